@@ -1,0 +1,8 @@
+namespace Orvy.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Trace,
+    Warning,
+    Error,
+}
