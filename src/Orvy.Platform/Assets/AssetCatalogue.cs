@@ -1,0 +1,102 @@
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Platform.Assets;
+
+/// <summary>
+/// The asynchronous asset catalogue. Files are read and decoded on background threads; every request
+/// completes on the main thread in a later frame, with the failed status (never an exception) for a key
+/// that is missing, does not decode, or would leave the asset folder. A text key may omit ".txt".
+/// </summary>
+public sealed class AssetCatalogue
+{
+    private readonly Engine engine;
+    private readonly IImageDecoder decoder;
+    private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
+    private int pendingReads;
+
+    internal AssetCatalogue(Engine engine, string root, IImageDecoder decoder)
+    {
+        this.engine = engine;
+        this.decoder = decoder;
+        Root = root;
+    }
+
+    public string Root { get; }
+
+    /// <summary>Reads still running in the background.</summary>
+    public int PendingReads => Volatile.Read(ref pendingReads);
+
+    public void RegisterTemplate(string key, ObjectTemplate template) => templates[key] = template;
+
+    public AssetHandle<Texture> LoadTexture(string key) =>
+        Read(key, path => decoder.Decode(key, File.ReadAllBytes(path)), "does not decode as a picture");
+
+    public AssetHandle<Sprite> LoadSprite(string key) =>
+        Read(key, path => decoder.Decode(key, File.ReadAllBytes(path)) is { } t ? Sprite.Whole(t) : null, "does not decode as a picture");
+
+    public AssetHandle<TextAsset> LoadText(string key) =>
+        Read(key, path => new TextAsset(key, File.ReadAllText(path)), "is not text", textKey: true);
+
+    public AssetHandle<ObjectTemplate> LoadTemplate(string key)
+    {
+        var handle = new AssetHandle<ObjectTemplate>(key);
+        templates.TryGetValue(key, out var template);
+        CompleteLater(handle, template, template == null ? $"no template is registered under \"{key}\"" : null);
+        return handle;
+    }
+
+    private AssetHandle<T> Read<T>(string key, Func<string, T?> load, string undecodable, bool textKey = false) where T : class
+    {
+        var handle = new AssetHandle<T>(key);
+        var path = AssetKey.Resolve(Root, key, out var reason);
+        if (path == null)
+        {
+            CompleteLater(handle, null, $"asset key \"{key}\" refused: {reason}");
+            return handle;
+        }
+
+        Interlocked.Increment(ref pendingReads);
+        _ = Task.Run(() =>
+        {
+            T? result = null;
+            string? error = null;
+            try
+            {
+                var file = textKey && !File.Exists(path) && Path.GetExtension(path).Length == 0 ? path + ".txt" : path;
+                if (!File.Exists(file))
+                {
+                    error = $"asset \"{key}\" not found";
+                }
+                else
+                {
+                    result = load(file);
+                    error = result == null ? $"asset \"{key}\" {undecodable}" : null;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                error = $"asset \"{key}\" could not be read: {e.Message}";
+            }
+
+            CompleteLater(handle, result, error);
+            Interlocked.Decrement(ref pendingReads);
+        });
+        return handle;
+    }
+
+    private void CompleteLater<T>(AssetHandle<T> handle, T? result, string? error) where T : class
+    {
+        var notBefore = engine.Time.FrameCount + 1;
+        engine.MainThread.Post(_ =>
+        {
+            if (error != null)
+            {
+                Log.Trace(error);
+            }
+
+            handle.Finish(result, error);
+        }, null, notBefore);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvy.Platform.Assets;
+
+public enum AssetStatus
+{
+    Pending,
+    Succeeded,
+    Failed,
+}

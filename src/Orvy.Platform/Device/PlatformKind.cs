@@ -1,0 +1,8 @@
+namespace Orvy.Platform.Device;
+
+public enum PlatformKind
+{
+    Android,
+    IPhone,
+    Other,
+}

@@ -1,0 +1,217 @@
+using System.Globalization;
+using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
+using Orvy.Platform.Input;
+using Orvy.Platform.Layout;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Screens;
+using Orvy.Platform.Storage;
+using Orvy.Platform.Tweens;
+
+namespace Orvy.Platform;
+
+/// <summary>
+/// The platform for one run of the app: the object tree, the frame loop and the services. All of it runs
+/// on the thread that calls <see cref="RunFrame"/>.
+/// </summary>
+public sealed class Engine
+{
+    private readonly Queue<InputEvent> input = new();
+    private readonly object inputGate = new();
+    private readonly PointerDispatcher pointer = new();
+    private readonly TimedWaits waits = new();
+    private CultureInfo culture;
+
+    public Engine(EngineOptions options)
+    {
+        Options = options;
+        Lifecycle = new ObjectLifecycle(this);
+        Tweens = new TweenRunner(Time);
+        Screens = new ScreenManager(this);
+        Assets = new AssetCatalogue(this, options.AssetRoot, options.ImageDecoder);
+        culture = options.Culture ?? CultureInfo.CurrentCulture;
+        ApplyCulture();
+        Current = this;
+    }
+
+    /// <summary>The engine of the running app, for code that is not a component (the deck, the catalogue).</summary>
+    public static Engine Current { get; private set; } = null!;
+
+    public EngineOptions Options { get; }
+
+    public FrameTime Time { get; } = new();
+
+    public ObjectLifecycle Lifecycle { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public ScreenManager Screens { get; }
+
+    public AssetCatalogue Assets { get; }
+
+    public MainThreadContext MainThread { get; } = new();
+
+    public EngineServices Services => Options.Services;
+
+    public PreferenceStore Preferences => Options.Preferences;
+
+    public IClock Clock => Options.Clock;
+
+    public IRandomSource Random => Options.Random;
+
+    public DeviceInfo Device => Options.Device;
+
+    /// <summary>The app's private data folder.</summary>
+    public string DataFolder => Options.DataFolder;
+
+    /// <summary>The temporary cache folder.</summary>
+    public string CacheFolder => Options.CacheFolder;
+
+    public bool IsDebug => Options.Debug;
+
+    /// <summary>The device back key went down during this frame.</summary>
+    public bool BackKeyPressed { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    public bool IsPointerDown => pointer.IsDown;
+
+    public CultureInfo Culture
+    {
+        get => culture;
+        set
+        {
+            culture = value;
+            ApplyCulture();
+        }
+    }
+
+    /// <summary>Queues an event from any thread; it is handled at the start of the next frame.</summary>
+    public void Enqueue(InputEvent e)
+    {
+        lock (inputGate)
+        {
+            input.Enqueue(e);
+        }
+    }
+
+    public UiObject CreateRoot(string name)
+    {
+        var root = new UiObject(this, name, null);
+        root.Rect.Stretch();
+        Lifecycle.AddRoot(root);
+        return root;
+    }
+
+    /// <summary>Builds an instance of a template as the last child of <paramref name="parent"/> (a root when null).</summary>
+    public UiObject Instantiate(ObjectTemplate template, UiObject? parent)
+    {
+        var instance = new UiObject(this, template.Name + "(Clone)", parent);
+        if (parent == null)
+        {
+            Lifecycle.AddRoot(instance);
+        }
+
+        Lifecycle.Build(instance, template.Build);
+        return instance;
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the current frame.</summary>
+    public void Destroy(UiObject target) => Lifecycle.MarkForDestroy(target);
+
+    /// <summary>Keeps a root object (and its subtree) when the screen changes.</summary>
+    public void KeepAcrossScreens(UiObject target)
+    {
+        var root = target;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        root.SurvivesScreenChange = true;
+    }
+
+    /// <summary>The first active object with this name, in drawing order; null when there is none.</summary>
+    public UiObject? Find(string name)
+    {
+        foreach (var root in Lifecycle.Roots)
+        {
+            if (!root.ActiveSelf || root.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (root.Name == name)
+            {
+                return root;
+            }
+
+            var found = root.Find(name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Completes when this much app time has passed.</summary>
+    public Task Wait(double seconds) => waits.Wait(Time.Now, seconds);
+
+    /// <summary>
+    /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
+    /// destruction, a requested screen change, then the layout the host draws.
+    /// </summary>
+    public void RunFrame(double deltaSeconds)
+    {
+        Current = this;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        ApplyCulture();
+        Time.Advance(deltaSeconds);
+        HandleInput();
+        Lifecycle.UpdateAll();
+        Tweens.Step();
+        waits.Complete(Time.Now);
+        MainThread.Pump(Time.FrameCount);
+        Lifecycle.DestroyPending();
+        Screens.SwitchIfRequested();
+        LayoutPass.Run(Lifecycle.Roots);
+    }
+
+    private void HandleInput()
+    {
+        BackKeyPressed = false;
+        while (true)
+        {
+            InputEvent e;
+            lock (inputGate)
+            {
+                if (!input.TryDequeue(out e))
+                {
+                    return;
+                }
+            }
+
+            switch (e.Kind)
+            {
+                case InputEventKind.BackKey:
+                    BackKeyPressed = true;
+                    break;
+                case InputEventKind.FocusGained or InputEventKind.FocusLost:
+                    HasFocus = e.Kind == InputEventKind.FocusGained;
+                    Lifecycle.BroadcastFocus(HasFocus);
+                    break;
+                default:
+                    pointer.Handle(e, Lifecycle.Roots);
+                    break;
+            }
+        }
+    }
+
+    private void ApplyCulture()
+    {
+        CultureInfo.CurrentCulture = culture;
+        CultureInfo.CurrentUICulture = culture;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Globalization;
+using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
+using Orvy.Platform.Storage;
+
+namespace Orvy.Platform;
+
+public sealed record EngineOptions(
+    string AssetRoot,
+    IImageDecoder ImageDecoder,
+    EngineServices Services,
+    PreferenceStore Preferences,
+    string DataFolder,
+    string CacheFolder,
+    IClock Clock,
+    IRandomSource Random,
+    DeviceInfo Device)
+{
+    /// <summary>The user's locale for dates and times; the current culture when not set.</summary>
+    public CultureInfo? Culture { get; init; }
+
+    /// <summary>Started with the developer's debug facilities shown.</summary>
+    public bool Debug { get; init; }
+}

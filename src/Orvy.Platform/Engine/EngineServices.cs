@@ -1,0 +1,12 @@
+using Orvy.Platform.Services;
+
+namespace Orvy.Platform;
+
+/// <summary>The outside services the app calls; the desktop supplies real ones, tests supply recording fakes.</summary>
+public sealed record EngineServices(
+    IAnalyticsService Analytics,
+    IGameBackend Backend,
+    ILocalNotifications Notifications,
+    IShareSheet ShareSheet,
+    IWebBrowser Browser,
+    IImageEncoder ImageEncoder);

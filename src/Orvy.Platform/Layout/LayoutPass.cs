@@ -1,0 +1,147 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Platform.Layout;
+
+/// <summary>
+/// Resolves every active rectangle against its parent and computes its world matrix, once per frame.
+/// The renderer draws and the hit tester picks with these same matrices.
+/// </summary>
+public static class LayoutPass
+{
+    public const float CanvasWidth = 1080;
+    public const float CanvasHeight = 1920;
+
+    /// <summary>Distance of the eye for turns about the x and y axes, in canvas units.</summary>
+    public const float PerspectiveDistance = 2600;
+
+    private const float DegreesToRadians = MathF.PI / 180f;
+
+    // The canvas is the parent of the roots: y up inside, mapped to y down with the origin at the top left.
+    private static readonly Matrix4x4 CanvasMatrix = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, CanvasHeight, 0);
+
+    public static void Run(IReadOnlyList<UiObject> roots)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix);
+        }
+    }
+
+    private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        var r = node.Rect;
+        var anchorMin = parentMin + r.AnchorMin * parentSize;
+        var anchorMax = parentMin + r.AnchorMax * parentSize;
+        var span = anchorMax - anchorMin;
+        var size = span + r.SizeDelta;
+        var pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
+        r.Size = size;
+        r.WorldMatrix = LocalMatrix(r, pivot) * parentWorld;
+
+        var layout = node.GetComponent<LayoutGroup>();
+        if (layout != null)
+        {
+            layout.Arrange(node, size.X);
+            if (layout.FitHeight)
+            {
+                // The group may have changed its own height: resolve this object once more.
+                size = span + r.SizeDelta;
+                pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
+                r.Size = size;
+                r.WorldMatrix = LocalMatrix(r, pivot) * parentWorld;
+            }
+        }
+
+        var childMin = -size * r.Pivot;
+        var world = r.WorldMatrix;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Resolve(children[i], childMin, size, world);
+        }
+    }
+
+    private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 pivot)
+    {
+        var e = r.LocalEulerAngles;
+        var m = Matrix4x4.CreateScale(r.LocalScale);
+        if (e.Z != 0)
+        {
+            m *= Matrix4x4.CreateRotationZ(e.Z * DegreesToRadians);
+        }
+
+        if (e.X != 0 || e.Y != 0)
+        {
+            if (e.X != 0)
+            {
+                m *= Matrix4x4.CreateRotationX(e.X * DegreesToRadians);
+            }
+
+            if (e.Y != 0)
+            {
+                m *= Matrix4x4.CreateRotationY(e.Y * DegreesToRadians);
+            }
+
+            var perspective = Matrix4x4.Identity;
+            perspective.M34 = -1f / PerspectiveDistance;
+            m *= perspective;
+        }
+
+        return m * Matrix4x4.CreateTranslation(pivot.X, pivot.Y, 0);
+    }
+
+    /// <summary>Maps a point of the object's rectangle (pivot origin, y up) to canvas units.</summary>
+    public static Vector2 ToCanvas(in Matrix4x4 world, Vector2 local)
+    {
+        var x = local.X * world.M11 + local.Y * world.M21 + world.M41;
+        var y = local.X * world.M12 + local.Y * world.M22 + world.M42;
+        var w = local.X * world.M14 + local.Y * world.M24 + world.M44;
+        return new Vector2(x / w, y / w);
+    }
+
+    /// <summary>
+    /// Maps a canvas point back onto the object's plane (pivot origin, y up); false when the plane is
+    /// edge-on or the point lies behind the eye.
+    /// </summary>
+    public static bool TryToLocal(in Matrix4x4 world, Vector2 canvas, out Vector2 local)
+    {
+        // The plane z = 0 projects through the 3x3 homography of rows x, y, w and columns x, y, w.
+        float a = world.M11, b = world.M12, c = world.M14;
+        float d = world.M21, e = world.M22, f = world.M24;
+        float g = world.M41, h = world.M42, i = world.M44;
+        var det = a * (e * i - f * h) - b * (d * i - f * g) + c * (d * h - e * g);
+        local = default;
+        if (MathF.Abs(det) < 1e-9f)
+        {
+            return false;
+        }
+
+        // Row vector [X Y 1] times the inverse homography gives [x y w] up to scale.
+        var ia = (e * i - f * h) / det;
+        var ib = (c * h - b * i) / det;
+        var ic = (b * f - c * e) / det;
+        var id = (f * g - d * i) / det;
+        var ie = (a * i - c * g) / det;
+        var iF = (c * d - a * f) / det;
+        var ig = (d * h - e * g) / det;
+        var ih = (b * g - a * h) / det;
+        var ii = (a * e - b * d) / det;
+        var lx = canvas.X * ia + canvas.Y * id + ig;
+        var ly = canvas.X * ib + canvas.Y * ie + ih;
+        var lw = canvas.X * ic + canvas.Y * iF + ii;
+        if (MathF.Abs(lw) < 1e-9f)
+        {
+            return false;
+        }
+
+        local = new Vector2(lx / lw, ly / lw);
+        return true;
+    }
+}

@@ -1,0 +1,47 @@
+using Orvy.Platform.Input;
+
+namespace Orvy.Platform.Objects;
+
+/// <summary>
+/// Behaviour attached to an object. The frame loop calls the moments below on the main thread;
+/// an exception thrown from any of them is logged and the loop goes on.
+/// </summary>
+public abstract class Component
+{
+    private UiObject? owner;
+
+    public UiObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    public Engine Engine => Owner.Engine;
+
+    public bool IsAttached => owner != null;
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool Destroyed { get; set; }
+
+    public bool IsActiveAndEnabled => Enabled && !Destroyed && owner is { ActiveInHierarchy: true };
+
+    internal void Attach(UiObject target) => owner = target;
+
+    /// <summary>Once, when the component first exists on an active object (after a whole layout is built).</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Once, before the first frame update. May be asynchronous (an <c>async void</c> override).</summary>
+    protected internal virtual void Start() { }
+
+    protected internal virtual void Update() { }
+
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Shorthand for the owner's first component of a type, on the owner or below it.</summary>
+    public T? GetComponentInChildren<T>() where T : Component => Owner.GetComponentInChildren<T>();
+
+    public T? GetComponent<T>() where T : Component => Owner.GetComponent<T>();
+}

@@ -1,0 +1,220 @@
+namespace Orvy.Platform.Objects;
+
+/// <summary>
+/// A named object in the retained tree: a layout rectangle, ordered children and components.
+/// Children are drawn after (above) their parent, and later siblings above earlier ones.
+/// </summary>
+public sealed class UiObject
+{
+    private readonly List<UiObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    internal UiObject(Engine engine, string name, UiObject? parent)
+    {
+        Engine = engine;
+        Name = name;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            Parent = parent;
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public string Name { get; set; }
+
+    public UiObject? Parent { get; private set; }
+
+    public IReadOnlyList<UiObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public RectTransform Rect { get; } = new();
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Kept when the screen changes (only meaningful for a root object).</summary>
+    public bool SurvivesScreenChange { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.activeSelf || o.IsDestroyed)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+        {
+            return;
+        }
+
+        activeSelf = active;
+        if (active && ActiveInHierarchy)
+        {
+            Engine.Lifecycle.AwakeTree(this);
+        }
+    }
+
+    /// <summary>Creates a child object at the end of the children.</summary>
+    public UiObject AddChild(string name) => new(Engine, name, this);
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        components.Add(component);
+        Engine.Lifecycle.Register(component);
+        return component;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.Destroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first component of a type on this object or below it, depth first; inactive objects are skipped.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of a type on this object and below it, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T match && !c.Destroyed)
+            {
+                into.Add(match);
+            }
+        }
+
+        foreach (var child in children)
+        {
+            child.GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
+    /// <summary>The first active descendant with this name, depth first (not this object itself).</summary>
+    public UiObject? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (!child.activeSelf || child.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            var found = child.Find(name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public UiObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name && !child.IsDestroyed)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves this object under another parent, as its last child.</summary>
+    public void SetParent(UiObject? parent)
+    {
+        Parent?.children.Remove(this);
+        Parent = parent;
+        if (parent != null)
+        {
+            parent.children.Add(this);
+        }
+        else
+        {
+            Engine.Lifecycle.AddRoot(this);
+        }
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+        {
+            return;
+        }
+
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,6 @@
+namespace Orvy.Platform.Services;
+
+public interface IWebBrowser
+{
+    void Open(string url);
+}

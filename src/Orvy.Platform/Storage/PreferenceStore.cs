@@ -1,0 +1,117 @@
+using System.Globalization;
+using System.Text.Json;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Platform.Storage;
+
+/// <summary>
+/// The key-value preference store of integers and strings. Changes stay in memory until
+/// <see cref="Save"/>, which replaces the file atomically. A file that cannot be read is moved aside
+/// with an error line and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    private PreferenceStore(string? path) => FilePath = path;
+
+    /// <summary>Where the store is kept; null for a store that only lives in memory.</summary>
+    public string? FilePath { get; }
+
+    public static PreferenceStore InMemory() => new(null);
+
+    public static PreferenceStore Open(string path)
+    {
+        var store = new PreferenceStore(path);
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (File.Exists(path))
+        {
+            store.Load(path);
+        }
+
+        return store;
+    }
+
+    public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        strings.Remove(key);
+        ints[key] = value;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ints.Remove(key);
+        strings[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        ints.Remove(key);
+        strings.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        ints.Clear();
+        strings.Clear();
+    }
+
+    /// <summary>Writes the store to its file; a failure is logged and the values stay in memory.</summary>
+    public void Save()
+    {
+        if (FilePath == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var json = JsonSerializer.SerializeToUtf8Bytes(new PreferenceFile { Ints = new(ints), Strings = new(strings) }, PreferenceJson.Default.PreferenceFile);
+            AtomicFile.Write(FilePath, json);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be written to {FilePath}: {e.Message}");
+        }
+    }
+
+    private void Load(string path)
+    {
+        try
+        {
+            var file = JsonSerializer.Deserialize(File.ReadAllBytes(path), PreferenceJson.Default.PreferenceFile)
+                ?? throw new JsonException("the file holds no preferences");
+            foreach (var (k, v) in file.Ints ?? new())
+            {
+                ints[k] = v;
+            }
+
+            foreach (var (k, v) in file.Strings ?? new())
+            {
+                strings[k] = v;
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            ints.Clear();
+            strings.Clear();
+            var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+            }
+            catch (IOException)
+            {
+            }
+
+            Log.Error($"Preferences in {path} could not be read ({e.Message}); moved aside to {aside}, starting with none.");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvy.Platform.Widgets;
+
+public enum FontWeight
+{
+    Regular,
+    SemiBold,
+    Bold,
+}

@@ -1,0 +1,6 @@
+namespace Orvy.Platform.Widgets;
+
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float v) => new(v, v, v, v);
+}

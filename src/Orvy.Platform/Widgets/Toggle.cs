@@ -1,0 +1,65 @@
+using Orvy.Platform.Input;
+using Orvy.Platform.Objects;
+
+namespace Orvy.Platform.Widgets;
+
+/// <summary>An on/off switch: a tap flips it while interactable; the check graphic is shown while on.</summary>
+public sealed class Toggle : Component, IPointerClickHandler
+{
+    private bool isOn;
+
+    public event Action<bool>? ValueChanged;
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Shown while on, hidden while off.</summary>
+    public UiObject? Checkmark { get; set; }
+
+    /// <summary>Toggles of one group are exclusive: turning one on turns the others off.</summary>
+    public ToggleGroup? Group { get; set; }
+
+    public bool IsOn
+    {
+        get => isOn;
+        set => Set(value, notify: true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!Interactable || !CanvasGroup.AllowsInteraction(Owner))
+        {
+            return;
+        }
+
+        if (isOn && Group is { AllowSwitchOff: false })
+        {
+            return;
+        }
+
+        IsOn = !isOn;
+    }
+
+    protected internal override void Awake() => Checkmark?.SetActive(isOn);
+
+    private void Set(bool value, bool notify)
+    {
+        if (isOn == value)
+        {
+            return;
+        }
+
+        isOn = value;
+        Checkmark?.SetActive(value);
+        if (value)
+        {
+            Group?.TurnOthersOff(this, notify);
+        }
+
+        if (notify)
+        {
+            ValueChanged?.Invoke(value);
+        }
+    }
+}
