@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Orvy.Platform;
+using Orvy.Platform.Device;
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Input;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Storage;
+using Orvy.Tests.Hosting.Fakes;
+
+namespace Orvy.Tests.Hosting;
+
+/// <summary>
+/// Runs the app without a window: frames on a test clock, pointer and keys by object name or position,
+/// recording fakes for every outside service, temporary folders and a captured log.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly ILogSink previousSink;
+
+    public HeadlessHost(HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Folder = Options.Folder ?? TestPaths.NewTempFolder();
+        DataFolder = Path.Combine(Folder, "data");
+        CacheFolder = Path.Combine(Folder, "cache");
+        Directory.CreateDirectory(DataFolder);
+        Directory.CreateDirectory(CacheFolder);
+        previousSink = Log.Sink;
+        Log.Sink = Logs;
+        Clock = new ManualClock(Options.Start);
+        Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
+        var services = new EngineServices(Analytics, Backend, Notifications, ShareSheet, Browser, new FakeImageEncoder());
+        var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
+        Engine = new Engine(new EngineOptions(
+            Options.AssetRoot,
+            Options.Decoder ?? new PngHeaderDecoder(),
+            services,
+            Preferences,
+            DataFolder,
+            CacheFolder,
+            Clock,
+            new SeededRandom(Options.Seed),
+            device)
+        {
+            Culture = CultureInfo.GetCultureInfo(Options.Culture),
+            Debug = Options.Debug,
+        });
+        (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
+    }
+
+    public HostOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public ManualClock Clock { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>The folder holding this run's data, cache and config; pass it to a new host to restart the app.</summary>
+    public string Folder { get; }
+
+    public string DataFolder { get; }
+
+    public string CacheFolder { get; }
+
+    public string SaveFilePath => Path.Combine(DataFolder, "gamesave.dat");
+
+    public CapturedLog Logs { get; } = new();
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public FakeGameBackend Backend { get; } = new();
+
+    public FakeNotifications Notifications { get; } = new();
+
+    public RecordingShareSheet ShareSheet { get; } = new();
+
+    public RecordingBrowser Browser { get; } = new();
+
+    public string ActiveScreen => Engine.Screens.ActiveScreenName;
+
+    public double FrameSeconds => 1.0 / Options.FrameRate;
+
+    /// <summary>Loads the first screen and runs the frame in which it is built.</summary>
+    public HeadlessHost Launch(string? screen = null)
+    {
+        Engine.Screens.LoadScreen(screen ?? OrvyApp.FirstScreen);
+        Frames(1);
+        return this;
+    }
+
+    /// <summary>Runs frames; the device clock moves with app time. Stops early once the app has ended.</summary>
+    public HeadlessHost Frames(int count)
+    {
+        for (var i = 0; i < count && !Engine.Screens.QuitRequested; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
+            Engine.RunFrame(FrameSeconds);
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs frames covering this much app time.</summary>
+    public HeadlessHost Seconds(double seconds) => Frames((int)Math.Round(seconds * Options.FrameRate));
+
+    /// <summary>Runs frames until background reads and posted work are done (at most a few seconds of app time).</summary>
+    public HeadlessHost Settle(int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            WaitForAssetReads();
+            if (Engine.Assets.PendingReads == 0 && Engine.MainThread.PendingCount == 0)
+            {
+                Frames(1);
+                return this;
+            }
+
+            Frames(1);
+        }
+
+        return this;
+    }
+
+    /// <summary>Blocks until the catalogue's background reads have posted their results, so a test never races them.</summary>
+    public void WaitForAssetReads()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Engine.Assets.PendingReads > 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs frames until the screen is on show; false if it never comes.</summary>
+    public bool WaitForScreen(string name, double maxSeconds = 10)
+    {
+        var frames = (int)(maxSeconds * Options.FrameRate);
+        for (var i = 0; i < frames && ActiveScreen != name && !Engine.Screens.QuitRequested; i++)
+        {
+            WaitForAssetReads();
+            Frames(1);
+        }
+
+        return ActiveScreen == name;
+    }
+
+    public UiObject? Find(string name) => Engine.Find(name);
+
+    public UiObject Get(string name) => Find(name) ?? throw new InvalidOperationException($"No active object named \"{name}\" on \"{ActiveScreen}\".");
+
+    public T Get<T>(string name) where T : Component =>
+        Get(name).GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}.");
+
+    public Vector2 CenterOf(string name) => HitTester.CenterOf(Get(name));
+
+    public HeadlessHost PressAt(Vector2 canvasPoint) => Send(InputEventKind.PointerDown, canvasPoint);
+
+    public HeadlessHost ReleaseAt(Vector2 canvasPoint) => Send(InputEventKind.PointerUp, canvasPoint);
+
+    public HeadlessHost Press(string name) => PressAt(CenterOf(name));
+
+    /// <summary>Lifts the pointer where it went down on the named object.</summary>
+    public HeadlessHost Release(string name) => ReleaseAt(CenterOf(name));
+
+    public HeadlessHost Tap(string name)
+    {
+        var at = CenterOf(name);
+        PressAt(at);
+        return ReleaseAt(at);
+    }
+
+    /// <summary>Presses the object, keeps the pointer down for this much app time, then lifts it there.</summary>
+    public HeadlessHost Hold(string name, double seconds)
+    {
+        var at = CenterOf(name);
+        PressAt(at);
+        Seconds(seconds);
+        return ReleaseAt(at);
+    }
+
+    public HeadlessHost Back() => Send(InputEventKind.BackKey, default);
+
+    public HeadlessHost LoseFocus() => Send(InputEventKind.FocusLost, default);
+
+    public HeadlessHost GainFocus() => Send(InputEventKind.FocusGained, default);
+
+    public void Dispose()
+    {
+        // The folders stay: a restart test opens a new host on them.
+        Log.Sink = previousSink;
+    }
+
+    /// <summary>Queues the event and runs the frame that handles it.</summary>
+    private HeadlessHost Send(InputEventKind kind, Vector2 at)
+    {
+        Engine.Enqueue(new InputEvent(kind, at));
+        return Frames(1);
+    }
+}

@@ -1,0 +1,33 @@
+using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
+
+namespace Orvy.Tests.Hosting;
+
+public sealed record HostOptions
+{
+    /// <summary>The device clock when the host starts (local time).</summary>
+    public DateTime Start { get; init; } = new(2026, 3, 7, 10, 0, 0, DateTimeKind.Local);
+
+    public int Seed { get; init; } = 7;
+
+    public string Culture { get; init; } = "en-US";
+
+    public PlatformKind Platform { get; init; } = PlatformKind.Android;
+
+    public bool AuthoringPreview { get; init; }
+
+    public bool Debug { get; init; }
+
+    /// <summary>Reuse the folders of an earlier run (a restart of the app on the same device); new ones when null.</summary>
+    public string? Folder { get; init; }
+
+    /// <summary>Frames per second of simulated time.</summary>
+    public int FrameRate { get; init; } = 60;
+
+    public string AssetRoot { get; init; } = TestPaths.Assets;
+
+    public IImageDecoder? Decoder { get; init; }
+
+    /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
+    public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }
+}

@@ -1,0 +1,29 @@
+namespace Orvy.Tests.Hosting;
+
+public static class TestPaths
+{
+    private static readonly Lazy<string> Root = new(() =>
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Orvy.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (the folder with Orvy.sln) was not found above the test binaries.");
+    });
+
+    public static string RepoRoot => Root.Value;
+
+    public static string Assets => Path.Combine(RepoRoot, "assets");
+
+    /// <summary>A new empty folder under the system's temporary folder.</summary>
+    public static string NewTempFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+}

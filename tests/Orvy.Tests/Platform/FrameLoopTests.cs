@@ -1,0 +1,142 @@
+using Orvy.Platform;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Platform;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void ScreenLoadTakesEffectAfterTheFrame()
+    {
+        string? seenDuringFrame = null;
+        using var host = PlatformScreens.Host(
+            ("A", root => root.AddChild("On A").AddComponent(new PlatformScreens.Probe())),
+            ("B", root => root.AddChild("On B")),
+            ("C", root => root.AddChild("On C")));
+        host.Launch("A").Frames(1);
+        var probe = host.Get<PlatformScreens.Probe>("On A");
+        probe.OnStart = null;
+        host.Engine.Screens.LoadScreen("B");
+        host.Engine.Screens.LoadScreen("C");
+        seenDuringFrame = host.ActiveScreen;
+        Assert.Equal("A", seenDuringFrame);
+        host.Frames(1);
+        Assert.Equal("C", host.ActiveScreen);
+        Assert.Null(host.Find("On A"));
+        Assert.Contains("OnDestroy", probe.Moments);
+    }
+
+    [Fact]
+    public void MomentsRunInOrderAndDestroyWaitsForTheEndOfTheFrame()
+    {
+        using var host = PlatformScreens.Host(("S", root => root.AddChild("P").AddComponent(new PlatformScreens.Probe())));
+        host.Launch("S").Frames(2);
+        var probe = host.Get<PlatformScreens.Probe>("P");
+        Assert.Equal(new[] { "Awake", "Start", "Update", "Update" }, probe.Moments);
+        host.Engine.Destroy(probe.Owner);
+        Assert.NotNull(host.Find("P"));
+        host.Frames(1);
+        Assert.Null(host.Find("P"));
+        Assert.Equal("OnDestroy", probe.Moments[^1]);
+    }
+
+    [Fact]
+    public void InstancesAreNamedCloneAndFindSkipsInactiveObjects()
+    {
+        var template = new ObjectTemplate("Tile", o => o.AddChild("Inner"));
+        using var host = PlatformScreens.Host(("S", root => root.AddChild("Hidden").SetActive(false)));
+        host.Launch("S");
+        var instance = host.Engine.Instantiate(template, host.Engine.Screens.ActiveScreenRoot);
+        Assert.Equal("Tile(Clone)", instance.Name);
+        Assert.Same(instance, host.Find("Tile(Clone)"));
+        Assert.NotNull(instance.Find("Inner"));
+        Assert.Null(host.Find("Hidden"));
+    }
+
+    [Fact]
+    public void AFailingComponentIsLoggedAndTheLoopGoesOn()
+    {
+        using var host = PlatformScreens.Host(("S", root =>
+        {
+            root.AddChild("Bad").AddComponent(new PlatformScreens.Probe { FailInUpdate = true });
+            root.AddChild("Good").AddComponent(new PlatformScreens.Probe());
+        }));
+        host.Launch("S").Frames(3);
+        Assert.Equal(3, host.Get<PlatformScreens.Probe>("Good").Moments.Count(m => m == "Update"));
+        Assert.Contains(host.Logs.Errors, l => l.Contains("probe failure"));
+    }
+
+    [Fact]
+    public void AwaitResumesOnTheMainThreadInALaterFrame()
+    {
+        using var host = PlatformScreens.Host(("S", _ => { }));
+        host.Launch("S");
+        var mainThread = Environment.CurrentManagedThreadId;
+        long frameOfAwait = -1, frameAfter = -1;
+        var threadAfter = -1;
+        async void Run()
+        {
+            frameOfAwait = host.Engine.Time.FrameCount;
+            await Task.Run(() => Thread.Sleep(5));
+            frameAfter = host.Engine.Time.FrameCount;
+            threadAfter = Environment.CurrentManagedThreadId;
+        }
+
+        SynchronizationContext.SetSynchronizationContext(host.Engine.MainThread);
+        Run();
+        Thread.Sleep(50);
+        Assert.Equal(-1, frameAfter);
+        host.Frames(1);
+        Assert.Equal(mainThread, threadAfter);
+        Assert.True(frameAfter > frameOfAwait);
+    }
+
+    [Fact]
+    public void TimedWaitCompletesAfterItsAppTime()
+    {
+        using var host = PlatformScreens.Host(("S", _ => { }));
+        host.Launch("S");
+        var wait = host.Engine.Wait(1);
+        host.Seconds(0.9);
+        Assert.False(wait.IsCompleted);
+        host.Seconds(0.2);
+        Assert.True(wait.IsCompleted);
+    }
+
+    [Fact]
+    public void ObjectsKeptAcrossScreensSurviveTheChange()
+    {
+        using var host = PlatformScreens.Host(("A", _ => { }), ("B", _ => { }));
+        host.Launch("A");
+        var kept = host.Engine.CreateRoot("Kept");
+        host.Engine.KeepAcrossScreens(kept);
+        host.Engine.Screens.LoadScreen("B");
+        host.Frames(1);
+        Assert.Same(kept, host.Find("Kept"));
+    }
+
+    [Fact]
+    public void TapReachesTheButtonUnderThePointerButNotOneCoveredByAnImage()
+    {
+        var clicks = new List<string>();
+        using var host = PlatformScreens.Host(("S", root =>
+        {
+            var open = root.AddChild("Open");
+            open.Rect.At(0.5f, 0.7f, 300, 200);
+            open.AddComponent(new Image());
+            open.AddComponent(new Button()).Click += () => clicks.Add("Open");
+            var covered = root.AddChild("Covered");
+            covered.Rect.At(0.5f, 0.3f, 300, 200);
+            covered.AddComponent(new Image());
+            covered.AddComponent(new Button()).Click += () => clicks.Add("Covered");
+            var cover = root.AddChild("Cover");
+            cover.Rect.At(0.5f, 0.3f, 400, 300);
+            cover.AddComponent(new Image { Color = Color.Black.WithAlpha(0.5f) });
+        }));
+        host.Launch("S").Frames(1);
+        host.Tap("Open").Tap("Covered");
+        Assert.Equal(new[] { "Open" }, clicks);
+    }
+}
