@@ -1,0 +1,54 @@
+using System.Buffers.Binary;
+using System.Text;
+
+namespace Orvy.Core.SaveFile;
+
+/// <summary>A growing buffer of little-endian [MS-NRBF] fields.</summary>
+internal sealed class ByteSink
+{
+    private byte[] buffer = new byte[1024];
+    private int length;
+
+    public void WriteByte(byte value)
+    {
+        Reserve(1)[0] = value;
+        length += 1;
+    }
+
+    public void WriteInt32(int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
+        length += 4;
+    }
+
+    public void WriteUInt64(ulong value)
+    {
+        BinaryPrimitives.WriteUInt64LittleEndian(Reserve(8), value);
+        length += 8;
+    }
+
+    /// <summary>A length-prefixed string, [MS-NRBF] 2.1.1.6: the UTF-8 byte count 7 bits at a time, low bits first.</summary>
+    public void WriteString(string value)
+    {
+        int byteCount = Encoding.UTF8.GetByteCount(value);
+        for (uint rest = (uint)byteCount; ; rest >>= 7)
+        {
+            if (rest < 0x80)
+            {
+                WriteByte((byte)rest);
+                break;
+            }
+            WriteByte((byte)(rest | 0x80));
+        }
+        length += Encoding.UTF8.GetBytes(value, Reserve(byteCount));
+    }
+
+    public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
+
+    private Span<byte> Reserve(int count)
+    {
+        if (buffer.Length - length < count)
+            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + count));
+        return buffer.AsSpan(length, count);
+    }
+}
