@@ -30,6 +30,10 @@ public sealed class AssetCatalogue
 
     public void RegisterTemplate(string key, ObjectTemplate template) => templates[key] = template;
 
+    /// <summary>A registered template, for layouts that bind one to a field while they are built.</summary>
+    public ObjectTemplate Template(string key) =>
+        templates.TryGetValue(key, out var t) ? t : throw new KeyNotFoundException($"No template is registered under \"{key}\".");
+
     public AssetHandle<Texture> LoadTexture(string key) =>
         Read(key, path => decoder.Decode(key, File.ReadAllBytes(path)), "does not decode as a picture");
 

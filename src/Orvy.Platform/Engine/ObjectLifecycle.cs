@@ -69,9 +69,10 @@ public sealed class ObjectLifecycle
             return;
         }
 
-        foreach (var c in root.Components)
+        // Index loops: an awakening component may add components or children to this object.
+        for (var i = 0; i < root.Components.Count; i++)
         {
-            Awake(c);
+            Awake(root.Components[i]);
         }
 
         for (var i = 0; i < root.Children.Count; i++)
@@ -172,7 +173,7 @@ public sealed class ObjectLifecycle
             }
         }
 
-        foreach (var child in node.Children)
+        foreach (var child in node.Children.ToArray())
         {
             DestroyTree(child);
         }

@@ -1,0 +1,139 @@
+using System.Globalization;
+using Orvy.Core.SaveFile;
+using Orvy.Platform;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Core;
+
+/// <summary>
+/// The deck: draws today's card without repeats within a cycle, names the picture of a card, and owns the
+/// save file. Its data is class-level: one copy for the process.
+/// </summary>
+public sealed class GetNextCard
+{
+    public GetNextCard(int inCardMaxNumber, string inCardBackFolder, string inCardSide1Folder, string inArtistCardFolder)
+    {
+        CardMaxNumber = inCardMaxNumber;
+        CardBackFolder = inCardBackFolder;
+        CardSide1Folder = inCardSide1Folder;
+        ArtistCardFolder = inArtistCardFolder;
+    }
+
+    public static int CardMaxNumber { get; set; }
+
+    /// <summary>The numbers drawn in the current cycle, in drawing order.</summary>
+    public static VersionedList<int> UsedCards { get; set; } = new();
+
+    public static string CardBackFolder { get; set; } = "";
+
+    public static string CardSide1Folder { get; set; } = "";
+
+    public static string ArtistCardFolder { get; set; } = "";
+
+    private static SaveFileStore Store => new(Engine.Current.DataFolder);
+
+    public int GetNextCardNumber()
+    {
+        var random = Engine.Current.Random;
+        int number;
+        if (UsedCards.Count < CardMaxNumber)
+        {
+            do
+            {
+                number = random.Range(1, CardMaxNumber);
+            }
+            while (UsedCards.Contains(number));
+
+            Log.Trace("Haven't reached max number. Number generated is: " + number + ". Current number of cards is: " + UsedCards.Count);
+            UsedCards.Add(number);
+        }
+        else
+        {
+            UsedCards.Clear();
+            number = random.Range(1, CardMaxNumber);
+            Log.Trace("Have reached maximum number. Regnerating. Number generated is: " + number);
+        }
+
+        Log.Trace("Card number returned is: " + number);
+        return number;
+    }
+
+    public string GetNextCardPath(int cardNumber)
+    {
+        if (!GameManager.instance.Flipped)
+        {
+            return CardBackFolder + "/Iridescent Card.png";
+        }
+
+        var faceKey = CardSide1Folder + "/Card " + cardNumber.ToString(CultureInfo.InvariantCulture) + ".png";
+        return cardNumber == 12 ? ArtistCardFolder + "/Artist 1/" + faceKey : faceKey;
+    }
+
+    public void SaveGame()
+    {
+        var save = CreateSaveRecord();
+        var store = Store;
+        Log.Trace("Save file path is: " + store.FilePath);
+        store.Write(save);
+    }
+
+    public void LoadGame()
+    {
+        var store = Store;
+        var game = GameManager.instance;
+        Log.Trace("Application data path is: " + store.FilePath);
+        if (store.TryRead(out var save) && save != null)
+        {
+            game.CardFlipTime = save.LastFlippedTime;
+            game.Flipped = save.CardFlipped;
+            game.CurrentCardNumber = save.CurrentCardNumber;
+            game.CurrentCardName = save.CurrentCardName;
+            UsedCards = save.UsedCardNumbers;
+            game.PersonalAlbumCardNames = save.PersonalAlbum;
+            game.NewCardAdded = save.NewCardAdded;
+            game.DisplayNewCardMarker = save.DisplayNewCardMarker;
+            game.CurrentBackgroundPath = save.CurrentBackgroundPath;
+            Log.Trace("Loaded from the saved data");
+            foreach (var number in UsedCards)
+            {
+                Log.Trace("Number in list is: " + number);
+            }
+
+            return;
+        }
+
+        game.Flipped = false;
+        game.CardFlipTime = Engine.Current.Clock.Now;
+        UsedCards.Clear();
+        game.CurrentCardNumber = GetNextCardNumber();
+        game.PersonalAlbumCardNames = new VersionedList<SavedCard>();
+        game.NewCardAdded = false;
+        game.DisplayNewCardMarker = true;
+        game.CurrentBackgroundPath = "Moon.png";
+        Log.Trace("Cannot find save data, initialised without save data");
+    }
+
+    private Save CreateSaveRecord()
+    {
+        var game = GameManager.instance;
+        return new Save
+        {
+            LastFlippedTime = game.CardFlipTime,
+            CardFlipped = game.Flipped,
+            CurrentCardNumber = game.CurrentCardNumber,
+            CurrentCardName = game.CurrentCardName,
+            UsedCardNumbers = UsedCards,
+            PersonalAlbum = game.PersonalAlbumCardNames,
+            NewCardAdded = game.NewCardAdded,
+            DisplayNewCardMarker = game.DisplayNewCardMarker,
+            CurrentBackgroundPath = game.CurrentBackgroundPath,
+        };
+    }
+
+    internal static void ResetForNewRun()
+    {
+        CardMaxNumber = 0;
+        UsedCards = new VersionedList<int>();
+        CardBackFolder = CardSide1Folder = ArtistCardFolder = "";
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Core;
+
+/// <summary>The app's authored configuration, read from the asset "OrvyAppConfig.json".</summary>
+public sealed class OrvyAppConfig
+{
+    public const string AssetFile = "OrvyAppConfig.json";
+
+    public int TitleScreenDuration { get; init; } = 2;
+    public int CardMaxNumber { get; init; } = 25;
+    public string CardBackFolder { get; init; } = "Card Back";
+    public string CardSide1Folder { get; init; } = "Card Side 1";
+    public string CardSide2Folder { get; init; } = "Card Side 2";
+    public string ArtistCardFolder { get; init; } = "Artist Card";
+    public int CountdownMinutes { get; init; } = 5;
+    public int CountdownSeconds { get; init; }
+    public string Acceptance_Name { get; init; } = "Acceptance";
+    public string Accpetance_Desc { get; init; } = "";
+    public string Filtering_Name { get; init; } = "Filtering";
+    public string Filtering_Desc { get; init; } = "";
+    public string Diverse_Name { get; init; } = "Diversity";
+    public string Diverse_Desc { get; init; } = "";
+    public string Expression_Name { get; init; } = "Expression";
+    public string Expression_Desc { get; init; } = "";
+    public string Function_Name { get; init; } = "Function";
+    public string Function_Desc { get; init; } = "";
+
+    /// <summary>
+    /// Reads the configuration file. Every field must be present with its type; a file that is missing or
+    /// wrong is logged by name and the shipped defaults are used, so the app still starts.
+    /// </summary>
+    public static OrvyAppConfig Load(string assetRoot)
+    {
+        var path = Path.Combine(assetRoot, AssetFile);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var missing = typeof(OrvyAppConfig).GetProperties()
+                .Select(p => p.Name)
+                .Where(name => !doc.RootElement.TryGetProperty(name, out _))
+                .ToList();
+            if (missing.Count > 0)
+            {
+                throw new JsonException($"missing field(s) {string.Join(", ", missing)}");
+            }
+
+            return doc.RootElement.Deserialize(OrvyConfigJson.Default.OrvyAppConfig)
+                ?? throw new JsonException("the file holds no configuration");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            Log.Error($"The configuration {path} could not be read ({e.Message}); using the shipped defaults.");
+            return new OrvyAppConfig();
+        }
+    }
+}

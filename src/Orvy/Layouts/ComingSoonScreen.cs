@@ -1,0 +1,58 @@
+using System.Numerics;
+using Orvy.Core;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// The stand-in for a screen that is not built yet: the user's background, the screen's name, a short
+/// note and a way back, so no move of the app ends in a dead end.
+/// </summary>
+public sealed class ComingSoonScreen : ScreenLayout
+{
+    private readonly string name;
+    private readonly bool handlesBackKey;
+
+    public ComingSoonScreen(string name, bool handlesBackKey)
+    {
+        this.name = name;
+        this.handlesBackKey = handlesBackKey;
+    }
+
+    public override string Name => name;
+
+    public override bool HandlesBackKey => handlesBackKey;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        var background = LayoutKit.BackgroundPanel(root);
+        var title = LayoutKit.Label(root, "Title", name, 76, Palette.LightText, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 0.62f, 900, 160);
+        var note = LayoutKit.Label(root, "Note", "This part of Orvy is on its way.", 44, Palette.MoonCream);
+        note.Rect.At(0.5f, 0.54f, 860, 120);
+        var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(420, 130));
+        back.Rect.At(0.5f, 0.4f, 420, 130);
+        button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+        root.AddComponent(new ComingSoon { Background = background, HandlesBackKey = handlesBackKey });
+    }
+
+    private sealed class ComingSoon : Component
+    {
+        public UiObject Background { get; init; } = null!;
+
+        public bool HandlesBackKey { get; init; }
+
+        protected override void Start() => BackgroundPanelRule.Apply(Background);
+
+        protected override void Update()
+        {
+            if (HandlesBackKey)
+            {
+                GameManager.instance.GoBacktoPreviousScreen();
+            }
+        }
+    }
+}

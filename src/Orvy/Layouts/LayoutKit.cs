@@ -1,0 +1,65 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>Small builders for the pieces every layout uses, so screens share one look.</summary>
+public static class LayoutKit
+{
+    /// <summary>A full-screen background panel, anchored at the centre column and stretched in height (the background panel rule sizes its width).</summary>
+    public static UiObject BackgroundPanel(UiObject parent, string name = "BackgroundPanel")
+    {
+        var panel = parent.AddChild(name);
+        panel.Rect.AnchorMin = new Vector2(0.5f, 0);
+        panel.Rect.AnchorMax = new Vector2(0.5f, 1);
+        panel.Rect.SizeDelta = new Vector2(1080, 0);
+        panel.AddComponent(new Image { Color = Color.White, RaycastTarget = false, HideWithoutSprite = true });
+        return panel;
+    }
+
+    /// <summary>A filled panel; stretched over its parent unless a rectangle is given.</summary>
+    public static UiObject Panel(UiObject parent, string name, Color color, float cornerRadius = 0)
+    {
+        var panel = parent.AddChild(name);
+        panel.Rect.Stretch();
+        panel.AddComponent(new Image { Color = color, CornerRadius = cornerRadius });
+        return panel;
+    }
+
+    public static UiObject Label(UiObject parent, string name, string text, float size, Color color,
+        TextAlignment alignment = TextAlignment.MiddleCenter, string family = TextLabel.SansFamily, FontWeight weight = FontWeight.Regular)
+    {
+        var label = parent.AddChild(name);
+        label.Rect.Stretch();
+        label.AddComponent(new TextLabel
+        {
+            Text = text,
+            FontSize = size,
+            Color = color,
+            Alignment = alignment,
+            FontFamily = family,
+            Weight = weight,
+        });
+        return label;
+    }
+
+    /// <summary>A pill-shaped button with a centred caption.</summary>
+    public static (UiObject Object, Button Button) PillButton(UiObject parent, string name, string caption, Vector2 size,
+        Color? fill = null, Color? textColor = null)
+    {
+        var o = parent.AddChild(name);
+        o.Rect.SizeDelta = size;
+        o.AddComponent(new Image
+        {
+            Color = fill ?? Palette.MoonCream,
+            CornerRadius = size.Y / 2,
+            ShadowColor = Color.Black.WithAlpha(0.3f),
+            ShadowBlur = 18,
+            ShadowOffset = new Vector2(0, -6),
+        });
+        var button = o.AddComponent(new Button());
+        Label(o, name + " Label", caption, size.Y * 0.38f, textColor ?? Palette.DarkText, weight: FontWeight.SemiBold);
+        return (o, button);
+    }
+}

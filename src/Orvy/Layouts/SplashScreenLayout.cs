@@ -1,0 +1,30 @@
+using System.Numerics;
+using Orvy.Core;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>The first screen: the splash picture over the night ink, the start-up loader and the sign-in.</summary>
+public sealed class SplashScreenLayout : ScreenLayout
+{
+    public override string Name => OrvyApp.FirstScreen;
+
+    public override void Build(UiObject root)
+    {
+        var engine = root.Engine;
+        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        var splash = root.AddChild("SplashScreen");
+        splash.Rect.AnchorMin = new Vector2(0.5f, 0);
+        splash.Rect.AnchorMax = new Vector2(0.5f, 1);
+        splash.Rect.SizeDelta = new Vector2(1080, 0);
+        var picture = splash.AddComponent(new RawImage { Color = Color.White, RaycastTarget = false });
+        root.AddComponent(new Loader { gameManager = engine.Assets.Template(OrvyApp.GameManagerTemplate) });
+        root.AddComponent(new LoadFirstScene
+        {
+            AppConfig = OrvyApp.Config,
+            SplashScreen = picture,
+        });
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Orvy.Core;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Navigation;
+
+/// <summary>The splash: shows its picture, waits the configured time, then opens the first real screen.</summary>
+public sealed class LoadFirstScene : Component
+{
+    public const string FirstTimePreference = "FirstTime";
+
+    public OrvyAppConfig AppConfig = null!;
+
+    public RawImage SplashScreen = null!;
+
+    protected override void Start()
+    {
+        LoadSplashScreen();
+        LoadNextScene();
+    }
+
+    private async void LoadSplashScreen()
+    {
+        var handle = Engine.Assets.LoadTexture("Splash Screen.png");
+        var rect = SplashScreen.Owner.Rect;
+        rect.SizeDelta = new Vector2(rect.Size.Y / 1.33f, 0);
+        await handle;
+        if (handle.Result != null && !SplashScreen.Owner.IsDestroyed)
+        {
+            SplashScreen.Texture = handle.Result;
+        }
+    }
+
+    private async void LoadNextScene()
+    {
+        await Engine.Wait(AppConfig.TitleScreenDuration);
+        var prefs = Engine.Preferences;
+        string next;
+        if (!prefs.HasKey(FirstTimePreference))
+        {
+            prefs.SetInt(FirstTimePreference, 1);
+            // Kept on disk at once, so a start interrupted during the tutorial does not show it again.
+            prefs.Save();
+            next = SceneNames.TutorialScreen;
+        }
+        else
+        {
+            next = GameManager.instance.Flipped ? SceneNames.HomeScreenFlipped : SceneNames.StarterScreen;
+        }
+
+        GameManager.instance.SceneServiceClass.LoadScene(next);
+    }
+}

@@ -1,0 +1,66 @@
+using Orvy.Core;
+using Orvy.Navigation;
+using Orvy.Platform.Diagnostics;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Navigation;
+
+public class StartUpJourneyTests
+{
+    [Fact]
+    public void FirstStartOpensTheTutorialWithFirstTimeOnDisk()
+    {
+        using var host = new HeadlessHost().Launch();
+        Assert.Equal(OrvyApp.FirstScreen, host.ActiveScreen);
+        Assert.NotNull(GameManager.instance);
+        Assert.False(GameManager.instance.Flipped);
+        Assert.InRange(GameManager.instance.CurrentCardNumber, 1, 25);
+        Assert.False(File.Exists(host.SaveFilePath));
+
+        Assert.True(host.WaitForScreen(SceneNames.TutorialScreen));
+        Assert.Equal(1, Orvy.Platform.Storage.PreferenceStore.Open(host.Preferences.FilePath!).GetInt(LoadFirstScene.FirstTimePreference));
+        Assert.Contains("Cannot find save data, initialised without save data", host.Logs.Traces);
+        Assert.Equal(new[] { SceneNames.TutorialScreen }, GameManager.instance.SceneServiceClass.History);
+    }
+
+    [Theory]
+    [InlineData(false, SceneNames.StarterScreen)]
+    [InlineData(true, SceneNames.HomeScreenFlipped)]
+    public void ALaterStartTheSameDayFollowsTodaysCard(bool flipped, string expected)
+    {
+        string folder;
+        using (var first = new HeadlessHost().Launch())
+        {
+            Assert.True(first.WaitForScreen(SceneNames.TutorialScreen));
+            GameManager.instance.Flipped = flipped;
+            GameManager.instance.NextCardClass.SaveGame();
+            folder = first.Folder;
+        }
+
+        using var again = new HeadlessHost(new HostOptions { Folder = folder, Start = new DateTime(2026, 3, 7, 18, 0, 0) }).Launch();
+        Assert.True(again.WaitForScreen(expected));
+        Assert.Equal(flipped, GameManager.instance.Flipped);
+    }
+
+    [Fact]
+    public void AStartOnANewDayDrawsANewCardAndOpensTheStarterScreen()
+    {
+        string folder;
+        int yesterdaysCard;
+        using (var first = new HeadlessHost().Launch())
+        {
+            Assert.True(first.WaitForScreen(SceneNames.TutorialScreen));
+            GameManager.instance.Flipped = true;
+            GameManager.instance.NextCardClass.SaveGame();
+            yesterdaysCard = GameManager.instance.CurrentCardNumber;
+            folder = first.Folder;
+        }
+
+        using var again = new HeadlessHost(new HostOptions { Folder = folder, Start = new DateTime(2026, 3, 8, 0, 1, 0) }).Launch();
+        Assert.False(GameManager.instance.Flipped);
+        Assert.NotEqual(yesterdaysCard, GameManager.instance.CurrentCardNumber);
+        Assert.Equal(new[] { yesterdaysCard, GameManager.instance.CurrentCardNumber }, GetNextCard.UsedCards.ToArray());
+        Assert.True(again.WaitForScreen(SceneNames.StarterScreen));
+        Assert.Empty(GameManager.instance.SceneServiceClass.History);
+    }
+}
