@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
+using Orvy.Services;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -21,6 +22,7 @@ public sealed class SplashScreenLayout : ScreenLayout
         splash.Rect.SizeDelta = new Vector2(1080, 0);
         var picture = splash.AddComponent(new RawImage { Color = Color.White, RaycastTarget = false });
         root.AddComponent(new Loader { gameManager = engine.Assets.Template(OrvyApp.GameManagerTemplate) });
+        root.AddComponent(new BackendLogin());
         root.AddComponent(new LoadFirstScene
         {
             AppConfig = OrvyApp.Config,
