@@ -1,0 +1,49 @@
+using Orvy.Navigation;
+using Orvy.Platform.Services;
+using Orvy.Services;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Services;
+
+public class BackendLoginTests
+{
+    [Fact]
+    public void TheSplashSignsTheDeviceInAndLogsSuccess()
+    {
+        BackendLogin.TitleId = "ORVY1";
+        using var host = new HeadlessHost().Launch().Frames(3);
+        var request = Assert.Single(host.Backend.SignIns);
+        Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id", "TestOS 1.0", true), request);
+        Assert.Equal("ORVY1", host.Backend.TitleId);
+        Assert.True(host.Backend.IsSignedIn);
+        Assert.Contains(" device info: Test Device, TestOS 1.0", host.Logs.Traces);
+        Assert.Contains("Congratulations, you made your first successful API call!", host.Logs.Traces);
+    }
+
+    [Fact]
+    public void AFailedSignInWritesTheWarningAndTwoErrorLines()
+    {
+        using var host = new HeadlessHost();
+        host.Backend.FailWith = new BackendError("connection refused at http://127.0.0.1:5080");
+        host.Launch().Frames(3);
+        Assert.False(host.Backend.IsSignedIn);
+        Assert.Equal(new[] { "Something went wrong with your first API call.  :(" }, host.Logs.Warnings);
+        Assert.Equal(new[] { "Here's some debug information:", "backend error: connection refused at http://127.0.0.1:5080" },
+            host.Logs.Errors.Where(l => !l.Contains("configuration")));
+        Assert.True(host.WaitForScreen(SceneNames.TutorialScreen));
+    }
+
+    [Fact]
+    public void TheAuthoringPreviewSetsTheTitleButSendsNothingAndAKeptTitleStays()
+    {
+        BackendLogin.TitleId = "ORVY1";
+        using var preview = new HeadlessHost(new HostOptions { AuthoringPreview = true }).Launch().Frames(3);
+        Assert.Empty(preview.Backend.SignIns);
+        Assert.Equal("ORVY1", preview.Backend.TitleId);
+
+        using var configured = new HeadlessHost();
+        configured.Backend.TitleId = "OTHER";
+        configured.Launch().Frames(3);
+        Assert.Equal("OTHER", configured.Backend.TitleId);
+    }
+}
