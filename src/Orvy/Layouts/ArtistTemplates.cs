@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Screens.Today;
+
+namespace Orvy.Layouts;
+
+/// <summary>The artist card's templates: the strip in the card detail's footer and the overlay that introduces her.</summary>
+public static class ArtistTemplates
+{
+    public const string ArtistName = "Mira Solenne";
+    public const string ArtistInfoPicture = "Artist Card/Artist Info.png";
+
+    public static ObjectTemplate InfoStrip() => new("ArtistInfoArea", root =>
+    {
+        root.Rect.At(0.5f, 0.5f, 860, 112);
+        root.AddComponent(new Image
+        {
+            Color = Palette.NightInk.WithAlpha(0.9f),
+            CornerRadius = 56,
+            OutlineColor = Palette.Gold.WithAlpha(0.85f),
+            OutlineWidth = 2.5f,
+            ShadowColor = Color.Black.WithAlpha(0.35f),
+            ShadowBlur = 24,
+            ShadowOffset = new Vector2(0, -6),
+            RaycastTarget = false,
+        });
+        var star = TodayLayoutKit.Motif(root, "ArtistInfoSparkle", "Motifs/Sparkle.png", 64, Palette.Gold);
+        star.Owner.Rect.At(0, 0.5f, 64, 64, 70, 0);
+        var label = LayoutKit.Label(root, "ArtistInfoText", "Artist edition  ·  drawn by <i>" + ArtistName + "</i>", 40, Palette.Gold,
+            family: TextLabel.SerifFamily);
+        label.Rect.At(0.5f, 0.5f, 720, 100, 30, 0);
+    });
+
+    /// <summary>
+    /// A dimming layer over the whole screen and the artist's information card, edge-on until the overlay
+    /// turns it into view; a tap anywhere closes it.
+    /// </summary>
+    public static ObjectTemplate Overlay(string name) => new(name, root =>
+    {
+        root.Rect.Stretch();
+        var dim = LayoutKit.Panel(root, "BlackOverlay", Color.Black.WithAlpha(0));
+        var info = root.AddChild("ArtistInfo");
+        info.Rect.At(0.5f, 0.5f, 740, TodayLayoutKit.CardHeight(740), 0, 70);
+        info.Rect.LocalEulerAngles = new Vector3(0, -90, 0);
+        var picture = info.AddComponent(new Image
+        {
+            CornerRadius = 740 * TodayLayoutKit.CardCornerRatio,
+            ShadowColor = Color.Black.WithAlpha(0.6f),
+            ShadowBlur = 80,
+            ShadowOffset = new Vector2(0, -30),
+        });
+        TodayLayoutKit.Picture(picture, ArtistInfoPicture, Palette.Midnight);
+        var close = TodayLayoutKit.ShadedLabel(root, "CloseText", "Tap anywhere to close", 38, Palette.MoonCream);
+        close.Owner.Rect.At(0.5f, 0, 900, 70, 0, 190);
+        var behaviour = root.AddComponent(new ShowArtistTutorial
+        {
+            BlackOverlay = dim,
+            ArtistInfo = picture,
+            CloseText = close,
+        });
+        root.AddComponent(new Button()).Click += behaviour.CloseArtistTutorial;
+    });
+}
