@@ -45,14 +45,13 @@ public static class ArtistTemplates
         info.Rect.LocalEulerAngles = new Vector3(0, -90, 0);
         var picture = info.AddComponent(new Image
         {
-            CornerRadius = 740 * TodayLayoutKit.CardCornerRatio,
             ShadowColor = Color.Black.WithAlpha(0.6f),
             ShadowBlur = 80,
             ShadowOffset = new Vector2(0, -30),
         });
         TodayLayoutKit.Picture(picture, ArtistInfoPicture, Palette.Midnight);
         var close = TodayLayoutKit.ShadedLabel(root, "CloseText", "Tap anywhere to close", 38, Palette.MoonCream);
-        close.Owner.Rect.At(0.5f, 0, 900, 70, 0, 190);
+        close.Owner.Rect.At(0.5f, 0, 900, 70, 0, 262);
         var behaviour = root.AddComponent(new ShowArtistTutorial
         {
             BlackOverlay = dim,

@@ -33,8 +33,6 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
 
         var card = TodayLayoutKit.Card(root, "CardBackground", CardWidth, CardRestY);
         TodayLayoutKit.Picture(card, "Card Back/Iridescent Card.png", Palette.DuskViolet);
-        card.OutlineColor = Palette.MoonCream.WithAlpha(0.25f);
-        card.OutlineWidth = 2;
         var halo = card.Owner.AddChild("CardMotif2");
         halo.Rect.At(0.5f, 0.5f, 360, 360);
         var haloImage = halo.AddComponent(new Image { Color = Palette.Lavender.WithAlpha(0.10f), CornerRadius = 180, RaycastTarget = false });

@@ -21,7 +21,11 @@ public static class TodayLayoutKit
         return LayoutKit.BackgroundPanel(root);
     }
 
-    /// <summary>A card-sized image with rounded corners and a soft shadow below it.</summary>
+    /// <summary>
+    /// A card-sized image with a soft shadow below it. The card pictures carry their own rounded corners, so
+    /// the image has none: a corner radius would make the renderer re-scale the picture in every frame the
+    /// card grows, shrinks or turns.
+    /// </summary>
     public static Image Card(UiObject parent, string name, float width, float y)
     {
         var card = parent.AddChild(name);
@@ -29,10 +33,9 @@ public static class TodayLayoutKit
         return card.AddComponent(new Image
         {
             Color = Color.White,
-            CornerRadius = width * CardCornerRatio,
-            ShadowColor = Color.Black.WithAlpha(0.55f),
-            ShadowBlur = 70,
-            ShadowOffset = new Vector2(0, -28),
+            ShadowColor = Color.Black.WithAlpha(0.5f),
+            ShadowBlur = 80,
+            ShadowOffset = new Vector2(0, -30),
         });
     }
 
@@ -45,7 +48,7 @@ public static class TodayLayoutKit
         o.AddComponent(new Image
         {
             Color = Palette.Midnight,
-            CornerRadius = card.CornerRadius,
+            CornerRadius = card.Owner.Rect.SizeDelta.X * CardCornerRatio,
             OutlineColor = Palette.Gold.WithAlpha(0.5f),
             OutlineWidth = 3,
             ShadowColor = Color.Black.WithAlpha(0.45f),
