@@ -36,10 +36,12 @@ public static class BackendApp
         if (titleId.Length == 0) throw new ArgumentException("the title identifier must not be empty");
 
         var store = new SqliteBackendStore(dataDir);
-        builder.Services.AddSingleton<IBackendStore>(store);
+        // Through a factory, so the container owns the store and closes the database when the app is disposed.
+        builder.Services.AddSingleton<IBackendStore>(_ => store);
         builder.Services.AddSingleton(new BackendContext(store, titleId, options.Time, options.TokenLifetime));
 
         var app = builder.Build();
+        app.Services.GetRequiredService<IBackendStore>();
         app.UseExceptionHandler(failed => failed.Run(async http =>
         {
             var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
