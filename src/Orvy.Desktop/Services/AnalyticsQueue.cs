@@ -117,7 +117,11 @@ public sealed class AnalyticsQueue : IAsyncDisposable
             {
                 result = await upload(batch, token).ConfigureAwait(false);
             }
-            catch (Exception e) when (e is not OperationCanceledException || !token.IsCancellationRequested)
+            catch (OperationCanceledException) when (token.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e)
             {
                 result = BackendResult<AnalyticsBatchReply>.Fail($"analytics upload failed: {e.Message}");
             }

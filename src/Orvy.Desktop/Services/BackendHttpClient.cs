@@ -51,12 +51,9 @@ public sealed class BackendHttpClient : IDisposable
 
     public string? PlayerId => session?.PlayerId;
 
-    /// <summary>Anonymous sign-in with this device; remembered so that an expired session can be renewed.</summary>
-    public Task<BackendResult<SignInReply>> SignInWithDeviceAsync(DeviceSignInRequest request, CancellationToken cancel = default)
-    {
-        device = request;
-        return Task.Run(() => SignInAsync(request, cancel), CancellationToken.None);
-    }
+    /// <summary>Anonymous sign-in with this device; on success it is remembered so that an expired session can be renewed.</summary>
+    public Task<BackendResult<SignInReply>> SignInWithDeviceAsync(DeviceSignInRequest request, CancellationToken cancel = default) =>
+        Task.Run(() => SignInAsync(request, cancel), CancellationToken.None);
 
     public Task<BackendResult<AccountInfoReply>> GetAccountInfoAsync(CancellationToken cancel = default) =>
         Call("account info", HttpMethod.Get, "v1/player/account", null, reply => new AccountInfoReply(
@@ -184,6 +181,7 @@ public sealed class BackendHttpClient : IDisposable
             cancel).ConfigureAwait(false);
         if (!result.Success) return BackendResult<SignInReply>.Fail(result.Error, result.StatusCode);
         session = result.Value!;
+        device = request;
         return BackendResult<SignInReply>.Ok(new SignInReply(session.PlayerId, session.Expires, session.NewlyCreated));
     }
 
