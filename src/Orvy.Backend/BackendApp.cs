@@ -30,7 +30,12 @@ public static class BackendApp
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        if (options.Quiet) builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        if (options.Quiet)
+        {
+            builder.Logging.ClearProviders();
+            builder.Logging.AddConsole();
+            builder.Logging.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(null, LogLevel.Warning);
+        }
 
         string titleId = options.TitleId ?? builder.Configuration["Orvy:TitleId"] ?? BackendOptions.DefaultTitleId;
         if (titleId.Length == 0) throw new ArgumentException("the title identifier must not be empty");
