@@ -67,14 +67,17 @@ public static class PlayerEndpoints
     }
 
     /// <summary>GET /v1/player/events?after=ID&amp;limit=N: the player's events oldest first, bodies in their sent order.</summary>
-    private static async Task<IResult> GetEventsAsync(HttpContext http, BackendContext backend, long? after, int? limit)
+    private static async Task<IResult> GetEventsAsync(HttpContext http, BackendContext backend)
     {
         var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
         if (authError != null) return ApiResults.Error(authError);
-        int take = limit ?? 100;
-        if (take < 1 || take > Limits.EventsPerRead || after < 0)
-            return ApiResults.Error(RequestError.Bad($"limit must be 1-{Limits.EventsPerRead} and after not negative"));
-        var events = await backend.Store.GetPlayerEventsAsync(player!, after ?? 0, take);
+        string afterText = http.Request.Query["after"].ToString(), limitText = http.Request.Query["limit"].ToString();
+        long after = 0;
+        int take = 100;
+        if ((afterText.Length > 0 && (!long.TryParse(afterText, out after) || after < 0)) ||
+            (limitText.Length > 0 && (!int.TryParse(limitText, out take) || take < 1 || take > Limits.EventsPerRead)))
+            return ApiResults.Error(RequestError.Bad($"limit must be 1-{Limits.EventsPerRead} and after a non-negative event id"));
+        var events = await backend.Store.GetPlayerEventsAsync(player!, after, take);
         var list = new JsonArray();
         foreach (var e in events)
         {

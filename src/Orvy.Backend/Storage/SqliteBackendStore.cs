@@ -18,7 +18,12 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public SqliteBackendStore(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
+        // A new folder is the owner's alone; an existing one keeps the mode it was given.
+        if (!Directory.Exists(dataDir))
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataDir);
+            else Directory.CreateDirectory(dataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         DatabasePath = Path.Combine(dataDir, FileName);
         connectionString = new SqliteConnectionStringBuilder
         {

@@ -71,6 +71,9 @@ public class BackendInputLimitTests
         using (var streamed = await host.Http.SendAsync(chunked))
             Assert.Equal(HttpStatusCode.RequestEntityTooLarge, streamed.StatusCode);
 
+        using (var badQuery = await host.SendAsync(HttpMethod.Get, "/v1/player/events?limit=lots", token))
+            Assert.Equal(HttpStatusCode.BadRequest, badQuery.StatusCode);
+
         var form = new HttpRequestMessage(HttpMethod.Post, "/v1/player/events")
         {
             Content = new StringContent("""{"eventName":"E"}""", Encoding.UTF8, "text/plain"),
