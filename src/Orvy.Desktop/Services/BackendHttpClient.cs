@@ -17,6 +17,7 @@ public sealed class BackendHttpClient : IDisposable
     private readonly HttpClient http;
     private readonly BackendClientOptions options;
     private readonly SemaphoreSlim signInGate = new(1, 1);
+    private readonly string? addressError;
     private volatile Session? session;
     private volatile DeviceSignInRequest? device;
     private volatile string titleId;
@@ -34,7 +35,12 @@ public sealed class BackendHttpClient : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AutomaticDecompression = DecompressionMethods.None,
         };
-        http = new HttpClient(handler) { BaseAddress = new Uri(Address + "/"), Timeout = options.RequestTimeout };
+        http = new HttpClient(handler) { Timeout = options.RequestTimeout };
+        // A bad address from a settings file must not take the app down: every call reports it instead.
+        if (Uri.TryCreate(Address + "/", UriKind.Absolute, out var baseUri) && baseUri.Scheme is "http" or "https")
+            http.BaseAddress = baseUri;
+        else
+            addressError = $"invalid backend address \"{options.BaseAddress}\": expected http://host:port";
     }
 
     /// <summary>The service address as configured, without a trailing slash.</summary>
@@ -188,6 +194,7 @@ public sealed class BackendHttpClient : IDisposable
     private async Task<BackendResult<T>> SendAsync<T>(string operation, HttpMethod method, string path, string? body,
         string? token, Func<JsonElement, T> read, CancellationToken cancel)
     {
+        if (addressError != null) return BackendResult<T>.Fail(addressError);
         try
         {
             using var request = new HttpRequestMessage(method, path);

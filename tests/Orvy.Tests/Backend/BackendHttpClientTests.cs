@@ -66,6 +66,9 @@ public class BackendHttpClientTests
         var wrongTitle = await client.SignInWithDeviceAsync(Device);
         Assert.Equal($"sign-in refused by {host.Address} (403): unknown title identifier", wrongTitle.Error);
 
+        using (var misconfigured = Client("localhost:5080"))
+            Assert.StartsWith("invalid backend address \"localhost:5080\"", (await misconfigured.SignInWithDeviceAsync(Device)).Error);
+
         client.TitleId = "";
         Assert.Equal("sign-in not sent: the title identifier is empty", (await client.SignInWithDeviceAsync(Device)).Error);
 
