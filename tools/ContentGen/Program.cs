@@ -29,7 +29,9 @@ Fonts.Load(assets);
 var pictures = Pictures.All(CardText.Read(assets));
 var thumbs = new ConcurrentDictionary<string, SKImage>();
 var written = 0;
-Parallel.ForEach(pictures, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, pic =>
+// The biggest pictures first, so the parallel draw ends evenly.
+var byCost = pictures.OrderByDescending(p => p.Width * p.Height).ThenBy(p => p.Key, StringComparer.Ordinal);
+Parallel.ForEach(byCost, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, pic =>
 {
     using var bmp = Png.Render(pic);
     var bytes = Png.Encode(bmp);
