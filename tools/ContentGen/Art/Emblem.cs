@@ -12,16 +12,10 @@ public static class Emblem
         switch (area)
         {
             case "Acceptance":
-                // An open cup of a crescent holding a small full moon.
-                using (var cup = new SKPath())
-                {
-                    cup.AddArc(new SKRect(x - r * 0.8f, y - r * 0.8f, x + r * 0.8f, y + r * 0.8f), 10, 160);
-                    c.DrawPath(cup, s);
-                }
-                c.DrawCircle(x, y - r * 0.05f, r * 0.3f, f);
-                c.DrawLine(x - r * 0.55f, y - r * 0.55f, x - r * 0.42f, y - r * 0.42f, s);
-                c.DrawLine(x + r * 0.55f, y - r * 0.55f, x + r * 0.42f, y - r * 0.42f, s);
-                c.DrawLine(x, y - r * 0.78f, x, y - r * 0.6f, s);
+                // A ring left open at the top, making room, with a full moon resting inside.
+                c.DrawArc(new SKRect(x - r * 0.82f, y - r * 0.82f, x + r * 0.82f, y + r * 0.82f), -50, 280, false, s);
+                c.DrawCircle(x, y + r * 0.12f, r * 0.34f, f);
+                c.DrawCircle(x, y - r * 0.72f, r * 0.07f, f);
                 break;
             case "Filtering":
                 // A funnel of light: three rays gathered into one point of focus.

@@ -14,25 +14,27 @@ public static class CardBack
         VerticalGradient(c, b, Palette.DuskViolet, Palette.Midnight);
         // Shimmer: diagonal bands of the palette's pale colours, screened over each other.
         SKColor[] sheen = [Palette.Lavender, Palette.Rose, Palette.Gold, Palette.Sage, Palette.Lavender, Palette.Rose];
-        using (var p = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Screen })
+        using (var p = new SKPaint { IsAntialias = true })
         {
             p.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(720, 1080),
-                sheen.Select(s => s.A(0.55f)).ToArray(), SKShaderTileMode.Clamp);
+                sheen.Select(s => s.A(0.62f)).ToArray(), SKShaderTileMode.Clamp);
             c.DrawRect(b, p);
+            p.BlendMode = SKBlendMode.Overlay;
             p.Shader = SKShader.CreateSweepGradient(new SKPoint(360, 540),
-                [Palette.Sage.A(0.35f), Palette.Rose.A(0.05f), Palette.Lavender.A(0.4f), Palette.Gold.A(0.08f), Palette.Sage.A(0.35f)]);
+                [Palette.Sage, Palette.Rose, Palette.Lavender, Palette.Gold, Palette.Sage]);
             c.DrawRect(b, p);
+            p.BlendMode = SKBlendMode.Screen;
             for (var i = 0; i < 5; i++)
             {
                 p.Shader = SKShader.CreateLinearGradient(new SKPoint(-200 + i * 220, 0), new SKPoint(100 + i * 220, 1080),
-                    [SKColors.White.A(0), SKColors.White.A(0.16f), SKColors.White.A(0)], SKShaderTileMode.Clamp);
+                    [SKColors.White.A(0), SKColors.White.A(0.09f), SKColors.White.A(0)], SKShaderTileMode.Clamp);
                 c.DrawRect(b, p);
             }
         }
         using (var veil = new SKPaint { IsAntialias = true })
         {
-            veil.Shader = SKShader.CreateRadialGradient(new SKPoint(360, 540), 700,
-                [Palette.NightInk.A(0.05f), Palette.NightInk.A(0.45f)], SKShaderTileMode.Clamp);
+            veil.Shader = SKShader.CreateRadialGradient(new SKPoint(360, 540), 680,
+                [Palette.NightInk.A(0.0f), Palette.NightInk.A(0.2f), Palette.NightInk.A(0.6f)], [0, 0.5f, 1], SKShaderTileMode.Clamp);
             c.DrawRect(b, veil);
         }
         Stars(c, new Rng(99), b, 90, SKColors.White, 2f, 0.05f);

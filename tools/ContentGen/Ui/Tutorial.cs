@@ -12,16 +12,16 @@ public static class Tutorial
         "Press and hold today's card for four seconds. Keep your finger still, and the card turns over to show you today's reflection.",
         () =>
         {
-            MiniCard(c, 360, 420, 0, true);
-            Finger(c, 380, 470);
+            MiniCard(c, 360, 370, 0, true);
+            Finger(c, 380, 420);
             // The four seconds as a ring filling around the touch.
             using var track = Stroke(Palette.MoonCream.A(0.25f), 8);
-            c.DrawCircle(380, 470, 70, track);
+            c.DrawCircle(380, 420, 70, track);
             using var fill = Stroke(Palette.Gold, 8);
-            c.DrawArc(new SKRect(310, 400, 450, 540), -90, 270, false, fill);
+            c.DrawArc(new SKRect(310, 350, 450, 490), -90, 270, false, fill);
             using var f = Fonts.Font(Fonts.SansSemiBold, 26);
             using var p = Fill(Palette.Gold);
-            c.DrawText("4 s", 505, 480, SKTextAlign.Center, f, p);
+            c.DrawText("4 s", 510, 430, SKTextAlign.Center, f, p);
         });
 
     public static void Page2(SKCanvas c) => Page(c, 2, "Tap to turn",
@@ -73,6 +73,13 @@ public static class Tutorial
     {
         CardFrame.Clip(c);
         CardFrame.Sky(c, Area.Acceptance, 900 + number, 0.7f);
+        // A quiet ground under the text, so no star sits in a word.
+        using (var veil = new SKPaint { IsAntialias = true })
+        {
+            veil.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 600), new SKPoint(0, 760),
+                [Palette.NightInk.A(0), Palette.NightInk.A(0.75f)], SKShaderTileMode.Clamp);
+            c.DrawRect(CardFrame.Bounds, veil);
+        }
         CardFrame.Border(c, Palette.Gold);
         using var step = Fonts.Font(Fonts.SansSemiBold, 20);
         Text.Spaced(c, $"{number} OF 3", 360, 100, step, Palette.Gold, 6);
@@ -130,9 +137,9 @@ public static class Tutorial
     private static void Finger(SKCanvas c, float x, float y)
     {
         using var shade = Fill(Palette.NightInk.A(0.35f));
-        c.DrawRoundRect(new SKRect(x - 30, y - 6, x + 42, y + 240), 36, 36, shade);
+        c.DrawRoundRect(new SKRect(x - 30, y - 6, x + 42, y + 190), 36, 36, shade);
         using var skin = Fill(Palette.MoonCream);
-        c.DrawRoundRect(new SKRect(x - 36, y - 16, x + 36, y + 230), 36, 36, skin);
+        c.DrawRoundRect(new SKRect(x - 36, y - 16, x + 36, y + 180), 36, 36, skin);
         using var nail = Fill(Palette.Mix(Palette.Rose, Palette.MoonCream, 0.5f));
         c.DrawRoundRect(new SKRect(x - 20, y - 4, x + 20, y + 44), 18, 18, nail);
     }
