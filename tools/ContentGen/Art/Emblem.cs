@@ -12,10 +12,13 @@ public static class Emblem
         switch (area)
         {
             case "Acceptance":
-                // A ring left open at the top, making room, with a full moon resting inside.
-                c.DrawArc(new SKRect(x - r * 0.82f, y - r * 0.82f, x + r * 0.82f, y + r * 0.82f), -50, 280, false, s);
-                c.DrawCircle(x, y + r * 0.12f, r * 0.34f, f);
-                c.DrawCircle(x, y - r * 0.72f, r * 0.07f, f);
+                // A crescent lying like a cradle, horns up, holding a star: what comes is given room.
+                c.Save();
+                c.RotateDegrees(90, x, y);
+                using (var cradle = Art.Draw.MoonLit(x, y, r * 0.85f, 0.2f)) c.DrawPath(cradle, f);
+                c.Restore();
+                using (var star = Art.Draw.StarPath(x, y + r * 0.12f, r * 0.36f, r * 0.09f, 4, -MathF.PI / 2)) c.DrawPath(star, f);
+                c.DrawCircle(x, y + r * 0.12f, r * 0.55f, s);
                 break;
             case "Filtering":
                 // A funnel of light: three rays gathered into one point of focus.

@@ -22,7 +22,7 @@ public static class CardFaces
     {
         CardFrame.Clip(c);
         CardFrame.Sky(c, area, n, 0.6f);
-        WithAlpha(c, 0.28f, () => Blurred(c, 5, () =>
+        WithAlpha(c, 0.36f, () => Blurred(c, 5, () =>
         {
             if (artist) GoldTone(c, () => Motif.ByNumber[n - 1](c, new Motif(n, area)));
             else Motif.ByNumber[n - 1](c, new Motif(n, area));

@@ -20,7 +20,9 @@ public static class CardFrame
         VerticalGradient(c, Bounds, area.SkyTop, Palette.Mix(area.SkyTop, area.SkyBottom, 0.6f), area.SkyBottom);
         var rng = new Rng((ulong)seed * 104729UL + 3);
         Glow(c, rng.Range(120, 600), rng.Range(120, 300), 420, area.Accent, 0.10f);
-        Draw.Stars(c, rng, Bounds, (int)(110 * stars), Palette.MoonCream);
+        // No star sits on the numeral, the emblem or the border.
+        Draw.Stars(c, rng, new SKRect(44, 44, W - 44, H - 44), (int)(110 * stars), Palette.MoonCream, 2.6f, 0.06f,
+            new SKRect(220, 50, 500, 120), new SKRect(290, 940, 430, 1030));
     }
 
     public static void Border(SKCanvas c, SKColor color, float strength = 1f)

@@ -214,17 +214,17 @@ public static class MotifsC
     public static void Spirograph(SKCanvas c, Motif m)
     {
         // Three ribbons of a spirograph in the palette's warm colours.
-        (float R, float r, float d, SKColor col)[] specs = [(200, 74, 120, Palette.Rose), (180, 52, 90, Palette.Gold), (150, 40, 110, Palette.Lavender)];
+        (float R, float r, float d, SKColor col)[] specs = [(220, 44, 110, Palette.Rose), (180, 48, 96, Palette.Gold), (150, 36, 70, Palette.Lavender)];
         foreach (var (R, r, d, col) in specs)
         {
             using var p = new SKPath();
-            for (var t = 0f; t <= 2 * MathF.PI * 37; t += 0.02f)
+            for (var t = 0f; t <= 2 * MathF.PI * 12 + 0.01f; t += 0.01f)
             {
                 var x = m.X + (R - r) * MathF.Cos(t) + d * MathF.Cos((R - r) / r * t);
                 var y = m.Y + (R - r) * MathF.Sin(t) - d * MathF.Sin((R - r) / r * t);
                 if (t == 0) p.MoveTo(x, y); else p.LineTo(x, y);
             }
-            using var s = Stroke(col.A(0.55f), 1.3f);
+            using var s = Stroke(col.A(0.75f), 2f);
             c.DrawPath(p, s);
         }
         Glow(c, m.X, m.Y, 120, Palette.MoonCream, 0.5f);

@@ -207,24 +207,38 @@ public static class Backgrounds
         var rng = new Rng(66);
         for (var k = 0; k < 5; k++)
         {
-            using var range = new SKPath();
             var baseY = 1000 + k * 170f;
-            range.MoveTo(0, H);
-            range.LineTo(0, baseY);
-            var x = 0f;
+            // Peaks and saddles joined by curves through their midpoints, for soft ridges.
+            var pts = new List<SKPoint> { new(-200, baseY) };
+            var x = -200f;
             var up = true;
-            while (x < W)
+            while (x < W + 200)
             {
-                x += rng.Range(140, 300);
-                var y = baseY + (up ? -rng.Range(120, 320) + k * 30 : rng.Range(0, 60));
-                range.LineTo(Math.Min(x, W + 200), y);
+                x += rng.Range(140, 260);
+                pts.Add(new SKPoint(x, baseY + (up ? -rng.Range(160, 340) + k * 40 : rng.Range(0, 50))));
                 up = !up;
             }
-            range.LineTo(W + 200, H);
+            using var range = new SKPath();
+            range.MoveTo(-200, H);
+            range.LineTo(pts[0]);
+            // Sharp peaks, rounded saddles: odd points are peaks, even points the valleys between them.
+            for (var i = 1; i < pts.Count - 1; i++)
+            {
+                if (i % 2 == 1) { range.LineTo(pts[i]); continue; }
+                var a = new SKPoint((pts[i - 1].X + pts[i].X * 2) / 3, (pts[i - 1].Y + pts[i].Y * 2) / 3);
+                var b = new SKPoint((pts[i + 1].X + pts[i].X * 2) / 3, (pts[i + 1].Y + pts[i].Y * 2) / 3);
+                range.LineTo(a);
+                range.QuadTo(pts[i], b);
+            }
+            range.LineTo(pts[^1]);
+            range.LineTo(pts[^1].X, H);
             range.Close();
             using var f = Fill(Palette.Mix(Palette.Mix(Palette.DuskViolet, Palette.Lavender, 0.3f), Palette.NightInk, 0.2f + k * 0.19f));
             c.DrawPath(range, f);
-            Glow(c, 720, baseY + 40, 900, Palette.Lavender, 0.05f);
+            using var mist = new SKPaint { IsAntialias = true };
+            mist.Shader = SKShader.CreateLinearGradient(new SKPoint(0, baseY - 60), new SKPoint(0, baseY + 160),
+                [Palette.Lavender.A(0), Palette.Lavender.A(0.10f), Palette.Lavender.A(0)], SKShaderTileMode.Clamp);
+            c.DrawRect(0, baseY - 60, W, 220, mist);
         }
     }
 
