@@ -251,25 +251,41 @@ public static class Backgrounds
         using var vp = new SKPath();
         vp.MoveTo(-50, 140); vp.CubicTo(400, 40, 900, 260, W + 50, 110);
         c.DrawPath(vp, vine);
-        for (var i = 0; i < 16; i++)
+        // Two rows of hanging racemes: a dim one behind, a bright one in front.
+        for (var layer = 0; layer < 2; layer++)
         {
-            var x = 30 + i * 92 + rng.Range(-20, 20);
-            var top = 120 + 60 * MathF.Sin(i * 0.7f) + rng.Range(0, 50);
-            var len = rng.Range(420, 900);
-            Leaf(c, x, top, 90, 26, MathF.PI * rng.Range(0.1f, 0.9f), Palette.Mix(Palette.Sage, Palette.NightInk, 0.3f), Palette.NightInk.A(0.3f), 3);
-            // A hanging raceme: many small blossoms, wide at the top and tapering, pale at the tip.
-            for (var k = 0; k < 60; k++)
+            var front = layer == 1;
+            for (var i = 0; i < 16; i++)
             {
-                var t = k / 60f;
-                var y = top + 30 + t * len;
-                var w = 70 * (1 - t * 0.85f);
-                var bx = x + rng.Range(-w, w) * 0.6f + 20 * MathF.Sin(t * 3 + i);
-                var col = Palette.Mix(Palette.Mix(Palette.DuskViolet, Palette.Lavender, 0.55f), Palette.MoonCream, t * 0.5f);
-                using var f = Fill(col.A(0.9f));
-                c.DrawOval(bx, y, 14 - t * 6, 10 - t * 4, f);
+                var x = (front ? 30 : 76) + i * 92 + rng.Range(-20, 20);
+                var top = 120 + 60 * MathF.Sin(i * 0.7f + layer) + rng.Range(0, 50);
+                var len = rng.Range(380, 860) * (front ? 1 : 0.8f);
+                if (front) Leaf(c, x, top, 90, 26, MathF.PI * rng.Range(0.1f, 0.9f), Palette.Mix(Palette.Sage, Palette.NightInk, 0.3f), Palette.NightInk.A(0.3f), 3);
+                Raceme(c, rng, x, top + 30, len, i, front ? 1f : 0.45f);
             }
         }
         Glow(c, 720, 1300, 700, Palette.Lavender, 0.1f);
+    }
+
+    /// <summary>One hanging cluster: many small blossoms, wide at the top and tapering, paler at the tip.</summary>
+    private static void Raceme(SKCanvas c, Rng rng, float x, float top, float len, int seed, float alpha)
+    {
+        for (var k = 0; k < 90; k++)
+        {
+            var t = k / 90f;
+            var y = top + t * len;
+            var w = 64 * (1 - t * 0.85f);
+            var bx = x + rng.Range(-w, w) * 0.6f + 20 * MathF.Sin(t * 3 + seed);
+            var tone = rng.Range(0.3f, 0.8f);
+            var col = Palette.Mix(Palette.Mix(Palette.DuskViolet, Palette.Lavender, tone), Palette.MoonCream, t * 0.45f);
+            var size = (12 - t * 5) * rng.Range(0.8f, 1.15f);
+            using var shade = Fill(Palette.Mix(col, Palette.NightInk, 0.45f).A(alpha * 0.9f));
+            c.DrawOval(bx, y + 2, size, size * 0.7f, shade);
+            using var petal = Fill(col.A(alpha * 0.95f));
+            c.DrawOval(bx, y, size * 0.85f, size * 0.6f, petal);
+            using var lit = Fill(Palette.MoonCream.A(alpha * 0.35f));
+            c.DrawOval(bx - size * 0.2f, y - size * 0.2f, size * 0.35f, size * 0.22f, lit);
+        }
     }
 
     private static void Hills(SKCanvas c, float top, SKColor back, SKColor front)
