@@ -62,7 +62,7 @@ public static class ArtistEdition
     {
         CardFrame.Clip(c);
         VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk);
-        Draw.Stars(c, new Rng(4242), CardFrame.Bounds, 70, Palette.Gold, 2f, 0.03f);
+        Draw.Stars(c, new Rng(4242), CardFrame.Bounds, 70, Palette.Gold, 2f, 0.03f, new SKRect(60, 400, 660, 910), new SKRect(420, 940, 660, 1020));
         Frame(c);
         using var label = Fonts.Font(Fonts.SansSemiBold, 18);
         Text.Spaced(c, "MEET THE ARTIST", 360, 110, label, Palette.Gold, 7);
