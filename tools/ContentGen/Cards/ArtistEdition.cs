@@ -12,9 +12,7 @@ public static class ArtistEdition
     public static void Face(SKCanvas c, int n, Area area)
     {
         CardFrame.Clip(c);
-        VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk, Palette.Mix(Palette.NightInk, SKColors.Black, 0.3f));
-        Glow(c, 360, 520, 420, Palette.Gold, 0.16f);
-        Draw.Stars(c, new Rng(1212), CardFrame.Bounds, 90, Palette.Gold, 2.2f, 0.04f);
+        Ground(c);
         // Fine gold line work: concentric rings and a twelve-fold rosette behind the art.
         using var line = Stroke(Palette.Gold.A(0.45f), 1.2f);
         for (var i = 0; i < 3; i++) c.DrawCircle(360, 520, 300 + i * 14, line);
@@ -23,11 +21,27 @@ public static class ArtistEdition
             var a = i * MathF.PI / 6;
             c.DrawCircle(360 + 150 * MathF.Cos(a), 520 + 150 * MathF.Sin(a), 150, line);
         }
+        for (var i = 0; i < 36; i++)
+        {
+            var a = i * MathF.PI / 18;
+            var l = i % 3 == 0 ? 340 : 310;
+            c.DrawLine(360 + 250 * MathF.Cos(a), 520 + 250 * MathF.Sin(a), 360 + l * MathF.Cos(a), 520 + l * MathF.Sin(a), line);
+        }
         CardFaces.GoldTone(c, () => Motif.ByNumber[n - 1](c, new Motif(n, area)));
+        Glow(c, 360, 525, 230, Palette.MoonCream, 0.35f);
         Frame(c);
         using var label = Fonts.Font(Fonts.SansSemiBold, 18);
         Text.Spaced(c, "ARTIST EDITION", 360, 96, label, Palette.Gold, 7);
         Signature(c);
+    }
+
+    /// <summary>Deep ink with a faint gold light and gold stars.</summary>
+    public static void Ground(SKCanvas c)
+    {
+        VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk, Palette.Mix(Palette.NightInk, SKColors.Black, 0.3f));
+        Glow(c, 360, 520, 420, Palette.Gold, 0.16f);
+        Draw.Stars(c, new Rng(1212), new SKRect(44, 44, 676, 1036), 90, Palette.Gold, 2.2f, 0.04f,
+            new SKRect(200, 60, 520, 120), new SKRect(420, 940, 660, 1020));
     }
 
     /// <summary>The double gold frame with quarter-circle corner ornaments.</summary>

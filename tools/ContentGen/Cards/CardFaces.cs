@@ -21,7 +21,8 @@ public static class CardFaces
     public static void SideTwo(SKCanvas c, int n, Area area, string name, bool artist = false)
     {
         CardFrame.Clip(c);
-        CardFrame.Sky(c, area, n, 0.6f);
+        if (artist) ArtistEdition.Ground(c);
+        else CardFrame.Sky(c, area, n, 0.6f);
         WithAlpha(c, 0.36f, () => Blurred(c, 5, () =>
         {
             if (artist) GoldTone(c, () => Motif.ByNumber[n - 1](c, new Motif(n, area)));
@@ -34,7 +35,8 @@ public static class CardFaces
             c.DrawRect(CardFrame.Bounds, veil);
         }
         var accent = artist ? Palette.Gold : area.Accent;
-        CardFrame.Border(c, Palette.Gold, artist ? 1.4f : 0.8f);
+        if (artist) ArtistEdition.Frame(c);
+        else CardFrame.Border(c, Palette.Gold, 0.8f);
         CardFrame.Numeral(c, n, Palette.MoonCream.A(0.7f));
         Glow(c, CardFrame.W / 2f, 300, 200, accent, 0.18f);
         using var nameFont = Fonts.Font(Fonts.Serif, 68);
@@ -55,7 +57,7 @@ public static class CardFaces
     public static void GoldTone(SKCanvas c, Action draw)
     {
         var g = Palette.Gold;
-        float k = 1.35f / 255f;
+        float k = 1.12f / 255f; // white stays gold, never yellow-green
         float[] m =
         [
             0.30f * g.Red * k, 0.59f * g.Red * k, 0.11f * g.Red * k, 0, 0,
