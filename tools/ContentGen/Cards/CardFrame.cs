@@ -15,14 +15,14 @@ public static class CardFrame
     /// <summary>Everything drawn after this stays inside the rounded card; the corners stay transparent.</summary>
     public static void Clip(SKCanvas c) => c.ClipRoundRect(new SKRoundRect(Bounds, Radius, Radius), SKClipOperation.Intersect, true);
 
-    public static void Sky(SKCanvas c, Area area, int seed, float stars = 1f)
+    public static void Sky(SKCanvas c, Area area, int seed, float stars = 1f, SKRect? textArea = null)
     {
         VerticalGradient(c, Bounds, area.SkyTop, Palette.Mix(area.SkyTop, area.SkyBottom, 0.6f), area.SkyBottom);
         var rng = new Rng((ulong)seed * 104729UL + 3);
         Glow(c, rng.Range(120, 600), rng.Range(120, 300), 420, area.Accent, 0.10f);
         // No star sits on the numeral, the emblem or the border.
         Draw.Stars(c, rng, new SKRect(44, 44, W - 44, H - 44), (int)(110 * stars), Palette.MoonCream, 2.6f, 0.06f,
-            new SKRect(220, 50, 500, 120), new SKRect(290, 940, 430, 1030));
+            new SKRect(220, 50, 500, 120), new SKRect(290, 940, 430, 1030), textArea ?? SKRect.Empty);
     }
 
     public static void Border(SKCanvas c, SKColor color, float strength = 1f)

@@ -72,7 +72,7 @@ public static class Tutorial
     private static void Page(SKCanvas c, int number, string title, string body, Action illustration)
     {
         CardFrame.Clip(c);
-        CardFrame.Sky(c, Area.Acceptance, 900 + number, 0.7f);
+        CardFrame.Sky(c, Area.Acceptance, 900 + number, 0.7f, new SKRect(60, 640, 660, 960));
         // A quiet ground under the text, so no star sits in a word.
         using (var veil = new SKPaint { IsAntialias = true })
         {
