@@ -6,7 +6,7 @@ namespace Orvy.Tests.Core;
 /// Writes save-file fixtures field by field, so a test shows its bytes. The canned parts below are the fixed
 /// metadata of the four classes, written out once from the file description.
 /// </summary>
-internal sealed class NrbfBytes
+public sealed class NrbfBytes
 {
     public const string IntList =
         "System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089]]";
