@@ -27,13 +27,15 @@ internal static class RichTextParser
         while (i < text.Length)
         {
             var close = text[i] == '<' ? text.IndexOf('>', i + 1) : -1;
-            if (close < 0 || !TryApply(text.AsSpan(i + 1, close - i - 1), ref bold, ref slant, colors, sizes))
+            // The text before a tag keeps the style in force before it: check, flush, then apply.
+            if (close < 0 || !TryApply(text.AsSpan(i + 1, close - i - 1), ref bold, ref slant, colors, sizes, apply: false))
             {
                 i++;
                 continue;
             }
 
             Flush(start, i);
+            TryApply(text.AsSpan(i + 1, close - i - 1), ref bold, ref slant, colors, sizes, apply: true);
             i = close + 1;
             start = i;
         }
@@ -54,27 +56,35 @@ internal static class RichTextParser
         }
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, ref int bold, ref int slant, List<Color> colors, List<float> sizes)
+    private static bool TryApply(ReadOnlySpan<char> tag, ref int bold, ref int slant, List<Color> colors, List<float> sizes, bool apply)
     {
         switch (tag)
         {
             case "b":
-                bold++;
+                bold += apply ? 1 : 0;
                 return true;
             case "/b":
-                bold = Math.Max(0, bold - 1);
+                bold = apply ? Math.Max(0, bold - 1) : bold;
                 return true;
             case "i":
-                slant++;
+                slant += apply ? 1 : 0;
                 return true;
             case "/i":
-                slant = Math.Max(0, slant - 1);
+                slant = apply ? Math.Max(0, slant - 1) : slant;
                 return true;
             case "/color":
-                Pop(colors);
+                if (apply)
+                {
+                    Pop(colors);
+                }
+
                 return true;
             case "/size":
-                Pop(sizes);
+                if (apply)
+                {
+                    Pop(sizes);
+                }
+
                 return true;
         }
 
@@ -83,7 +93,11 @@ internal static class RichTextParser
             var value = tag["color=".Length..].Trim('"');
             if (value.Length is 7 or 9 && value[0] == '#' && IsHex(value[1..]))
             {
-                colors.Add(Color.FromHex(value.ToString()));
+                if (apply)
+                {
+                    colors.Add(Color.FromHex(value.ToString()));
+                }
+
                 return true;
             }
 
@@ -94,7 +108,11 @@ internal static class RichTextParser
         {
             if (float.TryParse(tag["size=".Length..].Trim('"'), NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0 && n < 2000)
             {
-                sizes.Add(n);
+                if (apply)
+                {
+                    sizes.Add(n);
+                }
+
                 return true;
             }
         }
