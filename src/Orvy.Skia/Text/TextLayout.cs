@@ -9,7 +9,7 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayout : IDisposable
 {
-    public readonly record struct Run(SKTextBlob Blob, float X, float Y, Color? Color);
+    public readonly record struct Run(SKTextBlob Blob, string Text, SKFont Font, float X, float Y, Color? Color);
 
     public List<Run> Runs { get; } = new();
 

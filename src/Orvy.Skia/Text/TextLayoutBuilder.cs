@@ -240,7 +240,7 @@ internal sealed class TextLayoutBuilder
 
                 if (!string.IsNullOrWhiteSpace(text) && SKTextBlob.Create(text, first.Font) is { } blob)
                 {
-                    into.Runs.Add(new TextLayout.Run(blob, x, baseline, first.Color));
+                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, first.Color));
                 }
 
                 x += w;
