@@ -1,8 +1,11 @@
+using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Scripting;
+using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 using Orvy.Skia.Rendering;
 using Orvy.Skia.Text;
+using SkiaSharp;
 
 namespace Orvy.Desktop;
 
@@ -54,9 +57,15 @@ public static class Program
             script = new ScriptRunner(ScriptParser.Parse(File.ReadLines(options.Script), Report), Report);
         }
 
+        // The engine, the fonts and a first drawing (screen built, pictures pre-scaled, text laid out, code
+        // compiled) are made on a worker while the main thread opens the window, which mostly waits on the display.
         var assets = AssetLocator.Find();
-        var engine = AppComposition.CreateEngine(options, folders, assets);
-        using var renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true);
+        if (options.Gallery)
+        {
+            GalleryArt.Preload();
+        }
+
+        var prepared = Task.Run(() => Prepare(options, folders, assets));
         SdlWindow window;
         try
         {
@@ -68,11 +77,25 @@ public static class Program
             return 1;
         }
 
+        var (engine, renderer) = prepared.GetAwaiter().GetResult();
+        using (renderer)
         using (window)
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
             return code;
+        }
+
+        static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets)
+        {
+            var fonts = Task.Run(() => FontLibrary.FromAssets(assets));
+            var engine = AppComposition.CreateEngine(options, folders, assets);
+            engine.RunFrame(0);
+            var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
+            using var warm = new SKBitmap(new SKImageInfo(options.WindowWidth, options.WindowHeight, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(warm);
+            renderer.Warm(canvas, engine, warm.Width, warm.Height);
+            return (engine, renderer);
         }
 
         static void Report(string line) => Console.Error.WriteLine($"script: {line}");

@@ -6,6 +6,20 @@ namespace Orvy.Desktop.Gallery;
 /// <summary>Small pictures drawn in code for the gallery, so it shows pictures with no content on disk.</summary>
 public static class GalleryArt
 {
+    private static readonly Lazy<Task<Texture[]>> All = new(() => Task.Run(() =>
+    {
+        var makers = new Func<Texture>[] { CardArt, CardBack, Portrait, Motif, Background };
+        var made = new Texture[makers.Length];
+        Parallel.For(0, makers.Length, i => made[i] = makers[i]());
+        return made;
+    }));
+
+    /// <summary>Starts drawing the gallery's pictures on worker threads; <see cref="Set"/> waits for them.</summary>
+    public static void Preload() => _ = All.Value;
+
+    /// <summary>The gallery's pictures, drawn once per process: card, card back, portrait, motif, background.</summary>
+    public static Texture[] Set => All.Value.GetAwaiter().GetResult();
+
     public static Texture CardArt() => Draw("Gallery/Card", 520, 800, (c, w, h) =>
     {
         using var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [new SKColor(0x2B, 0x3A, 0x7A), new SKColor(0x7A, 0x4E, 0x9C), new SKColor(0xE8, 0x9F, 0x8B)], SKShaderTileMode.Clamp) };

@@ -27,14 +27,12 @@ public static class GalleryScreen
     public static void Build(UiObject root)
     {
         var engine = root.Engine;
-        var card = GalleryArt.CardArt();
-        var back = GalleryArt.CardBack();
-        var portrait = GalleryArt.Portrait();
-        var motif = GalleryArt.Motif();
+        var art = GalleryArt.Set;
+        var (card, back, portrait, motif) = (art[0], art[1], art[2], art[3]);
 
         var bg = root.AddChild("Background");
         bg.Rect.Stretch();
-        bg.AddComponent(new RawImage { Texture = GalleryArt.Background(), RaycastTarget = false });
+        bg.AddComponent(new RawImage { Texture = art[4], RaycastTarget = false });
 
         Label(root, "Title", 60, 50, 960, 100, "Orvy", 84, TextAlignment.MiddleCenter, TextLabel.SerifFamily, Cream);
         Label(root, "Subtitle", 60, 150, 960, 50, "Every widget, drawn by Skia", 34, TextAlignment.MiddleCenter, TextLabel.SansFamily, Gold);

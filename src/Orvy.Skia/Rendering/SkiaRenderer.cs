@@ -26,6 +26,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly bool ownsFonts;
     private Matrix4x4 screen;
     private long frame;
+    private bool warming;
 
     public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
     {
@@ -41,6 +42,23 @@ public sealed class SkiaRenderer : IDisposable
 
     public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight) =>
         Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+
+    /// <summary>
+    /// Draws the tree once with canvas groups at full opacity, so a screen that fades in has its pictures
+    /// pre-scaled, its text laid out and its code compiled before the first frame is shown.
+    /// </summary>
+    public void Warm(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
+    {
+        warming = true;
+        try
+        {
+            Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+        }
+        finally
+        {
+            warming = false;
+        }
+    }
 
     public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight)
     {
@@ -79,7 +97,7 @@ public sealed class SkiaRenderer : IDisposable
         {
             switch (components[i])
             {
-                case CanvasGroup { Enabled: true } group:
+                case CanvasGroup { Enabled: true } group when !warming:
                     alpha *= group.Alpha;
                     break;
                 case CircleMask { Enabled: true } c:
