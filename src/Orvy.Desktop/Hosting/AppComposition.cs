@@ -6,6 +6,7 @@ using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
+using Orvy.Services;
 using Orvy.Skia.Images;
 
 namespace Orvy.Desktop.Hosting;
@@ -15,11 +16,17 @@ public static class AppComposition
 {
     public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
     {
-        var mainThread = new MainThreadProxy();
+        var mainThread = new MainThreadContext();
         var clock = new SystemClock();
+        var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
+        var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
+        BackendLogin.TitleId = settings.TitleId;
+        var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
+        var analytics = AnalyticsOver(settings, device, folders, mainThread);
+        backend.SignedIn += analytics.Nudge;
         var services = new EngineServices(
-            new DesktopAnalytics(mainThread),
-            new DesktopBackend(mainThread),
+            analytics,
+            backend,
             new DesktopNotifications(() => clock.Now),
             new DesktopShareSheet(),
             new DesktopBrowser(),
@@ -33,13 +40,13 @@ public static class AppComposition
             folders.Cache,
             clock,
             new SeededRandom(),
-            new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription))
+            device)
         {
             Culture = Culture(options.Culture),
             Debug = options.Debug,
+            MainThread = mainThread,
         };
         var engine = new Engine(engineOptions);
-        mainThread.Target = engine.MainThread;
 
         OrvyApp.RegisterScreens(engine);
         GalleryScreen.Register(engine);
@@ -102,12 +109,20 @@ public static class AppComposition
         }
     }
 
-    // The services are built before the engine that owns the main-thread context they post to.
-    private sealed class MainThreadProxy : SynchronizationContext
+    /// <summary>
+    /// The durable analytics queue, uploading through a client of its own that signs in by itself, so the
+    /// app's signed-in state stays the sign-in screen's alone.
+    /// </summary>
+    private static DurableAnalytics AnalyticsOver(DeploymentSettings settings, DeviceInfo device, AppFolders folders, SynchronizationContext mainThread)
     {
-        public SynchronizationContext? Target { get; set; }
-
-        public override void Post(SendOrPostCallback d, object? state) =>
-            (Target ?? throw new InvalidOperationException("The engine is not built yet.")).Post(d, state);
+        var uploader = new BackendHttpClient(new BackendClientOptions
+        {
+            BaseAddress = settings.BackendAddress,
+            TitleId = settings.TitleId,
+            SignInOnDemand = new DeviceSignInRequest(device.Identifier, device.Model, device.OperatingSystem, CreateAccount: true),
+        });
+        var queue = new AnalyticsQueue(folders.Data, uploader.SendAnalyticsBatchAsync,
+            new AnalyticsQueueOptions { Log = line => mainThread.Post(_ => Log.Trace("[analytics] " + line), null) });
+        return new DurableAnalytics(queue, mainThread);
     }
 }

@@ -5,6 +5,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Storage;
 using Orvy.Skia.Images;
+using Orvy.Tests.Hosting.Fakes;
 
 namespace Orvy.Tests.Skia;
 
@@ -18,8 +19,8 @@ public static class TestEngines
         var context = new SynchronizationContext();
         var folder = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
         var services = new EngineServices(
-            new DesktopAnalytics(context),
-            new DesktopBackend(context),
+            new RecordingAnalytics(),
+            new FakeGameBackend(),
             new DesktopNotifications(() => new DateTime(2026, 3, 1)),
             new DesktopShareSheet(),
             new DesktopBrowser(),
