@@ -30,13 +30,13 @@ public sealed class ReadCardNames
         loadCardNameTask.Completed += _ => AddToCardInfo();
     }
 
-    public string GetCardName(string cardPath) => Lookup(CardInfo, cardPath);
+    public string GetCardName(string? cardPath) => Lookup(CardInfo, cardPath);
 
-    public string GetTaskText(string cardPath) => Lookup(CardTask, cardPath);
+    public string GetTaskText(string? cardPath) => Lookup(CardTask, cardPath);
 
-    public string GetTaskNotification(string cardPath) => Lookup(CardNotfication, cardPath);
+    public string GetTaskNotification(string? cardPath) => Lookup(CardNotfication, cardPath);
 
-    public string GetCardSymbol(string cardPath) => Lookup(CardSymbol, cardPath);
+    public string GetCardSymbol(string? cardPath) => Lookup(CardSymbol, cardPath);
 
     private void AddToCardInfo()
     {
@@ -79,12 +79,13 @@ public sealed class ReadCardNames
         return true;
     }
 
-    private static string Lookup(Dictionary<string, string> table, string cardPath)
+    /// <summary>A key the text does not hold gives the empty text, as before loading; so does a null key (an album entry saved without a path).</summary>
+    private static string Lookup(Dictionary<string, string> table, string? cardPath)
     {
         Log.Trace("The key is: " + cardPath);
         if (CardInfo.Count > 0)
         {
-            return table.TryGetValue(cardPath, out var value) ? value : "";
+            return cardPath != null && table.TryGetValue(cardPath, out var value) ? value : "";
         }
 
         Log.Trace("The card names haven't finished loading");
