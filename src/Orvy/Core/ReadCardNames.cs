@@ -56,7 +56,10 @@ public sealed class ReadCardNames
                 // A text that ends in a line feed has an empty last line: that is the end, not a fault.
                 if (!(i == lines.Length - 1 && lines[i].Length == 0))
                 {
-                    Log.Error($"The card names stop at line {i + 1}: it has {fields.Length} field(s) of 5, or its key \"{key}\" is already entered; later lines are not read.");
+                    var reason = fields.Length < 5
+                        ? $"it has {fields.Length} field(s) separated by a backslash, 5 are needed"
+                        : $"its key \"{key}\" is already entered";
+                    Log.Error($"The card names stop at line {i + 1} of \"{AssetKey}\": {reason}; the lines after it are not read.");
                 }
 
                 return;

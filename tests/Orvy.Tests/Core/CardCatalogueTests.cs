@@ -38,7 +38,7 @@ public class CardCatalogueTests
         {
             var line = Assert.Single(host.Logs.Errors);
             Assert.Contains("line 2", line);
-            Assert.Contains("3 fields", line);
+            Assert.Contains("3 field(s)", line);
         }
 
         using (var host = Loaded("A\\k1\\t\\n\\s\nB\\k1\\t2\\n2\\s2"))
