@@ -46,8 +46,24 @@ public sealed class OrvyAppConfig
                 throw new JsonException($"missing field(s) {string.Join(", ", missing)}");
             }
 
-            return doc.RootElement.Deserialize(OrvyConfigJson.Default.OrvyAppConfig)
+            var config = doc.RootElement.Deserialize(OrvyConfigJson.Default.OrvyAppConfig)
                 ?? throw new JsonException("the file holds no configuration");
+            var withoutText = typeof(OrvyAppConfig).GetProperties()
+                .Where(p => p.PropertyType == typeof(string) && p.GetValue(config) == null)
+                .Select(p => p.Name)
+                .ToList();
+            if (withoutText.Count > 0)
+            {
+                throw new JsonException($"null in place of a text in field(s) {string.Join(", ", withoutText)}");
+            }
+
+            // The draw picks from 1 to CardMaxNumber: a deck without cards has nothing to give.
+            if (config.CardMaxNumber < 1)
+            {
+                throw new JsonException($"CardMaxNumber is {config.CardMaxNumber}, at least 1 is needed");
+            }
+
+            return config;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {
