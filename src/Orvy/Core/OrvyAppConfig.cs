@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Orvy.Platform.Diagnostics;
 
@@ -36,7 +37,10 @@ public sealed class OrvyAppConfig
         var path = Path.Combine(assetRoot, AssetFile);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            // Editors on some systems start a UTF-8 file with a byte order mark, which the JSON reader refuses.
+            var json = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
+            using var doc = JsonDocument.Parse(json);
             var missing = typeof(OrvyAppConfig).GetProperties()
                 .Select(p => p.Name)
                 .Where(name => !doc.RootElement.TryGetProperty(name, out _))

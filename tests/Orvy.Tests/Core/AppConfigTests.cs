@@ -67,6 +67,18 @@ public class AppConfigTests
         AssertDefaultsInUse();
     }
 
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkIsRead()
+    {
+        var root = CoreAssets.Root();
+        File.WriteAllText(Path.Combine(root, "OrvyAppConfig.json"), CoreAssets.Config(3).ToJsonString(), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = root }).Launch();
+
+        Assert.Empty(host.Logs.Errors);
+        Assert.Equal(3, GameManager.instance.orvyAppConfig.CardMaxNumber);
+    }
+
     private static void AssertDefaultsInUse()
     {
         var config = GameManager.instance.orvyAppConfig;
