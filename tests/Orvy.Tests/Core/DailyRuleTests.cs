@@ -67,6 +67,7 @@ public class DailyRuleTests
             using var again = new HeadlessHost(options with { Folder = folder, Start = At("2026-03-08 08:00").AddHours(start) }).Launch();
             drawn.Add(GameManager.instance.CurrentCardNumber);
             Assert.False(GameManager.instance.Flipped);
+            Assert.Single(again.Logs.Traces, t => t == "Save file path is: " + again.DataFolder + "/gamesave.dat");
             Assert.Equal(drawn[^1], SaveFileReader.Read(File.ReadAllBytes(again.SaveFilePath)).CurrentCardNumber);
         }
 
