@@ -78,6 +78,16 @@ public class CardCatalogueTests
     }
 
     [Fact]
+    public void TheDecksFaceKeysFindTheirCards()
+    {
+        using var host = Loaded("Seven\\Side One/Card 7.png\\T\\N\\S\nThe artist\\Artist/Artist 1/Side One/Card 12.png\\T\\N\\S");
+        var (deck, catalogue) = (GameManager.instance.NextCardClass, GameManager.instance.CardNameClass);
+        GameManager.instance.Flipped = true;
+
+        Assert.Equal(("Seven", "The artist"), (catalogue.GetCardName(deck.GetNextCardPath(7)), catalogue.GetCardName(deck.GetNextCardPath(12))));
+    }
+
+    [Fact]
     public void AMissingNamesAssetLeavesTheTablesEmptyWithoutAnErrorLine()
     {
         using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(CoreAssets.Config()) }).Launch().Settle();
