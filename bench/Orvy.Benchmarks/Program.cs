@@ -1,3 +1,18 @@
 using BenchmarkDotNet.Running;
+using Orvy.Benchmarks.Backend;
 
-BenchmarkSwitcher.FromAssembly(typeof(Orvy.Benchmarks.FrameLoopBenchmarks).Assembly).Run(args);
+namespace Orvy.Benchmarks;
+
+/// <summary>
+/// `-- backend-load` runs the service load test; anything else goes to BenchmarkDotNet's switcher
+/// (e.g. `-- --filter *Tween*`).
+/// </summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "backend-load") return await BackendLoad.RunAsync(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

@@ -10,6 +10,9 @@ public sealed record HostOptions
 
     public int Seed { get; init; } = 7;
 
+    /// <summary>The device's random source; a <see cref="Orvy.Platform.Device.SeededRandom"/> on <see cref="Seed"/> when null.</summary>
+    public Orvy.Platform.Device.IRandomSource? Random { get; init; }
+
     public string Culture { get; init; } = "en-US";
 
     public PlatformKind Platform { get; init; } = PlatformKind.Android;
@@ -27,6 +30,9 @@ public sealed record HostOptions
     public string AssetRoot { get; init; } = TestPaths.Assets;
 
     public IImageDecoder? Decoder { get; init; }
+
+    /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
+    public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
 
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
     public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }

@@ -1,0 +1,37 @@
+using Orvy.Backend.Requests;
+
+namespace Orvy.Backend.Storage;
+
+/// <summary>
+/// Everything the service keeps. Requests reach it already validated; every call but sign-in and session lookup is
+/// scoped to one player. Secrets arrive hashed: the store never sees a session token or a device identifier.
+/// </summary>
+public interface IBackendStore : IAsyncDisposable
+{
+    /// <summary>
+    /// Finds the player of (title, device) or, when allowed, creates it with <paramref name="newPlayerId"/>; records the
+    /// login and a session whose token hashes to <paramref name="tokenHash"/>. Returns null for an unknown device
+    /// when <see cref="DeviceSignIn.CreateAccount"/> is false.
+    /// </summary>
+    Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
+        DateTimeOffset now, DateTimeOffset expires);
+
+    Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now);
+
+    Task<PlayerAccount?> GetAccountAsync(string playerId);
+
+    Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now);
+
+    Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId);
+
+    /// <summary>Appends the event; returns its id, which grows with each event of the service.</summary>
+    Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now);
+
+    /// <summary>The player's events with an id above <paramref name="afterId"/>, oldest first.</summary>
+    Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit);
+
+    /// <summary>Stores the events whose client id the player has not sent before, in batch order.</summary>
+    Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch, DateTimeOffset now);
+
+    Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId);
+}

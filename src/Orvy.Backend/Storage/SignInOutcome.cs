@@ -1,0 +1,3 @@
+namespace Orvy.Backend.Storage;
+
+public sealed record SignInOutcome(string PlayerId, bool NewlyCreated);

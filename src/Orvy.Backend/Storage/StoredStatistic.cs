@@ -1,0 +1,3 @@
+namespace Orvy.Backend.Storage;
+
+public sealed record StoredStatistic(string Name, int Value, DateTimeOffset Updated);

@@ -1,0 +1,4 @@
+namespace Orvy.Desktop.Services;
+
+public sealed record AccountInfoReply(string PlayerId, string TitleId, DateTimeOffset Created, DateTimeOffset LastLogin,
+    string DeviceModel, string OperatingSystem);
