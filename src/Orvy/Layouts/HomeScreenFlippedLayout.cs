@@ -27,8 +27,9 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         var date = TodayLayoutKit.ShadedLabel(root, "DateText", "", 38, Palette.Gold, weight: FontWeight.SemiBold);
         date.Owner.Rect.At(0.5f, 1, 900, 60, 0, -205);
 
+        // Hidden, not disabled, until the face arrives: the card opens on a tap even when its picture never comes.
         var card = TodayLayoutKit.Card(root, "CardBackground", CardWidth, 150);
-        card.Enabled = false;
+        card.HideWithoutSprite = true;
         TodayLayoutKit.Placeholder(root, card);
         card.Owner.SetAsLastSibling();
 

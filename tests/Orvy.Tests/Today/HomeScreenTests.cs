@@ -31,14 +31,18 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void AFaceThatFailsToLoadLeavesTheCardNameAndSaveFileAlone()
+    public void AFaceThatFailsToLoadLeavesTheNameAndSaveFileAloneAndTheCardStillOpens()
     {
         var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder() };
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: 4);
-        Assert.False(host.Get<Image>("CardBackground").Enabled);
+        Assert.Null(host.Get<Image>("CardBackground").Sprite);
         Assert.Equal("", host.Get<TextLabel>("CardName").Text);
         Assert.False(File.Exists(host.SaveFilePath));
         Assert.NotNull(host.Find("CardBackground Placeholder"));
+
+        host.Tap("CardBackground");
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail));
+        Assert.DoesNotContain(host.Logs.Errors, l => !l.StartsWith("The configuration"));
     }
 
     [Theory]

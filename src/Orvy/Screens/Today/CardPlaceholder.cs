@@ -10,7 +10,7 @@ public sealed class CardPlaceholder : Component
 
     protected override void Update()
     {
-        if (Card.Enabled && Card.Sprite != null)
+        if (Card.Enabled && Card.Sprite != null && !Card.Owner.IsDestroyed)
         {
             Owner.SetActive(false);
         }
