@@ -34,7 +34,15 @@ public sealed class LoadFirstScene : Component
 
     private async void LoadNextScene()
     {
+        var startFrame = Engine.Time.FrameCount;
         await Engine.Wait(AppConfig.TitleScreenDuration);
+        if (Engine.Time.FrameCount == startFrame)
+        {
+            // A wait that is already over resumes in the frame that began it; the routine goes on in the
+            // next one, as a routine does. Waiting again from here ends in the next frame.
+            await Engine.Wait(0);
+        }
+
         var prefs = Engine.Preferences;
         string next;
         if (!prefs.HasKey(FirstTimePreference))

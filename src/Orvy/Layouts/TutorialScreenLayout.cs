@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orvy.Menu;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// "Tutorial Screen": the user's background under a welcome card with the guidance button; after it, the
+/// tutorial page as a card with the blinking tap label below it. The whole page area turns the page.
+/// </summary>
+public sealed class TutorialScreenLayout : ScreenLayout
+{
+    public const string FirstPageKey = "Tutorial/tutorial01.png";
+
+    public override string Name => SceneNames.TutorialScreen;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.35f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var tutorial = new LoadTutorial { BackgroundPanel = background };
+        var starter = BuildStarterPanel(root, tutorial);
+        var cardPanel = BuildCardPanel(root, tutorial);
+        tutorial.StarterScreenPanel = starter;
+        tutorial.TutorialCardPanel = cardPanel;
+        cardPanel.SetActive(false);
+        root.AddComponent(tutorial);
+    }
+
+    private static UiObject BuildStarterPanel(UiObject root, LoadTutorial tutorial)
+    {
+        var panel = root.AddChild("StarterScreenPanel");
+        panel.Rect.Stretch();
+
+        var card = LayoutKit.Panel(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.82f), cornerRadius: 56);
+        card.Rect.At(0.5f, 0.5f, 900, 1040, 0, -40);
+        var look = card.GetComponent<Image>()!;
+        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
+        look.OutlineWidth = 3;
+        look.ShadowColor = Color.Black.WithAlpha(0.45f);
+        look.ShadowBlur = 48;
+        look.ShadowOffset = new Vector2(0, -14);
+
+        var icon = card.AddChild("AppIcon");
+        icon.Rect.At(0.5f, 1, 220, 220, 0, -190);
+        var iconImage = icon.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, CornerRadius = 48, RaycastTarget = false });
+        LayoutPictures.Load(iconImage, "Motifs/App Icon.png");
+
+        var title = LayoutKit.Label(card, "Title", "Welcome to Orvy", 92, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 1, 800, 130, 0, -400);
+        var body = LayoutKit.Label(card, "Body",
+            "One reflection card a day, dealt face down.\nA few pages show you how to turn it over and keep it.",
+            42, Palette.LightText);
+        body.Rect.At(0.5f, 1, 780, 240, 0, -590);
+        body.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
+
+        var (guidance, button) = LayoutKit.PillButton(card, "GuidanceButton", "Show me how", new Vector2(560, 150), Palette.Gold);
+        guidance.Rect.At(0.5f, 0, 560, 150, 0, 150);
+        button.Click += tutorial.GuidanceButtonClicked;
+        return panel;
+    }
+
+    private static UiObject BuildCardPanel(UiObject root, LoadTutorial tutorial)
+    {
+        var panel = root.AddChild("TutorialCardPanel");
+        panel.Rect.Stretch();
+
+        // The tap area spans the page and the label under it; its own text is the tap label.
+        var tap = panel.AddChild("TapButton");
+        tap.Rect.Stretch();
+        tap.Rect.AnchorMin = new Vector2(0, 0.05f);
+        tap.Rect.AnchorMax = new Vector2(1, 0.95f);
+        tap.AddComponent(new TextLabel
+        {
+            Text = "Tap to turn the page",
+            FontSize = 46,
+            Weight = FontWeight.SemiBold,
+            Color = Palette.MoonCream,
+            Alignment = TextAlignment.LowerCenter,
+            ShadowColor = Palette.TextShade,
+            ShadowBlur = 14,
+            RaycastTarget = true,
+        });
+        tap.AddComponent(new Button()).Click += tutorial.TapButtonClicked;
+        tutorial.TapButton = tap;
+
+        var page = tap.AddChild("TutorialCard");
+        page.Rect.At(0.5f, 0.54f, 800, 1200);
+        var pageImage = page.AddComponent(new Image
+        {
+            HideWithoutSprite = true,
+            PreserveAspect = true,
+            CornerRadius = 53,
+            ShadowColor = Color.Black.WithAlpha(0.5f),
+            ShadowBlur = 44,
+            ShadowOffset = new Vector2(0, -18),
+        });
+        LayoutPictures.Load(pageImage, FirstPageKey);
+        tutorial.TutorialCard = pageImage;
+        return panel;
+    }
+}
