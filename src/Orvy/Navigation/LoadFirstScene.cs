@@ -39,8 +39,8 @@ public sealed class LoadFirstScene : Component
         if (Engine.Time.FrameCount == startFrame)
         {
             // A wait that is already over resumes in the frame that began it; the routine goes on in the
-            // next one, as a routine does. Waiting again from here ends in the next frame.
-            await Engine.Wait(0);
+            // next one, as a routine does.
+            await NextFrame();
         }
 
         var prefs = Engine.Preferences;
@@ -58,5 +58,12 @@ public sealed class LoadFirstScene : Component
         }
 
         GameManager.instance.SceneServiceClass.LoadScene(next);
+    }
+
+    private Task NextFrame()
+    {
+        var done = new TaskCompletionSource();
+        Engine.MainThread.Post(_ => done.SetResult(), null, Engine.Time.FrameCount + 1);
+        return done.Task;
     }
 }
