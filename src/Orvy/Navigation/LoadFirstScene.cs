@@ -29,6 +29,7 @@ public sealed class LoadFirstScene : Component
         if (handle.Result != null && !SplashScreen.Owner.IsDestroyed)
         {
             SplashScreen.Texture = handle.Result;
+            SplashScreen.Alpha = 1;
         }
     }
 

@@ -89,6 +89,7 @@ public class StartUpJourneyTests
         Assert.Equal(OrvyApp.FirstScreen, host.ActiveScreen);
         var splash = host.Get("SplashScreen");
         Assert.Equal("Splash Screen.png", splash.GetComponent<RawImage>()!.Texture?.Key);
+        Assert.Equal(1, splash.GetComponent<RawImage>()!.Alpha);
         Assert.Equal(1920 / 1.33f, splash.Rect.SizeDelta.X);
 
         Assert.True(host.WaitForScreen(SceneNames.TutorialScreen, maxSeconds: 0.3));
@@ -100,7 +101,9 @@ public class StartUpJourneyTests
         var assets = TestAssetFolder.Create(config => config["TitleScreenDuration"] = 1);
         using var host = new HeadlessHost(new HostOptions { AssetRoot = assets.Root }).Launch();
         host.Settle();
+        // Nothing is drawn in its place: the app's name under it stays in view.
         Assert.Null(host.Get<RawImage>("SplashScreen").Texture);
+        Assert.Equal(0, host.Get<RawImage>("SplashScreen").Alpha);
         Assert.True(host.WaitForScreen(SceneNames.TutorialScreen, maxSeconds: 1.1));
     }
 }
