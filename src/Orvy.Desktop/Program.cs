@@ -1,6 +1,103 @@
+using Orvy.Desktop.Gallery;
+using Orvy.Desktop.Hosting;
+using Orvy.Desktop.Scripting;
+using Orvy.Platform;
+using Orvy.Platform.Diagnostics;
+using Orvy.Skia.Rendering;
+using Orvy.Skia.Text;
+using SkiaSharp;
+
 namespace Orvy.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "save")
+        {
+            return SaveCommand.Run(args[1..]);
+        }
+
+        var options = CommandLine.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var folders = options.DataDir != null ? AppFolders.UnderDataDir(options.DataDir) : AppFolders.FromEnvironment();
+        try
+        {
+            folders.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The app's folders cannot be created ({e.Message}); check --data-dir or the XDG variables.");
+            return 1;
+        }
+
+        using var sink = new FileLogSink(folders.LogFile);
+        Log.Sink = sink;
+        ScriptRunner? script = null;
+        if (options.Script != null)
+        {
+            if (!File.Exists(options.Script))
+            {
+                Console.Error.WriteLine($"The script \"{options.Script}\" does not exist.");
+                return 2;
+            }
+
+            script = new ScriptRunner(ScriptParser.Parse(File.ReadLines(options.Script), Report), Report);
+        }
+
+        // The engine, the fonts and a first drawing (screen built, pictures pre-scaled, text laid out, code
+        // compiled) are made on a worker while the main thread opens the window, which mostly waits on the display.
+        var assets = AssetLocator.Find();
+        if (options.Gallery)
+        {
+            GalleryArt.Preload();
+        }
+
+        var prepared = Task.Run(() => Prepare(options, folders, assets));
+        SdlWindow window;
+        try
+        {
+            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"));
+        }
+        catch (SdlException e)
+        {
+            Console.Error.WriteLine($"The window cannot open: {e.Message}");
+            return 1;
+        }
+
+        var (engine, renderer) = prepared.GetAwaiter().GetResult();
+        using (renderer)
+        using (window)
+        {
+            var code = new DesktopHost(engine, window, renderer, options, script).Run();
+            engine.Preferences.Save();
+            return code;
+        }
+
+        static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets)
+        {
+            var fonts = Task.Run(() => FontLibrary.FromAssets(assets));
+            var engine = AppComposition.CreateEngine(options, folders, assets);
+            engine.RunFrame(0);
+            var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
+            using var warm = new SKBitmap(new SKImageInfo(options.WindowWidth, options.WindowHeight, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using var canvas = new SKCanvas(warm);
+            renderer.Warm(canvas, engine, warm.Width, warm.Height);
+            return (engine, renderer);
+        }
+
+        static void Report(string line) => Console.Error.WriteLine($"script: {line}");
+    }
 }

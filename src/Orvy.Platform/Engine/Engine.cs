@@ -25,6 +25,7 @@ public sealed class Engine
     public Engine(EngineOptions options)
     {
         Options = options;
+        MainThread = options.MainThread ?? new MainThreadContext();
         Lifecycle = new ObjectLifecycle(this);
         Tweens = new TweenRunner(Time);
         Screens = new ScreenManager(this);
@@ -49,7 +50,7 @@ public sealed class Engine
 
     public AssetCatalogue Assets { get; }
 
-    public MainThreadContext MainThread { get; } = new();
+    public MainThreadContext MainThread { get; }
 
     public EngineServices Services => Options.Services;
 
@@ -166,17 +167,26 @@ public sealed class Engine
     public void RunFrame(double deltaSeconds)
     {
         Current = this;
+        // App code awaits inside the frame and must resume here; the caller's own context comes back after.
+        var callerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
-        ApplyCulture();
-        Time.Advance(deltaSeconds);
-        HandleInput();
-        Lifecycle.UpdateAll();
-        Tweens.Step();
-        waits.Complete(Time.Now);
-        MainThread.Pump(Time.FrameCount);
-        Lifecycle.DestroyPending();
-        Screens.SwitchIfRequested();
-        LayoutPass.Run(Lifecycle.Roots);
+        try
+        {
+            ApplyCulture();
+            Time.Advance(deltaSeconds);
+            HandleInput();
+            Lifecycle.UpdateAll();
+            Tweens.Step();
+            waits.Complete(Time.Now);
+            MainThread.Pump(Time.FrameCount);
+            Lifecycle.DestroyPending();
+            Screens.SwitchIfRequested();
+            LayoutPass.Run(Lifecycle.Roots);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(callerContext);
+        }
     }
 
     private void HandleInput()

@@ -19,6 +19,12 @@ public sealed record EngineOptions(
     /// <summary>The user's locale for dates and times; the current culture when not set.</summary>
     public CultureInfo? Culture { get; init; }
 
+    /// <summary>
+    /// The main thread's synchronisation context, when services built before the engine must post to it;
+    /// a new one otherwise.
+    /// </summary>
+    public MainThreadContext? MainThread { get; init; }
+
     /// <summary>Started with the developer's debug facilities shown.</summary>
     public bool Debug { get; init; }
 }

@@ -30,7 +30,9 @@ public sealed class HeadlessHost : IDisposable
         Log.Sink = Logs;
         Clock = new ManualClock(Options.Start);
         Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
-        var services = new EngineServices(Analytics, Backend, Notifications, ShareSheet, Browser, new FakeImageEncoder());
+        var mainThread = new MainThreadContext();
+        var real = Options.RealServices?.Invoke(mainThread);
+        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, ShareSheet, Browser, new FakeImageEncoder());
         var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
         Engine = new Engine(new EngineOptions(
             Options.AssetRoot,
@@ -45,6 +47,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Culture = CultureInfo.GetCultureInfo(Options.Culture),
             Debug = Options.Debug,
+            MainThread = mainThread,
         });
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
     }
@@ -144,6 +147,22 @@ public sealed class HeadlessHost : IDisposable
         }
 
         return ActiveScreen == name;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, sleeping a little between them: for journeys that wait on a
+    /// real service in the background. Bounded by real time.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, double maxRealSeconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(maxRealSeconds);
+        while (!condition() && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            Frames(1);
+        }
+
+        return condition();
     }
 
     public UiObject? Find(string name) => Engine.Find(name);

@@ -28,6 +28,9 @@ public sealed record HostOptions
 
     public IImageDecoder? Decoder { get; init; }
 
+    /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
+    public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
+
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
     public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }
 }

@@ -8,7 +8,7 @@ public class UsageEventTests
 {
     private static HeadlessHost Started(bool signedIn)
     {
-        var host = new HeadlessHost().Launch().Frames(3);
+        var host = new HeadlessHost().Launch().Settle();
         host.Backend.IsSignedIn = signedIn;
         host.Logs.Clear();
         return host;

@@ -6,8 +6,11 @@ namespace Orvy.Core.SaveFile;
 /// <summary>A growing buffer of little-endian [MS-NRBF] fields.</summary>
 internal sealed class ByteSink
 {
-    private byte[] buffer = new byte[1024];
+    private byte[] buffer;
     private int length;
+
+    /// <param name="expectedBytes">A guess at the final size, so the buffer rarely grows.</param>
+    public ByteSink(int expectedBytes) => buffer = new byte[Math.Max(expectedBytes, 256)];
 
     public void WriteByte(byte value)
     {

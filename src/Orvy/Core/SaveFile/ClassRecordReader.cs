@@ -90,7 +90,7 @@ internal static class ClassRecordReader
 
     private static MemberValue ReadValue(ref SaveFileCursor c, MemberLayout member, ObjectTable table)
     {
-        string field = $"value of \"{member.Name}\"";
+        string field = member.ValueLabel;
         int at = c.Position;
         if (member.Type == BinaryType.Primitive)
         {
@@ -102,20 +102,20 @@ internal static class ClassRecordReader
             };
         }
 
-        byte kind = c.ReadByte(field + " record kind");
+        byte kind = c.ReadByte(member.ValueKindLabel);
         switch ((RecordKind)kind)
         {
             case RecordKind.ObjectNull:
                 return MemberValue.Null(at);
             case RecordKind.MemberReference:
-                return MemberValue.Reference(c.ReadId(field + " reference id"), at);
+                return MemberValue.Reference(c.ReadId(member.ReferenceLabel), at);
             case RecordKind.BinaryObjectString when member.Type == BinaryType.String:
                 return MemberValue.Reference(StringRecordReader.Read(ref c, table), at);
             default:
                 string allowed = member.Type == BinaryType.String
                     ? "6 (string), 9 (member reference) or 10 (null)"
                     : "9 (member reference) or 10 (null)";
-                throw c.Error(at, field + " record kind", SaveFileCursor.Show(kind), allowed);
+                throw c.Error(at, member.ValueKindLabel, SaveFileCursor.Show(kind), allowed);
         }
     }
 }

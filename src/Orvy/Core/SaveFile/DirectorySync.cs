@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
+using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Core.SaveFile;
 
 /// <summary>
 /// Flushes a folder's entries to disk so that a rename into it survives a power cut. .NET has no call for this,
-/// so it goes to libc; where that is not available the step is skipped with a trace line.
+/// so it goes to the C library; where that cannot be reached the step is skipped with a trace line.
 /// </summary>
 internal static class DirectorySync
 {
@@ -13,30 +14,74 @@ internal static class DirectorySync
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         try
         {
-            int fd = open(folder, 0 /* O_RDONLY: a folder opens read-only without O_DIRECTORY, whose value differs per CPU */);
-            if (fd < 0)
+            // glibc's run-time name first: plain "libc" resolves only where the development files are installed.
+            if (OperatingSystem.IsLinux())
             {
-                Log(folder, "open", Marshal.GetLastPInvokeError());
-                return;
+                try
+                {
+                    Report(folder, Glibc.Sync(folder));
+                    return;
+                }
+                catch (DllNotFoundException)
+                {
+                }
             }
-            if (fsync(fd) != 0) Log(folder, "fsync", Marshal.GetLastPInvokeError());
-            close(fd);
+            Report(folder, Libc.Sync(folder));
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Platform.Diagnostics.Log.Trace($"Save file: could not flush the folder {folder} to disk: {e.Message}");
+            Log.Trace($"Save file: could not flush the folder {folder} to disk: {e.Message}");
         }
     }
 
-    private static void Log(string folder, string call, int errno) =>
-        Platform.Diagnostics.Log.Trace($"Save file: {call} of the folder {folder} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
+    private static void Report(string folder, (string Call, int Errno)? failure)
+    {
+        if (failure is var (call, errno))
+            Log.Trace($"Save file: {call} of the folder {folder} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
+    }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    // O_RDONLY (0) alone opens a folder; O_DIRECTORY would need a value that differs between CPU families.
+    private static class Glibc
+    {
+        public static (string, int)? Sync(string folder)
+        {
+            int fd = open(folder, 0);
+            if (fd < 0) return ("open", Marshal.GetLastPInvokeError());
+            int result = fsync(fd);
+            int errno = Marshal.GetLastPInvokeError();
+            close(fd);
+            return result == 0 ? null : ("fsync", errno);
+        }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
+        [DllImport("libc.so.6", SetLastError = true)]
+        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int close(int fd);
+        [DllImport("libc.so.6", SetLastError = true)]
+        private static extern int fsync(int fd);
+
+        [DllImport("libc.so.6", SetLastError = true)]
+        private static extern int close(int fd);
+    }
+
+    private static class Libc
+    {
+        public static (string, int)? Sync(string folder)
+        {
+            int fd = open(folder, 0);
+            if (fd < 0) return ("open", Marshal.GetLastPInvokeError());
+            int result = fsync(fd);
+            int errno = Marshal.GetLastPInvokeError();
+            close(fd);
+            return result == 0 ? null : ("fsync", errno);
+        }
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        private static extern int close(int fd);
+    }
 }

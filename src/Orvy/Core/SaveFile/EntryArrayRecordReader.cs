@@ -29,21 +29,21 @@ internal static class EntryArrayRecordReader
         for (int i = 0; i < length;)
         {
             at = c.Position;
-            byte kind = c.ReadByte($"slot {i} record kind");
+            byte kind = c.ReadSlotByte(i, "record kind");
             switch ((RecordKind)kind)
             {
                 case RecordKind.MemberReference:
-                    slots[i] = c.ReadId($"slot {i} reference id");
+                    slots[i] = c.ReadSlotId(i);
                     i++;
                     break;
                 case RecordKind.ObjectNull:
                     i++;
                     break;
                 case RecordKind.ObjectNullMultiple256:
-                    i += NullRun(ref c, c.ReadByte($"slot {i} null count"), at + 1, length - i, i);
+                    i += NullRun(ref c, c.ReadSlotByte(i, "null count"), at + 1, length - i, i);
                     break;
                 case RecordKind.ObjectNullMultiple:
-                    i += NullRun(ref c, c.ReadInt32($"slot {i} null count"), at + 1, length - i, i);
+                    i += NullRun(ref c, c.ReadSlotInt32(i, "null count"), at + 1, length - i, i);
                     break;
                 default:
                     throw c.Error(at, $"slot {i} record kind", SaveFileCursor.Show(kind), "9 (member reference), 10, 13 or 14 (null)");

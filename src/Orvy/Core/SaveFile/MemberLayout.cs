@@ -6,10 +6,10 @@ namespace Orvy.Core.SaveFile;
 /// </summary>
 internal sealed record MemberLayout(string Name, BinaryType Type, PrimitiveType Primitive = PrimitiveType.None, string? ClassName = null)
 {
-    public string Describe() => Type switch
-    {
-        BinaryType.Primitive or BinaryType.PrimitiveArray => $"{Type}({Primitive})",
-        BinaryType.SystemClass or BinaryType.Class => $"{Type}(\"{ClassName}\")",
-        _ => Type.ToString(),
-    };
+    /// <summary>How errors name the member's value; made once, so reading a value allocates no text.</summary>
+    public string ValueLabel { get; } = $"value of \"{Name}\"";
+
+    public string ValueKindLabel { get; } = $"value of \"{Name}\" record kind";
+
+    public string ReferenceLabel { get; } = $"value of \"{Name}\" reference id";
 }

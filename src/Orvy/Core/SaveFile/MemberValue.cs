@@ -3,12 +3,11 @@ namespace Orvy.Core.SaveFile;
 /// <summary>A member value of a class record: a primitive, an empty reference, or a reference to an id.</summary>
 internal readonly struct MemberValue
 {
-    private MemberValue(bool isNull, int referenceId, ulong bits, DateTime time, int offset)
+    private MemberValue(bool isNull, int referenceId, ulong bits, int offset)
     {
         IsNull = isNull;
         ReferenceId = referenceId;
         Bits = bits;
-        Time = time;
         Offset = offset;
     }
 
@@ -17,10 +16,10 @@ internal readonly struct MemberValue
     /// <summary>The id referred to (an inline string's own id counts), 0 for a primitive or null.</summary>
     public int ReferenceId { get; }
 
-    /// <summary>A boolean (0 or 1) or a 32-bit integer.</summary>
+    /// <summary>A boolean (0 or 1), a 32-bit integer or a date-time's raw 64 bits (checked when read).</summary>
     public ulong Bits { get; }
 
-    public DateTime Time { get; }
+    public DateTime Time => System.Runtime.CompilerServices.Unsafe.BitCast<ulong, DateTime>(Bits);
 
     /// <summary>Offset of the value in the file, for errors found when the graph is bound.</summary>
     public int Offset { get; }
@@ -29,11 +28,11 @@ internal readonly struct MemberValue
 
     public bool Boolean => Bits != 0;
 
-    public static MemberValue Primitive(ulong bits, int offset) => new(false, 0, bits, default, offset);
+    public static MemberValue Primitive(ulong bits, int offset) => new(false, 0, bits, offset);
 
-    public static MemberValue DateTimeValue(DateTime time, int offset) => new(false, 0, 0, time, offset);
+    public static MemberValue DateTimeValue(DateTime time, int offset) => new(false, 0, SaveDateTime.ToRaw(time), offset);
 
-    public static MemberValue Null(int offset) => new(true, 0, 0, default, offset);
+    public static MemberValue Null(int offset) => new(true, 0, 0, offset);
 
-    public static MemberValue Reference(int id, int offset) => new(false, id, 0, default, offset);
+    public static MemberValue Reference(int id, int offset) => new(false, id, 0, offset);
 }

@@ -3,7 +3,10 @@ namespace Orvy.Core.SaveFile;
 /// <summary>Every id read so far, objects and libraries alike; an id used twice is an error.</summary>
 internal sealed class ObjectTable
 {
-    private readonly Dictionary<int, ParsedObject> objects = new();
+    private readonly Dictionary<int, ParsedObject> objects;
+
+    /// <param name="fileBytes">Sizes the table up front: a record with an id takes at least 16 bytes in a real file.</param>
+    public ObjectTable(int fileBytes) => objects = new Dictionary<int, ParsedObject>(Math.Min(fileBytes / 16, 1 << 16));
 
     public void Add(ParsedObject parsed)
     {

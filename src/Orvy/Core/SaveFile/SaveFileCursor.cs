@@ -41,6 +41,27 @@ internal ref struct SaveFileCursor
         return value;
     }
 
+    // Slot reads name the slot only when they fail, so that a long array costs no text.
+    public byte ReadSlotByte(int slot, string what)
+    {
+        if (Remaining < 1) throw Cut($"slot {slot} {what}", 1);
+        return data[Position++];
+    }
+
+    public int ReadSlotInt32(int slot, string what)
+    {
+        if (Remaining < 4) throw Cut($"slot {slot} {what}", 4);
+        return ReadInt32(what);
+    }
+
+    public int ReadSlotId(int slot)
+    {
+        int at = Position;
+        int id = ReadSlotInt32(slot, "reference id");
+        if (id <= 0) throw Error(at, $"slot {slot} reference id", Show(id), "greater than 0");
+        return id;
+    }
+
     public ulong ReadUInt64(string field)
     {
         Need(8, field);
@@ -105,7 +126,8 @@ internal ref struct SaveFileCursor
         int length = 0;
         for (int shift = 0; ; shift += 7)
         {
-            byte part = ReadByte(field + " length");
+            if (Remaining < 1) throw Cut(field + " length", 1);
+            byte part = data[Position++];
             if (shift == 28 && part > 0x07) throw Error(at, field + " length", "longer than 2^31 - 1", "a 31-bit length");
             length |= (part & 0x7F) << shift;
             if ((part & 0x80) == 0) break;
@@ -131,7 +153,9 @@ internal ref struct SaveFileCursor
 
     private readonly void Need(int count, string field)
     {
-        if (count > Remaining)
-            throw Error(Position, field, $"cut short with {Remaining} bytes left", count == 1 ? "1 byte" : $"{count} bytes");
+        if (count > Remaining) throw Cut(field, count);
     }
+
+    private readonly SaveFormatException Cut(string field, int count) =>
+        Error(Position, field, $"cut short with {Remaining} bytes left", count == 1 ? "1 byte" : $"{count} bytes");
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Orvy.Platform.Diagnostics;
 
@@ -64,7 +65,7 @@ public sealed class SaveFileStore
     /// case an error line names the file and the reason, and the file is moved aside as
     /// "gamesave.dat.unreadable-yyyyMMdd-HHmmss". Removes a temporary file left by an interrupted write.
     /// </summary>
-    public bool TryRead(out Save? save)
+    public bool TryRead([NotNullWhen(true)] out Save? save)
     {
         save = null;
         if (File.Exists(TemporaryPath))

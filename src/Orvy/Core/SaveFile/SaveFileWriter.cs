@@ -7,14 +7,19 @@ namespace Orvy.Core.SaveFile;
 /// </summary>
 public sealed class SaveFileWriter
 {
-    private readonly ByteSink sink = new();
-    private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
-    private readonly Queue<(object Value, int Id)> pending = new();
+    private readonly ByteSink sink;
+    private readonly Dictionary<object, int> ids;
+    private readonly Queue<(object Value, int Id)> pending;
     private int nextId = SaveFileLayout.LibraryId + 1;
     private int entryLayoutId;
 
-    private SaveFileWriter()
+    private SaveFileWriter(Save save)
     {
+        // Sized from the album: an entry and its path take about 60 bytes and two ids.
+        int entries = save.PersonalAlbum.Count;
+        sink = new ByteSink(1024 + 4 * save.UsedCardNumbers.Capacity + 64 * entries);
+        ids = new Dictionary<object, int>(8 + 2 * entries, ReferenceEqualityComparer.Instance);
+        pending = new Queue<(object, int)>(4 + entries);
     }
 
     public static byte[] Write(Save save)
@@ -25,7 +30,7 @@ public sealed class SaveFileWriter
         // The reader refuses an empty slot among the entries in use, so the writer never makes one.
         int empty = save.PersonalAlbum.IndexOf(null!);
         if (empty >= 0) throw new ArgumentException($"The album holds an empty entry at {empty}.", nameof(save));
-        var writer = new SaveFileWriter();
+        var writer = new SaveFileWriter(save);
         writer.WriteGraph(save);
         return writer.sink.ToArray();
     }

@@ -99,7 +99,7 @@ internal static class SaveGraphBinder
         ClassLayout? layout, string expected)
     {
         var value = owner.Members![member];
-        string field = $"value of \"{owner.Layout!.Members[member].Name}\"";
+        string field = owner.Layout!.Members[member].ValueLabel;
         if (value.IsNull) throw new SaveFormatException(value.Offset, owner.Label, field, "null", $"a reference to {expected}");
         var target = table.Find(value.ReferenceId);
         if (target is null)

@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Orvy.BareWindow;
+
+/// <summary>
+/// The baseline for start-up time: the same SDL3 window as the app (540 × 960, resizable, high density,
+/// vsync, streaming texture), one Skia-cleared frame presented, then the time since process start.
+/// </summary>
+public static unsafe class Program
+{
+    public static int Main()
+    {
+        SDL_SetAppMetadata("Orvy", "1.0", "org.orvy.Orvy");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            Console.Error.WriteLine($"SDL_Init failed: {SDL_GetError()}");
+            return 1;
+        }
+
+        var window = SDL_CreateWindow("Orvy", 540, 960, SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY);
+        var renderer = SDL_CreateRenderer(window, (Utf8String)null);
+        SDL_SetRenderVSync(renderer, 1);
+        int w, h;
+        SDL_GetWindowSizeInPixels(window, &w, &h);
+        var texture = SDL_CreateTexture(renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, w, h);
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(new SKColor(0x14, 0x1A, 0x33));
+        }
+
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+        }
+
+        SDL_UpdateTexture(texture, null, bitmap.GetPixels(), bitmap.RowBytes);
+        SDL_RenderClear(renderer);
+        SDL_RenderTexture(renderer, texture, null, null);
+        SDL_RenderPresent(renderer);
+        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        Console.WriteLine($"first frame presented {ms:0} ms after process start");
+        SDL_DestroyTexture(texture);
+        SDL_DestroyRenderer(renderer);
+        SDL_DestroyWindow(window);
+        SDL_Quit();
+        return 0;
+    }
+}

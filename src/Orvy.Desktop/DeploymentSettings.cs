@@ -1,0 +1,96 @@
+using System.Text.Json;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Desktop;
+
+/// <summary>
+/// Values the deployment supplies: the backend's address and the app's title identifier on it, the share
+/// link and the two outside pages. Read from the shipped deployment.json, then the user's config folder,
+/// then the environment (ORVY_BACKEND_ADDRESS, ORVY_TITLE_ID); each later source overrides a field it names.
+/// </summary>
+public sealed record DeploymentSettings
+{
+    public const string FileName = "deployment.json";
+
+    public string BackendAddress { get; init; } = "http://127.0.0.1:5080";
+
+    public string TitleId { get; init; } = "ORVY1";
+
+    public string ShareLink { get; init; } = "";
+
+    public string SocialPageUrl { get; init; } = "";
+
+    public string MembershipPageUrl { get; init; } = "";
+
+    public static DeploymentSettings Load(string shippedFolder, string userConfigFolder, Func<string, string?> environment)
+    {
+        var settings = new DeploymentSettings();
+        settings = Overlay(settings, Path.Combine(shippedFolder, FileName));
+        settings = Overlay(settings, Path.Combine(userConfigFolder, FileName));
+        if (environment("ORVY_BACKEND_ADDRESS") is { Length: > 0 } address)
+        {
+            settings = settings with { BackendAddress = address };
+        }
+
+        if (environment("ORVY_TITLE_ID") is { Length: > 0 } title)
+        {
+            settings = settings with { TitleId = title };
+        }
+
+        return settings.Checked();
+    }
+
+    private static DeploymentSettings Overlay(DeploymentSettings settings, string path)
+    {
+        if (!File.Exists(path))
+        {
+            return settings;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            string? Text(string name) => doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            return settings with
+            {
+                BackendAddress = Text(nameof(BackendAddress)) ?? settings.BackendAddress,
+                TitleId = Text(nameof(TitleId)) ?? settings.TitleId,
+                ShareLink = Text(nameof(ShareLink)) ?? settings.ShareLink,
+                SocialPageUrl = Text(nameof(SocialPageUrl)) ?? settings.SocialPageUrl,
+                MembershipPageUrl = Text(nameof(MembershipPageUrl)) ?? settings.MembershipPageUrl,
+            };
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The deployment settings in {path} could not be read ({e.Message}); they are ignored.");
+            return settings;
+        }
+    }
+
+    /// <summary>Only http and https addresses are used: anything else could make the app open or send to something else.</summary>
+    private DeploymentSettings Checked()
+    {
+        var defaults = new DeploymentSettings();
+        return this with
+        {
+            BackendAddress = WebAddress(nameof(BackendAddress), BackendAddress, defaults.BackendAddress),
+            ShareLink = WebAddress(nameof(ShareLink), ShareLink, ""),
+            SocialPageUrl = WebAddress(nameof(SocialPageUrl), SocialPageUrl, ""),
+            MembershipPageUrl = WebAddress(nameof(MembershipPageUrl), MembershipPageUrl, ""),
+        };
+    }
+
+    public static bool IsWebAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static string WebAddress(string name, string value, string fallback)
+    {
+        if (value.Length == 0 || IsWebAddress(value))
+        {
+            return value;
+        }
+
+        Log.Error($"The deployment setting {name} \"{value}\" is not an http or https address; using \"{fallback}\".");
+        return fallback;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Orvy.Desktop.Gallery;
+using Orvy.Desktop.Services;
+using Orvy.Platform;
+using Orvy.Platform.Device;
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
+using Orvy.Services;
+using Orvy.Skia.Images;
+
+namespace Orvy.Desktop.Hosting;
+
+/// <summary>The composition root: the engine with the desktop's services, folders and screens.</summary>
+public static class AppComposition
+{
+    public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
+    {
+        var mainThread = new MainThreadContext();
+        var clock = new SystemClock();
+        var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
+        var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
+        BackendLogin.TitleId = settings.TitleId;
+        var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
+        var analytics = AnalyticsOver(settings, device, folders, mainThread);
+        backend.SignedIn += analytics.Nudge;
+        var services = new EngineServices(
+            analytics,
+            backend,
+            new DesktopNotifications(() => clock.Now),
+            new DesktopShareSheet(),
+            new DesktopBrowser(),
+            new SkiaImageEncoder());
+        var engineOptions = new EngineOptions(
+            assetRoot,
+            new SkiaImageDecoder(),
+            services,
+            PreferenceStore.Open(folders.PreferencesFile),
+            folders.Data,
+            folders.Cache,
+            clock,
+            new SeededRandom(),
+            device)
+        {
+            Culture = Culture(options.Culture),
+            Debug = options.Debug,
+            MainThread = mainThread,
+        };
+        var engine = new Engine(engineOptions);
+
+        OrvyApp.RegisterScreens(engine);
+        GalleryScreen.Register(engine);
+        var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
+        engine.Screens.LoadScreen(first);
+        return engine;
+    }
+
+    private static CultureInfo? Culture(string? name)
+    {
+        if (name == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+        }
+        catch (CultureNotFoundException)
+        {
+            Log.Trace($"[desktop] culture \"{name}\" is unknown; using {CultureInfo.CurrentCulture.Name}");
+            return null;
+        }
+    }
+
+    private static string DeviceModel()
+    {
+        try
+        {
+            var path = "/sys/devices/virtual/dmi/id/product_name";
+            var name = File.Exists(path) ? File.ReadAllText(path).Trim() : "";
+            return name.Length > 0 ? name : "Desktop";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "Desktop";
+        }
+    }
+
+    /// <summary>A random identifier kept in the data folder, so one install is one device.</summary>
+    private static string DeviceIdentifier(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, "device-id");
+        try
+        {
+            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
+            {
+                return id;
+            }
+
+            var fresh = Guid.NewGuid().ToString("N");
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(fresh));
+            return fresh;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Trace($"[desktop] device id file \"{path}\" unavailable ({e.Message}); using a new id for this run");
+            return Guid.NewGuid().ToString("N");
+        }
+    }
+
+    /// <summary>
+    /// The durable analytics queue, uploading through a client of its own that signs in by itself, so the
+    /// app's signed-in state stays the sign-in screen's alone.
+    /// </summary>
+    private static DurableAnalytics AnalyticsOver(DeploymentSettings settings, DeviceInfo device, AppFolders folders, SynchronizationContext mainThread)
+    {
+        var uploader = new BackendHttpClient(new BackendClientOptions
+        {
+            BaseAddress = settings.BackendAddress,
+            TitleId = settings.TitleId,
+            SignInOnDemand = new DeviceSignInRequest(device.Identifier, device.Model, device.OperatingSystem, CreateAccount: true),
+        });
+        var queue = new AnalyticsQueue(folders.Data, uploader.SendAnalyticsBatchAsync,
+            new AnalyticsQueueOptions { Log = line => mainThread.Post(_ => Log.Trace("[analytics] " + line), null) });
+        return new DurableAnalytics(queue, mainThread);
+    }
+}

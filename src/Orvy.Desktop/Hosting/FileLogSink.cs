@@ -1,0 +1,58 @@
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Desktop.Hosting;
+
+/// <summary>Every log line, unchanged, to standard output and to the log file (flushed per line, so a crash keeps it).</summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    private readonly object gate = new();
+    private StreamWriter? file;
+
+    public FileLogSink(string? path)
+    {
+        if (path == null)
+        {
+            return;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
+            }
+
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The log file \"{path}\" cannot be written ({e.Message}); logging to standard output only.");
+        }
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate)
+        {
+            Console.Out.WriteLine(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                file = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

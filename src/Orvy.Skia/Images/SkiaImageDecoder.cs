@@ -1,0 +1,56 @@
+using Orvy.Platform.Assets;
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Images;
+
+/// <summary>
+/// Decodes PNG and JPEG into a texture whose native object is a raster <see cref="SKImage"/> (premultiplied
+/// BGRA), decoded fully here so the first frame that shows it does not stall. Safe on any thread.
+/// </summary>
+public sealed class SkiaImageDecoder : IImageDecoder
+{
+    public Texture? Decode(string key, byte[] data)
+    {
+        var image = DecodeImage(data);
+        return image == null ? null : new Texture(key, image.Width, image.Height, image);
+    }
+
+    /// <returns>The picture, or null for bytes that are not a picture Skia can decode (never an exception).</returns>
+    public static SKImage? DecodeImage(byte[] data)
+    {
+        if (data.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            using var stream = new SKMemoryStream(data);
+            using var codec = SKCodec.Create(stream);
+            if (codec == null || codec.Info.Width <= 0 || codec.Info.Height <= 0)
+            {
+                return null;
+            }
+
+            var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            var bitmap = new SKBitmap(info);
+            var result = codec.GetPixels(info, bitmap.GetPixels());
+            if (result is not (SKCodecResult.Success or SKCodecResult.IncompleteInput))
+            {
+                bitmap.Dispose();
+                return null;
+            }
+
+            bitmap.SetImmutable();
+            var image = SKImage.FromBitmap(bitmap);
+            return image;
+        }
+        catch (Exception e)
+        {
+            Log.Trace($"Picture decoding failed: {e.Message}");
+            return null;
+        }
+    }
+}

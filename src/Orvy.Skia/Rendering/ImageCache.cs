@@ -1,0 +1,119 @@
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// Pictures pre-scaled to the pixel size they are shown at (rounded corners baked in), one per graphic, so
+/// a still picture is a 1:1 blit. A size is made once it has held for two frames: while a picture grows or
+/// shrinks, the last pre-scaled copy (or the source) is drawn with linear filtering instead.
+/// </summary>
+internal sealed class ImageCache : IDisposable
+{
+    private const int MaxPixels = 4096 * 4096;
+
+    private sealed class Entry
+    {
+        public SKImage? Source;
+        public SKRect SourceRect;
+        public float Radius;
+        public SKImage? Scaled;
+        public int LastWidth;
+        public int LastHeight;
+        public long LastUsed;
+    }
+
+    private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+    private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Graphic> stale = new();
+
+    public int Count => entries.Count;
+
+    /// <returns>The pre-scaled picture to draw (maybe not exactly the size asked while animating), or null to draw the source.</returns>
+    public SKImage? Get(Graphic owner, SKImage source, SKRect sourceRect, int width, int height, float radius, long frame)
+    {
+        if (!entries.TryGetValue(owner, out var e))
+        {
+            e = new Entry();
+            entries[owner] = e;
+        }
+
+        if (e.Source != source || e.SourceRect != sourceRect || e.Radius != radius)
+        {
+            e.Scaled?.Dispose();
+            e.Scaled = null;
+            e.Source = source;
+            e.SourceRect = sourceRect;
+            e.Radius = radius;
+        }
+
+        e.LastUsed = frame;
+        if (e.Scaled != null && e.Scaled.Width == width && e.Scaled.Height == height)
+        {
+            return e.Scaled;
+        }
+
+        var stable = e.LastWidth == width && e.LastHeight == height;
+        e.LastWidth = width;
+        e.LastHeight = height;
+        if ((stable || e.Scaled == null) && width > 0 && height > 0 && (long)width * height <= MaxPixels)
+        {
+            e.Scaled?.Dispose();
+            e.Scaled = Scale(source, sourceRect, width, height, radius);
+            return e.Scaled;
+        }
+
+        // Mid-animation: a copy much smaller than asked would look soft; the source is sharper.
+        return e.Scaled != null && e.Scaled.Width >= width * 0.75f && e.Scaled.Height >= height * 0.75f ? e.Scaled : null;
+    }
+
+    private static SKImage? Scale(SKImage source, SKRect sourceRect, int width, int height, float radius)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface == null)
+        {
+            return null;
+        }
+
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var dest = new SKRect(0, 0, width, height);
+        if (radius > 0)
+        {
+            using var rr = new SKRoundRect(dest, radius);
+            canvas.ClipRoundRect(rr, SKClipOperation.Intersect, true);
+        }
+
+        canvas.DrawImage(source, sourceRect, dest, Downscale);
+        return surface.Snapshot();
+    }
+
+    /// <summary>Frees the copies of graphics not drawn for a while (gone, hidden or on another screen).</summary>
+    public void Sweep(long frame, long keepFrames)
+    {
+        stale.Clear();
+        foreach (var (g, e) in entries)
+        {
+            if (frame - e.LastUsed > keepFrames)
+            {
+                stale.Add(g);
+            }
+        }
+
+        foreach (var g in stale)
+        {
+            entries[g].Scaled?.Dispose();
+            entries.Remove(g);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            e.Scaled?.Dispose();
+        }
+
+        entries.Clear();
+    }
+}

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// Draws images, raw images and plain fills in an object's rectangle (draw space: canvas units, origin top
+/// left, y down), with tint, alpha, rounded corners, shadow and outline. Paints and filters are reused.
+/// </summary>
+internal sealed class ImagePainter : IDisposable
+{
+    private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
+    private readonly ImageCache cache = new();
+    private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+    private readonly SKPaint picture = new() { IsAntialias = true };
+    private readonly SKPaint shadow = new() { IsAntialias = true };
+    private readonly SKRoundRect clipShape = new();
+    private readonly Dictionary<uint, SKColorFilter> tints = new();
+    private readonly Dictionary<float, SKMaskFilter> blurs = new();
+
+    public ImageCache Cache => cache;
+
+    public void DrawImage(SKCanvas canvas, Image image, in Matrix4x4 m, float w, float h, float alpha, bool oval, long frame)
+    {
+        if (image.Sprite == null && image.HideWithoutSprite)
+        {
+            return;
+        }
+
+        var color = image.Color.Multiply(image.StateTint);
+        var a = color.A * alpha;
+        if (a <= 0.002f)
+        {
+            return;
+        }
+
+        var sk = SkiaConvert.ToSkia(m);
+        canvas.SetMatrix(sk);
+        var full = new SKRect(0, 0, w, h);
+        var radius = oval ? 0 : Math.Min(image.CornerRadius, Math.Min(w, h) / 2);
+        var sprite = image.Sprite;
+        var source = sprite?.Texture.Native as SKImage;
+        var dest = sprite != null && image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : full;
+        if (image.ShadowColor.A > 0 && image.ShadowBlur >= 0)
+        {
+            DrawShadow(canvas, dest, radius, oval, image.ShadowColor, image.ShadowBlur, image.ShadowOffset, alpha * color.A);
+        }
+
+        if (source == null)
+        {
+            // No picture (or one this renderer did not decode): a plain fill.
+            FillShape(canvas, full, radius, oval, color, alpha);
+        }
+        else
+        {
+            var src = new SKRect(sprite!.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
+            DrawPicture(canvas, image, source, src, dest, radius, oval, color, alpha, m, frame);
+        }
+
+        if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+        {
+            canvas.SetMatrix(sk);
+            var ow = image.OutlineWidth;
+            stroke.StrokeWidth = ow;
+            stroke.Color = SkiaConvert.ToSkia(image.OutlineColor, alpha * color.A);
+            var inset = dest;
+            inset.Inflate(-ow / 2, -ow / 2);
+            if (oval)
+            {
+                canvas.DrawOval(inset, stroke);
+            }
+            else
+            {
+                canvas.DrawRoundRect(inset, Math.Max(0, radius - ow / 2), Math.Max(0, radius - ow / 2), stroke);
+            }
+        }
+    }
+
+    public void DrawRawImage(SKCanvas canvas, RawImage raw, in Matrix4x4 m, float w, float h, float alpha, bool oval, long frame)
+    {
+        var color = raw.Color.Multiply(raw.StateTint);
+        if (color.A * alpha <= 0.002f)
+        {
+            return;
+        }
+
+        canvas.SetMatrix(SkiaConvert.ToSkia(m));
+        var full = new SKRect(0, 0, w, h);
+        var radius = oval ? 0 : Math.Min(raw.CornerRadius, Math.Min(w, h) / 2);
+        if (raw.Texture?.Native is not SKImage source)
+        {
+            FillShape(canvas, full, radius, oval, color, alpha);
+            return;
+        }
+
+        var dest = raw.PreserveAspect ? Fit(source.Width, source.Height, w, h) : full;
+        DrawPicture(canvas, raw, source, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, frame);
+    }
+
+    /// <summary>A plain rectangle, rounded rectangle or disc in the colour.</summary>
+    public void FillShape(SKCanvas canvas, SKRect rect, float radius, bool oval, Color color, float alpha)
+    {
+        fill.Color = SkiaConvert.ToSkia(color, alpha);
+        if (oval)
+        {
+            canvas.DrawOval(rect, fill);
+        }
+        else if (radius > 0)
+        {
+            canvas.DrawRoundRect(rect, radius, radius, fill);
+        }
+        else
+        {
+            canvas.DrawRect(rect, fill);
+        }
+    }
+
+    private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, SKRect src, SKRect dest, float radius, bool oval,
+        Color color, float alpha, in Matrix4x4 m, long frame)
+    {
+        picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
+        picture.ColorFilter = Tint(color);
+        if (oval)
+        {
+            canvas.Save();
+            clipShape.SetOval(dest);
+            canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
+        }
+
+        if (SkiaConvert.IsAxisAligned(m))
+        {
+            // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
+            var left = MathF.Round(m.M41 + dest.Left * m.M11);
+            var top = MathF.Round(m.M42 + dest.Top * m.M22);
+            var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
+            var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
+            var scaled = cache.Get(owner, source, src, pw, ph, radius * m.M11, frame);
+            if (scaled != null && scaled.Width == pw && scaled.Height == ph)
+            {
+                canvas.ResetMatrix();
+                canvas.DrawImage(scaled, left, top, picture);
+                Finish(canvas, oval);
+                return;
+            }
+
+            DrawScaled(canvas, scaled, source, src, dest, radius);
+            Finish(canvas, oval);
+            return;
+        }
+
+        var nominal = SkiaConvert.NominalScale(m);
+        var nw = (int)MathF.Ceiling(dest.Width * nominal.X);
+        var nh = (int)MathF.Ceiling(dest.Height * nominal.Y);
+        DrawScaled(canvas, cache.Get(owner, source, src, nw, nh, radius * nominal.X, frame), source, src, dest, radius);
+        Finish(canvas, oval);
+    }
+
+    private void DrawScaled(SKCanvas canvas, SKImage? scaled, SKImage source, SKRect src, SKRect dest, float radius)
+    {
+        if (scaled != null)
+        {
+            canvas.DrawImage(scaled, new SKRect(0, 0, scaled.Width, scaled.Height), dest, Linear, picture);
+            return;
+        }
+
+        if (radius > 0)
+        {
+            canvas.Save();
+            clipShape.SetRect(dest, radius, radius);
+            canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
+            canvas.DrawImage(source, src, dest, Linear, picture);
+            canvas.Restore();
+            return;
+        }
+
+        canvas.DrawImage(source, src, dest, Linear, picture);
+    }
+
+    private static void Finish(SKCanvas canvas, bool oval)
+    {
+        if (oval)
+        {
+            canvas.Restore();
+        }
+    }
+
+    private void DrawShadow(SKCanvas canvas, SKRect rect, float radius, bool oval, Color color, float blur, Vector2 offset, float alpha)
+    {
+        shadow.Color = SkiaConvert.ToSkia(color, alpha);
+        shadow.MaskFilter = blur > 0 ? Blur(blur / 2) : null;
+        var r = rect;
+        r.Offset(offset.X, -offset.Y);
+        if (oval)
+        {
+            canvas.DrawOval(r, shadow);
+        }
+        else
+        {
+            canvas.DrawRoundRect(r, radius, radius, shadow);
+        }
+    }
+
+    public SKMaskFilter Blur(float sigma)
+    {
+        if (!blurs.TryGetValue(sigma, out var f))
+        {
+            f = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
+            blurs[sigma] = f;
+        }
+
+        return f;
+    }
+
+    private SKColorFilter? Tint(Color color)
+    {
+        var r = SkiaConvert.Byte(color.R);
+        var g = SkiaConvert.Byte(color.G);
+        var b = SkiaConvert.Byte(color.B);
+        if (r == 255 && g == 255 && b == 255)
+        {
+            return null;
+        }
+
+        var key = (uint)(r << 16 | g << 8 | b);
+        if (!tints.TryGetValue(key, out var f))
+        {
+            f = SKColorFilter.CreateBlendMode(new SKColor(r, g, b), SKBlendMode.Modulate);
+            tints[key] = f;
+        }
+
+        return f;
+    }
+
+    /// <summary>The largest rectangle of the picture's aspect centred in w × h.</summary>
+    public static SKRect Fit(float pictureWidth, float pictureHeight, float w, float h)
+    {
+        if (pictureWidth <= 0 || pictureHeight <= 0 || w <= 0 || h <= 0)
+        {
+            return new SKRect(0, 0, w, h);
+        }
+
+        var s = Math.Min(w / pictureWidth, h / pictureHeight);
+        var fw = pictureWidth * s;
+        var fh = pictureHeight * s;
+        return SKRect.Create((w - fw) / 2, (h - fh) / 2, fw, fh);
+    }
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        fill.Dispose();
+        stroke.Dispose();
+        picture.Dispose();
+        shadow.Dispose();
+        clipShape.Dispose();
+        foreach (var f in tints.Values)
+        {
+            f.Dispose();
+        }
+
+        foreach (var f in blurs.Values)
+        {
+            f.Dispose();
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+internal static class SkiaConvert
+{
+    // Both use the row-vector convention with the same element order: M11..M44 are M00..M33.
+    public static SKMatrix44 ToSkia(in Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public static SKColor ToSkia(Color c, float alpha = 1f) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
+
+    public static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    /// <summary>True when the matrix only scales (positively) and translates in the plane: a 1:1 blit is possible.</summary>
+    public static bool IsAxisAligned(in Matrix4x4 m) =>
+        MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M14) < 1e-7f && MathF.Abs(m.M24) < 1e-7f
+        && MathF.Abs(m.M44 - 1) < 1e-5f && m.M11 > 0 && m.M22 > 0;
+
+    /// <summary>How many target pixels one unit along x (and y) of the object covers, ignoring perspective.</summary>
+    public static Vector2 NominalScale(in Matrix4x4 m) => new(
+        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
+        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23));
+}

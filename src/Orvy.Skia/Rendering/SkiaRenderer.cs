@@ -1,0 +1,211 @@
+using System.Numerics;
+using Orvy.Platform;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Skia.Text;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// Draws the object tree onto a canvas of any pixel size: the reference canvas letterboxed into the
+/// target, every object through its world matrix (so turned cards foreshorten with perspective), graphics
+/// in tree order, canvas-group alpha for subtrees, circle and rectangle masks clipping children. Uses the
+/// matrices of the last layout pass (run by <see cref="Engine.RunFrame"/>). One renderer per thread.
+/// </summary>
+public sealed class SkiaRenderer : IDisposable
+{
+    /// <summary>The night ink of the bars around the canvas (#141A33).</summary>
+    public static readonly SKColor NightInk = new(0x14, 0x1A, 0x33);
+
+    private const long KeepFrames = 180;
+    private readonly FontCache fonts;
+    private readonly ImagePainter images = new();
+    private readonly TextPainter texts;
+    private readonly SKRoundRect clipShape = new();
+    private readonly bool ownsFonts;
+    private Matrix4x4 screen;
+    private long frame;
+    private bool warming;
+
+    public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
+    {
+        this.fonts = new FontCache(fonts);
+        this.ownsFonts = ownsFonts;
+        texts = new TextPainter(this.fonts, images);
+    }
+
+    public FontLibrary Fonts => fonts.Library;
+
+    /// <summary>Pre-scaled pictures and text layouts kept between frames (for diagnostics).</summary>
+    public (int Pictures, int Texts) CacheCounts => (images.Cache.Count, texts.Count);
+
+    public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight) =>
+        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+
+    /// <summary>
+    /// Draws the tree once with canvas groups at full opacity, so a screen that fades in has its pictures
+    /// pre-scaled, its text laid out and its code compiled before the first frame is shown.
+    /// </summary>
+    public void Warm(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
+    {
+        warming = true;
+        try
+        {
+            Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+        }
+        finally
+        {
+            warming = false;
+        }
+    }
+
+    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight)
+    {
+        frame++;
+        var box = Letterbox.Fit(pixelWidth, pixelHeight);
+        screen = box.Matrix;
+        canvas.ResetMatrix();
+        canvas.Clear(NightInk);
+        canvas.Save();
+        canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
+        for (var i = 0; i < roots.Count; i++)
+        {
+            DrawNode(canvas, roots[i], 1f);
+        }
+
+        canvas.Restore();
+        canvas.ResetMatrix();
+        if (frame % 60 == 0)
+        {
+            images.Cache.Sweep(frame, KeepFrames);
+            texts.Sweep(frame, KeepFrames);
+        }
+    }
+
+    private void DrawNode(SKCanvas canvas, UiObject node, float alpha)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        CircleMask? circle = null;
+        var rectMask = false;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true } group when !warming:
+                    alpha *= group.Alpha;
+                    break;
+                case CircleMask { Enabled: true } c:
+                    circle = c;
+                    break;
+                case RectMask { Enabled: true }:
+                    rectMask = true;
+                    break;
+            }
+        }
+
+        if (alpha <= 0.002f)
+        {
+            return;
+        }
+
+        var r = node.Rect;
+        var w = r.Size.X;
+        var h = r.Size.Y;
+        var m = DrawMatrix(r);
+        var drawGraphic = circle == null || circle.ShowMaskGraphic;
+        if (drawGraphic && w > 0 && h > 0)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { Enabled: true } g)
+                {
+                    DrawGraphic(canvas, g, m, w, h, alpha, circle != null);
+                }
+            }
+        }
+
+        var children = node.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        var clips = circle != null || rectMask;
+        if (clips)
+        {
+            if (w <= 0 || h <= 0)
+            {
+                return;
+            }
+
+            canvas.Save();
+            canvas.SetMatrix(SkiaConvert.ToSkia(m));
+            var rect = new SKRect(0, 0, w, h);
+            if (circle != null)
+            {
+                clipShape.SetOval(rect);
+                canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
+            }
+            else
+            {
+                canvas.ClipRect(rect, SKClipOperation.Intersect, !SkiaConvert.IsAxisAligned(m));
+            }
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawNode(canvas, children[i], alpha);
+        }
+
+        if (clips)
+        {
+            canvas.Restore();
+        }
+    }
+
+    private void DrawGraphic(SKCanvas canvas, Graphic g, in Matrix4x4 m, float w, float h, float alpha, bool oval)
+    {
+        switch (g)
+        {
+            case Image image:
+                images.DrawImage(canvas, image, m, w, h, alpha, oval, frame);
+                break;
+            case RawImage raw:
+                images.DrawRawImage(canvas, raw, m, w, h, alpha, oval, frame);
+                break;
+            case TextLabel label:
+                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), w, h, alpha, frame);
+                break;
+        }
+    }
+
+    // Draw space of an object: its rectangle with the origin at the top left and y down, in canvas units,
+    // mapped through the world matrix (y up, pivot origin) and the letterbox to target pixels.
+    private Matrix4x4 DrawMatrix(RectTransform r)
+    {
+        var min = r.RectMin;
+        var flip = Matrix4x4.Identity;
+        flip.M22 = -1;
+        flip.M41 = min.X;
+        flip.M42 = min.Y + r.Size.Y;
+        return flip * r.WorldMatrix * screen;
+    }
+
+    public void Dispose()
+    {
+        images.Dispose();
+        texts.Dispose();
+        fonts.Dispose();
+        clipShape.Dispose();
+        if (ownsFonts)
+        {
+            fonts.Library.Dispose();
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Orvy.Core;
+using Orvy.Core.SaveFile;
+
+namespace Orvy.Tests.Core;
+
+public class SaveFileStoreTests
+{
+    private static readonly DateTime Now = new(2026, 12, 24, 8, 5, 9);
+
+    [Fact]
+    public void WrittenFileReadsBackAndLeavesNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveFileStore(folder.File("data"));
+        var save = Sample();
+
+        Assert.True(store.Write(save));
+        Assert.True(store.TryRead(out var read));
+
+        SaveAssert.Same(save, read!);
+        Assert.Equal(folder.File("data") + "/gamesave.dat", store.FilePath);
+        Assert.Equal(["gamesave.dat"], Directory.GetFiles(store.DataFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void MissingFileIsTheFirstRunWithoutAnError()
+    {
+        using var folder = new TempFolder();
+        using var log = new LogCapture();
+
+        Assert.False(new SaveFileStore(folder.Path).TryRead(out var save));
+
+        Assert.Null(save);
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData(0)]   // an empty file
+    [InlineData(100)] // cut short by an interrupted write
+    [InlineData(-1)]  // something else altogether
+    public void UnreadableFileIsMovedAsideWithAnErrorLine(int keep)
+    {
+        using var folder = new TempFolder();
+        var good = SaveFileWriter.Write(Sample());
+        byte[] bad = keep >= 0 ? good[..keep] : "not a save file"u8.ToArray();
+        File.WriteAllBytes(folder.File("gamesave.dat"), bad);
+        File.WriteAllBytes(folder.File("gamesave.dat.unreadable-20261224-080509"), [1]); // an earlier one, same second
+        var store = new SaveFileStore(folder.Path, () => Now);
+        using var log = new LogCapture();
+
+        Assert.False(store.TryRead(out var save));
+
+        Assert.Null(save);
+        string aside = folder.File("gamesave.dat.unreadable-20261224-080509-2");
+        Assert.Equal(bad, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(store.FilePath));
+        string line = Assert.Single(log.Errors);
+        Assert.Contains(store.FilePath, line);
+        Assert.Contains("at 0x", line);
+        Assert.Contains(aside, line);
+        Assert.False(store.TryRead(out _)); // now simply the first run
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void FailedWriteKeepsThePreviousFileWhole()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveFileStore(folder.Path);
+        var first = Sample();
+        Assert.True(store.Write(first));
+        var before = File.ReadAllBytes(store.FilePath);
+        Directory.CreateDirectory(store.TemporaryPath); // the temporary file cannot be created
+        using var log = new LogCapture();
+        var changed = Sample();
+        changed.CurrentCardNumber = 30;
+
+        Assert.False(store.Write(changed));
+
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Contains(store.FilePath, Assert.Single(log.Errors));
+        Assert.Equal(30, changed.CurrentCardNumber);
+    }
+
+    [Fact]
+    public void StartUpRemovesATemporaryFileLeftByAnInterruptedWrite()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveFileStore(folder.Path);
+        Assert.True(store.Write(Sample()));
+        File.WriteAllBytes(store.TemporaryPath, [0, 1, 2]);
+
+        Assert.True(store.TryRead(out _));
+
+        Assert.False(File.Exists(store.TemporaryPath));
+    }
+
+    private static Save Sample()
+    {
+        var save = new Save { LastFlippedTime = Now, CardFlipped = true, CurrentCardNumber = 4, CurrentBackgroundPath = "Moon.png" };
+        save.UsedCardNumbers.Add(4);
+        save.PersonalAlbum.Add(new SavedCard(Now, "Card Side 1/Card 4.png"));
+        return save;
+    }
+}

@@ -1,0 +1,35 @@
+using Orvy.Desktop;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Desktop;
+
+public class DeploymentSettingsTests
+{
+    [Fact]
+    public void TheUserFileAndTheEnvironmentOverrideTheShippedValues()
+    {
+        var shipped = TestPaths.NewTempFolder();
+        var user = TestPaths.NewTempFolder();
+        File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), """{"BackendAddress":"http://10.0.0.1:5080","TitleId":"A","ShareLink":"https://a.example/s"}""");
+        File.WriteAllText(Path.Combine(user, DeploymentSettings.FileName), """{"TitleId":"B"}""");
+        var settings = DeploymentSettings.Load(shipped, user, name => name == "ORVY_BACKEND_ADDRESS" ? "https://backend.example" : null);
+        Assert.Equal("https://backend.example", settings.BackendAddress);
+        Assert.Equal("B", settings.TitleId);
+        Assert.Equal("https://a.example/s", settings.ShareLink);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("not an address")]
+    public void AnAddressThatIsNotWebIsRefusedWithAnErrorLine(string address)
+    {
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } });
+        var shipped = TestPaths.NewTempFolder();
+        File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), $$"""{"BackendAddress":"{{address.Replace("\\", "\\\\")}}","SocialPageUrl":"{{address}}"}""");
+        var settings = DeploymentSettings.Load(shipped, TestPaths.NewTempFolder(), _ => null);
+        Assert.Equal("http://127.0.0.1:5080", settings.BackendAddress);
+        Assert.Equal("", settings.SocialPageUrl);
+        Assert.Equal(2, host.Logs.Errors.Count(l => l.Contains("is not an http or https address")));
+    }
+}

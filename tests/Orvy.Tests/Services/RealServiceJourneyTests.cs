@@ -1,0 +1,58 @@
+using Orvy.Desktop.Services;
+using Orvy.Platform;
+using Orvy.Platform.Services;
+using Orvy.Services;
+using Orvy.Tests.Backend;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Services;
+
+/// <summary>The app's sign-in and usage events through the desktop clients against the real service on loopback.</summary>
+public class RealServiceJourneyTests
+{
+    private static HostOptions Against(string address, string queueFolder) => new()
+    {
+        RealServices = mainThread =>
+        {
+            var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = address }), mainThread);
+            var uploader = new BackendHttpClient(new BackendClientOptions
+            {
+                BaseAddress = address,
+                TitleId = BackendHost.Title,
+                SignInOnDemand = new Orvy.Desktop.Services.DeviceSignInRequest("test-device-id", "Test Device", "TestOS 1.0", true),
+            });
+            var queue = new AnalyticsQueue(queueFolder, uploader.SendAnalyticsBatchAsync,
+                new AnalyticsQueueOptions { InitialBackoff = TimeSpan.FromMilliseconds(50) });
+            return (backend, new DurableAnalytics(queue, mainThread));
+        },
+    };
+
+    [Fact]
+    public async Task SignedInEventsReachBothServicesAndLogSuccess()
+    {
+        await using var service = await BackendHost.StartAsync();
+        BackendLogin.TitleId = BackendHost.Title;
+        using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder())).Launch();
+        Assert.True(host.RunUntil(() => host.Engine.Services.Backend.IsSignedIn));
+        Assert.Contains("Congratulations, you made your first successful API call!", host.Logs.Traces);
+
+        var parameters = new EventParameters { { "CardName", "Card Side 1/Card 4.png" } };
+        UsageEvents.Report("AddtoAlbum", parameters, "Card Side 1/Card 4.png");
+        Assert.True(host.RunUntil(() => host.Logs.Traces.Contains("Success")));
+        Assert.DoesNotContain(host.Logs.Errors, l => !l.Contains("configuration"));
+    }
+
+    [Fact]
+    public void SignInAgainstAClosedPortFailsQuicklyWithTheThreeLines()
+    {
+        var address = $"http://127.0.0.1:{BackendHost.FreePort()}";
+        BackendLogin.TitleId = BackendHost.Title;
+        using var host = new HeadlessHost(Against(address, TestPaths.NewTempFolder())).Launch();
+        Assert.True(host.RunUntil(() => host.Logs.Warnings.Any(), 10));
+        Assert.Equal("Something went wrong with your first API call.  :(", Assert.Single(host.Logs.Warnings));
+        var errors = host.Logs.Errors.Where(l => !l.Contains("configuration")).ToList();
+        Assert.Equal("Here's some debug information:", errors[0]);
+        Assert.Equal($"connection refused at {address}", errors[1]);
+        Assert.False(host.Engine.Services.Backend.IsSignedIn);
+    }
+}

@@ -1,0 +1,47 @@
+using Orvy.Platform.Widgets;
+using Orvy.Skia.Images;
+using SkiaSharp;
+
+namespace Orvy.Tests.Skia;
+
+public class ImageCodecTests
+{
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0 })]
+    public void GarbageDecodesToNullNotAnException(byte[] data) => Assert.Null(new SkiaImageDecoder().Decode("x.png", data));
+
+    [Theory]
+    [InlineData(SKEncodedImageFormat.Png)]
+    [InlineData(SKEncodedImageFormat.Jpeg)]
+    public void EncodedPictureDecodesToARasterTextureOfItsSize(SKEncodedImageFormat format)
+    {
+        using var bitmap = new SKBitmap(37, 21);
+        bitmap.Erase(new SKColor(200, 40, 90));
+        using var data = SKImage.FromBitmap(bitmap).Encode(format, 95);
+
+        var texture = new SkiaImageDecoder().Decode("key", data.ToArray())!;
+
+        Assert.Equal((37, 21), (texture.Width, texture.Height));
+        var image = Assert.IsAssignableFrom<SKImage>(texture.Native);
+        Assert.False(image.IsLazyGenerated);
+        using var back = SKBitmap.FromImage(image);
+        Assert.InRange(back.GetPixel(5, 5).Red, 190, 210);
+    }
+
+    [Fact]
+    public void PngEncodingRoundTripsAndRefusesForeignTextures()
+    {
+        using var bitmap = new SKBitmap(8, 8);
+        bitmap.Erase(SKColors.Teal);
+        var texture = new Texture("t", 8, 8, SKImage.FromBitmap(bitmap));
+        var encoder = new SkiaImageEncoder();
+
+        var png = encoder.EncodePng(texture)!;
+
+        Assert.Equal(0x89, png[0]);
+        Assert.Equal(8, new SkiaImageDecoder().Decode("t", png)!.Width);
+        Assert.Null(encoder.EncodePng(new Texture("other", 8, 8, "not a picture")));
+    }
+}

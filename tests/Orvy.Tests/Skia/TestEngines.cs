@@ -1,0 +1,43 @@
+using Orvy.Desktop.Hosting;
+using Orvy.Desktop.Services;
+using Orvy.Platform;
+using Orvy.Platform.Device;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Storage;
+using Orvy.Skia.Images;
+using Orvy.Tests.Hosting.Fakes;
+
+namespace Orvy.Tests.Skia;
+
+/// <summary>Engines for drawing and hit tests: in-memory preferences, a fixed clock, the repository's assets.</summary>
+public static class TestEngines
+{
+    public static string AssetRoot { get; } = AssetLocator.Find(AppContext.BaseDirectory);
+
+    public static Engine Create()
+    {
+        var context = new SynchronizationContext();
+        var folder = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
+        var services = new EngineServices(
+            new RecordingAnalytics(),
+            new FakeGameBackend(),
+            new DesktopNotifications(() => new DateTime(2026, 3, 1)),
+            new DesktopShareSheet(),
+            new DesktopBrowser(),
+            new SkiaImageEncoder());
+        return new Engine(new EngineOptions(
+            AssetRoot, new SkiaImageDecoder(), services, PreferenceStore.InMemory(), folder, folder,
+            new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0)), new SeededRandom(1), DeviceInfo.ForTests));
+    }
+
+    /// <summary>An engine showing one screen built by <paramref name="build"/>, laid out by a first frame.</summary>
+    public static Engine WithScreen(Action<UiObject> build)
+    {
+        var engine = Create();
+        engine.Screens.Register("Test", build);
+        engine.Screens.LoadScreen("Test");
+        engine.RunFrame(0);
+        engine.RunFrame(0);
+        return engine;
+    }
+}
