@@ -7,7 +7,7 @@ using Orvy.Platform.Widgets;
 namespace Orvy.Layouts;
 
 /// <summary>
-/// "Starter Screen": the user's background, a greeting under the moon ring, the guidance button in its
+/// "Starter Screen": the user's background with its motif left clear above a greeting, the guidance button in its
 /// breathing glow, the reflection button, and the coming-soon panel as a modal over all of it.
 /// </summary>
 public sealed class StarterScreenLayout : ScreenLayout
@@ -22,10 +22,6 @@ public sealed class StarterScreenLayout : ScreenLayout
         var background = LayoutKit.BackgroundPanel(root);
         LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.3f)).GetComponent<Image>()!.RaycastTarget = false;
         root.AddComponent(new ScreenBackground { BackgroundPanel = background });
-
-        var moon = root.AddChild("MoonCircle");
-        moon.Rect.At(0.5f, 0.72f, 560, 560);
-        LayoutPictures.Load(moon.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, RaycastTarget = false }), "Motifs/Moon Circle.png");
 
         var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);

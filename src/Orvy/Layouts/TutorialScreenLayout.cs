@@ -14,6 +14,9 @@ public sealed class TutorialScreenLayout : ScreenLayout
 {
     public const string FirstPageKey = "Tutorial/tutorial01.png";
 
+    // Height of the tap label's middle above the bottom edge: the label sits at the foot of the tap area.
+    private const float TapLabelCentre = 124;
+
     public override string Name => SceneNames.TutorialScreen;
 
     public override void Build(UiObject root)
@@ -36,8 +39,9 @@ public sealed class TutorialScreenLayout : ScreenLayout
         var panel = root.AddChild("StarterScreenPanel");
         panel.Rect.Stretch();
 
-        var card = LayoutKit.Panel(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.82f), cornerRadius: 56);
-        card.Rect.At(0.5f, 0.5f, 900, 1040, 0, -40);
+        // Low on the screen, so the motif of the background stays in view above it.
+        var card = LayoutKit.Panel(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.84f), cornerRadius: 56);
+        card.Rect.At(0.5f, 0, 900, 800, 0, 660);
         var look = card.GetComponent<Image>()!;
         look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
         look.OutlineWidth = 3;
@@ -45,17 +49,12 @@ public sealed class TutorialScreenLayout : ScreenLayout
         look.ShadowBlur = 48;
         look.ShadowOffset = new Vector2(0, -14);
 
-        var icon = card.AddChild("AppIcon");
-        icon.Rect.At(0.5f, 1, 220, 220, 0, -190);
-        var iconImage = icon.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, CornerRadius = 48, RaycastTarget = false });
-        LayoutPictures.Load(iconImage, "Motifs/App Icon.png");
-
         var title = LayoutKit.Label(card, "Title", "Welcome to Orvy", 92, Palette.MoonCream, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 1, 800, 130, 0, -400);
+        title.Rect.At(0.5f, 1, 800, 130, 0, -140);
         var body = LayoutKit.Label(card, "Body",
-            "One reflection card a day, dealt face down.\nA few pages show you how to turn it over and keep it.",
+            "One reflection card a day,\ndealt face down.\nA few pages show you how it works.",
             42, Palette.LightText);
-        body.Rect.At(0.5f, 1, 780, 240, 0, -590);
+        body.Rect.At(0.5f, 1, 800, 220, 0, -345);
         body.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
 
         var (guidance, button) = LayoutKit.PillButton(card, "GuidanceButton", "Show me how", new Vector2(560, 150), Palette.Gold);
@@ -68,6 +67,14 @@ public sealed class TutorialScreenLayout : ScreenLayout
     {
         var panel = root.AddChild("TutorialCardPanel");
         panel.Rect.Stretch();
+
+        // A pill under the tap label, so the label reads as the button it is; it stays while the text blinks.
+        var pill = LayoutKit.Panel(panel, "TapLabelPill", Palette.Midnight.WithAlpha(0.8f), cornerRadius: 56);
+        pill.Rect.At(0.5f, 0, 600, 112, 0, TapLabelCentre);
+        var pillLook = pill.GetComponent<Image>()!;
+        pillLook.OutlineColor = Palette.MoonCream.WithAlpha(0.45f);
+        pillLook.OutlineWidth = 3;
+        pillLook.RaycastTarget = false;
 
         // The tap area spans the page and the label under it; its own text is the tap label.
         var tap = panel.AddChild("TapButton");
