@@ -15,7 +15,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "save")
         {
-            return SaveCommand.Run(args[1..]);
+            return SaveCommand.Run(args);
         }
 
         var options = CommandLine.Parse(args, out var error);

@@ -17,7 +17,7 @@ public sealed record CommandLine
           --debug                 start with the developer's debug facilities
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
           --help                  show this text
-          save show FILE          print the contents of a save file
+          save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
         """;
 
     public string? DataDir { get; init; }

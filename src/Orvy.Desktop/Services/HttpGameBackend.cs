@@ -29,12 +29,14 @@ public sealed class HttpGameBackend : IGameBackend
         set => client.TitleId = value;
     }
 
-    public bool IsSignedIn => client.IsSignedIn;
+    /// <summary>Turns true on the main thread, with the success callback, never earlier from the network thread.</summary>
+    public bool IsSignedIn { get; private set; }
 
     public void SignInWithDevice(PlatformSignIn request, Action<SignInResult> onSuccess, Action<BackendError> onFailure) =>
         Run(client.SignInWithDeviceAsync(new ClientSignIn(request.DeviceId, request.DeviceModel, request.OperatingSystem, request.CreateAccount)),
             reply =>
             {
+                IsSignedIn = true;
                 onSuccess(new SignInResult(reply.PlayerId, reply.NewlyCreated));
                 SignedIn?.Invoke();
             },

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Orvy.Platform.Storage;
 
 /// <summary>
@@ -10,14 +8,15 @@ public static class AtomicFile
 {
     public const string TempMarker = ".tmp-";
 
-    public static void Write(string path, ReadOnlySpan<byte> contents)
+    /// <param name="temporaryPath">Where the new contents are prepared, in the target's folder; a fresh name when null.</param>
+    public static void Write(string path, ReadOnlySpan<byte> contents, string? temporaryPath = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N")[..8]);
+        var temp = temporaryPath ?? Path.Combine(folder, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, temporaryPath == null ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
@@ -31,7 +30,7 @@ public static class AtomicFile
             throw;
         }
 
-        SyncFolder(folder);
+        DirectorySync.Flush(folder);
     }
 
     /// <summary>Removes temporary files that an interrupted write left beside the target.</summary>
@@ -62,38 +61,4 @@ public static class AtomicFile
         {
         }
     }
-
-    // The rename is only durable once the folder entry is on disk; .NET has no managed call for it.
-    private static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-
-        try
-        {
-            var fd = open(folder, 0x10000 /* O_DIRECTORY, O_RDONLY */);
-            if (fd >= 0)
-            {
-                fsync(fd);
-                close(fd);
-            }
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(int fd);
-
-    [DllImport("libc")]
-    private static extern int close(int fd);
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Orvy.Platform.Diagnostics;
 
@@ -36,7 +37,10 @@ public sealed class OrvyAppConfig
         var path = Path.Combine(assetRoot, AssetFile);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = File.ReadAllBytes(path);
+            // Editors on some systems start a UTF-8 file with a byte order mark, which the JSON reader refuses.
+            var json = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(Encoding.UTF8.Preamble.Length) : bytes;
+            using var doc = JsonDocument.Parse(json);
             var missing = typeof(OrvyAppConfig).GetProperties()
                 .Select(p => p.Name)
                 .Where(name => !doc.RootElement.TryGetProperty(name, out _))
@@ -46,8 +50,24 @@ public sealed class OrvyAppConfig
                 throw new JsonException($"missing field(s) {string.Join(", ", missing)}");
             }
 
-            return doc.RootElement.Deserialize(OrvyConfigJson.Default.OrvyAppConfig)
+            var config = doc.RootElement.Deserialize(OrvyConfigJson.Default.OrvyAppConfig)
                 ?? throw new JsonException("the file holds no configuration");
+            var withoutText = typeof(OrvyAppConfig).GetProperties()
+                .Where(p => p.PropertyType == typeof(string) && p.GetValue(config) == null)
+                .Select(p => p.Name)
+                .ToList();
+            if (withoutText.Count > 0)
+            {
+                throw new JsonException($"null in place of a text in field(s) {string.Join(", ", withoutText)}");
+            }
+
+            // The draw picks from 1 to CardMaxNumber: a deck without cards has nothing to give.
+            if (config.CardMaxNumber < 1)
+            {
+                throw new JsonException($"CardMaxNumber is {config.CardMaxNumber}, at least 1 is needed");
+            }
+
+            return config;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
         {

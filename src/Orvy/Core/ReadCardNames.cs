@@ -30,13 +30,13 @@ public sealed class ReadCardNames
         loadCardNameTask.Completed += _ => AddToCardInfo();
     }
 
-    public string GetCardName(string cardPath) => Lookup(CardInfo, cardPath);
+    public string GetCardName(string? cardPath) => Lookup(CardInfo, cardPath);
 
-    public string GetTaskText(string cardPath) => Lookup(CardTask, cardPath);
+    public string GetTaskText(string? cardPath) => Lookup(CardTask, cardPath);
 
-    public string GetTaskNotification(string cardPath) => Lookup(CardNotfication, cardPath);
+    public string GetTaskNotification(string? cardPath) => Lookup(CardNotfication, cardPath);
 
-    public string GetCardSymbol(string cardPath) => Lookup(CardSymbol, cardPath);
+    public string GetCardSymbol(string? cardPath) => Lookup(CardSymbol, cardPath);
 
     private void AddToCardInfo()
     {
@@ -56,7 +56,10 @@ public sealed class ReadCardNames
                 // A text that ends in a line feed has an empty last line: that is the end, not a fault.
                 if (!(i == lines.Length - 1 && lines[i].Length == 0))
                 {
-                    Log.Error($"The card names stop at line {i + 1}: it has {fields.Length} field(s) of 5, or its key \"{key}\" is already entered; later lines are not read.");
+                    var reason = fields.Length < 5
+                        ? $"it has {fields.Length} field(s) separated by a backslash, 5 are needed"
+                        : $"its key \"{key}\" is already entered";
+                    Log.Error($"The card names stop at line {i + 1} of \"{AssetKey}\": {reason}; the lines after it are not read.");
                 }
 
                 return;
@@ -79,12 +82,13 @@ public sealed class ReadCardNames
         return true;
     }
 
-    private static string Lookup(Dictionary<string, string> table, string cardPath)
+    /// <summary>A key the text does not hold gives the empty text, as before loading; so does a null key (an album entry saved without a path).</summary>
+    private static string Lookup(Dictionary<string, string> table, string? cardPath)
     {
         Log.Trace("The key is: " + cardPath);
         if (CardInfo.Count > 0)
         {
-            return table.TryGetValue(cardPath, out var value) ? value : "";
+            return cardPath != null && table.TryGetValue(cardPath, out var value) ? value : "";
         }
 
         Log.Trace("The card names haven't finished loading");

@@ -42,7 +42,7 @@ public sealed class HeadlessHost : IDisposable
             DataFolder,
             CacheFolder,
             Clock,
-            new SeededRandom(Options.Seed),
+            Options.Random ?? new SeededRandom(Options.Seed),
             device)
         {
             Culture = CultureInfo.GetCultureInfo(Options.Culture),

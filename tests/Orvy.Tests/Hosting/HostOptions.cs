@@ -10,6 +10,9 @@ public sealed record HostOptions
 
     public int Seed { get; init; } = 7;
 
+    /// <summary>The device's random source; a <see cref="Orvy.Platform.Device.SeededRandom"/> on <see cref="Seed"/> when null.</summary>
+    public Orvy.Platform.Device.IRandomSource? Random { get; init; }
+
     public string Culture { get; init; } = "en-US";
 
     public PlatformKind Platform { get; init; } = PlatformKind.Android;

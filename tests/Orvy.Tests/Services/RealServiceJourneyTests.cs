@@ -33,8 +33,8 @@ public class RealServiceJourneyTests
         await using var service = await BackendHost.StartAsync();
         BackendLogin.TitleId = BackendHost.Title;
         using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder())).Launch();
-        Assert.True(host.RunUntil(() => host.Engine.Services.Backend.IsSignedIn));
-        Assert.Contains("Congratulations, you made your first successful API call!", host.Logs.Traces);
+        Assert.True(host.RunUntil(() => host.Logs.Traces.Contains("Congratulations, you made your first successful API call!")));
+        Assert.True(host.Engine.Services.Backend.IsSignedIn);
 
         var parameters = new EventParameters { { "CardName", "Card Side 1/Card 4.png" } };
         UsageEvents.Report("AddtoAlbum", parameters, "Card Side 1/Card 4.png");

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
 
 namespace Orvy.Core.SaveFile;
 
@@ -41,21 +42,12 @@ public sealed class SaveFileStore
     {
         try
         {
-            byte[] bytes = SaveFileWriter.Write(save);
-            Directory.CreateDirectory(DataFolder);
-            using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(TemporaryPath, FilePath, overwrite: true);
-            DirectorySync.Flush(DataFolder);
+            AtomicFile.Write(FilePath, SaveFileWriter.Write(save), TemporaryPath);
             return true;
         }
         catch (Exception e)
         {
             Log.Error($"Could not write the save file {FilePath}: {e.Message}. The previous save file is unchanged.");
-            TryDelete(TemporaryPath);
             return false;
         }
     }

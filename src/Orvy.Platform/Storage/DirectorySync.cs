@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Orvy.Platform.Diagnostics;
 
-namespace Orvy.Core.SaveFile;
+namespace Orvy.Platform.Storage;
 
 /// <summary>
 /// Flushes a folder's entries to disk so that a rename into it survives a power cut. .NET has no call for this,
@@ -30,14 +30,14 @@ internal static class DirectorySync
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Log.Trace($"Save file: could not flush the folder {folder} to disk: {e.Message}");
+            Log.Trace($"Storage: could not flush the folder {folder} to disk: {e.Message}");
         }
     }
 
     private static void Report(string folder, (string Call, int Errno)? failure)
     {
         if (failure is var (call, errno))
-            Log.Trace($"Save file: {call} of the folder {folder} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
+            Log.Trace($"Storage: {call} of the folder {folder} failed: {Marshal.GetPInvokeErrorMessage(errno)} (errno {errno})");
     }
 
     // O_RDONLY (0) alone opens a folder; O_DIRECTORY would need a value that differs between CPU families.

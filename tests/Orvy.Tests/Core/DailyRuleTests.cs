@@ -1,0 +1,151 @@
+using System.Globalization;
+using Orvy.Core;
+using Orvy.Core.SaveFile;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Core;
+
+public class DailyRuleTests
+{
+    [Theory]
+    [InlineData("2026-03-07 23:59", "2026-03-08 00:01", 1)]  // a minute apart, yet another calendar day
+    [InlineData("2026-03-07 00:01", "2026-03-07 23:59", 0)]
+    [InlineData("2026-03-07 10:00", "2026-03-09 09:00", 2)]  // two days late still draws one card
+    [InlineData("2026-03-07 10:00", "2026-03-06 12:00", -1)] // clock set back before the flip day
+    [InlineData("2026-03-07 10:00", "2025-12-31 23:59", -66)]
+    [InlineData("2026-03-07 10:00", "2027-03-07 10:00", 365)]
+    public void ANewCardIsDrawnOnlyOnALaterCalendarDay(string flip, string check, int days)
+    {
+        using var host = new HeadlessHost(new HostOptions { Start = At(flip), AssetRoot = CoreAssets.Root(CoreAssets.Config()) }).Launch();
+        var game = GameManager.instance;
+        game.Flipped = true;
+        game.CardFlipTime = At(flip);
+        game.NextCardClass.SaveGame();
+        var before = File.ReadAllBytes(host.SaveFilePath);
+        var card = game.CurrentCardNumber;
+        host.Clock.Now = At(check);
+        host.Logs.Clear();
+
+        game.CheckFlipCondition();
+
+        var drawn = days >= 1;
+        Assert.Equal(
+            new[] { "Debug mode is: False", "Non debug situation. Days difference with the current time is: " + days },
+            host.Logs.Traces.Take(2));
+        Assert.Equal(At(flip), game.CardFlipTime);
+        Assert.Equal(!drawn, game.Flipped);
+        Assert.Equal(drawn ? 2 : 1, GetNextCard.UsedCards.Count);
+        if (!drawn)
+        {
+            Assert.Equal(card, game.CurrentCardNumber);
+            Assert.Equal(before, File.ReadAllBytes(host.SaveFilePath));
+            return;
+        }
+
+        Assert.NotEqual(card, game.CurrentCardNumber);
+        var saved = SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath));
+        Assert.False(saved.CardFlipped);
+        Assert.Equal(game.CurrentCardNumber, saved.CurrentCardNumber);
+        Assert.Equal(At(flip), saved.LastFlippedTime);
+    }
+
+    [Fact]
+    public void EveryRunOfTheRuleDrawsAgainUntilTheNewCardIsFlipped()
+    {
+        var options = new HostOptions { Start = At("2026-03-07 10:00"), AssetRoot = CoreAssets.Root(CoreAssets.Config()) };
+        var drawn = new List<int>();
+        string folder;
+        using (var first = new HeadlessHost(options).Launch())
+        {
+            Flip();
+            folder = first.Folder;
+        }
+
+        // Restarted twice the next morning: each start draws again while the card is face-down.
+        for (var start = 0; start < 2; start++)
+        {
+            using var again = new HeadlessHost(options with { Folder = folder, Start = At("2026-03-08 08:00").AddHours(start) }).Launch();
+            drawn.Add(GameManager.instance.CurrentCardNumber);
+            Assert.False(GameManager.instance.Flipped);
+            Assert.Single(again.Logs.Traces, t => t == "Save file path is: " + again.DataFolder + "/gamesave.dat");
+            Assert.Equal(drawn[^1], SaveFileReader.Read(File.ReadAllBytes(again.SaveFilePath)).CurrentCardNumber);
+        }
+
+        using var host = new HeadlessHost(options with { Folder = folder, Start = At("2026-03-08 11:00") }).Launch();
+        drawn.Add(GameManager.instance.CurrentCardNumber);
+        GameManager.instance.CheckFlipCondition(); // a return to a home screen, same morning
+        drawn.Add(GameManager.instance.CurrentCardNumber);
+        Assert.Equal(drawn, GetNextCard.UsedCards.Skip(1).ToArray());
+        Assert.Equal(drawn.Count, drawn.Distinct().Count());
+
+        Flip();
+        var flipped = GameManager.instance.CurrentCardNumber;
+        GameManager.instance.CheckFlipCondition();
+        Assert.True(GameManager.instance.Flipped);
+
+        using var evening = new HeadlessHost(options with { Folder = folder, Start = At("2026-03-08 23:30") }).Launch();
+        Assert.True(GameManager.instance.Flipped);
+        Assert.Equal(flipped, GameManager.instance.CurrentCardNumber);
+        Assert.Equal(drawn.Count + 1, GetNextCard.UsedCards.Count);
+    }
+
+    [Theory]
+    [InlineData("2026-03-07 22:00", "2026-03-08 21:59", true)]  // 1 day 21:59 from the flip day's midnight
+    [InlineData("2026-03-07 22:00", "2026-03-08 00:00", true)]
+    [InlineData("2026-03-07 22:00", "2026-03-07 23:59", false)]
+    [InlineData("2026-03-07 22:00", "2026-03-06 12:00", false)]
+    public void DebugModeCountsFullDaysFromTheFlipDayToTheSimulatedDay(string flip, string simulated, bool draws)
+    {
+        using var host = new HeadlessHost(new HostOptions { Start = At(flip), AssetRoot = CoreAssets.Root(CoreAssets.Config()) }).Launch();
+        var game = GameManager.instance;
+        game.Flipped = true;
+        game.CardFlipTime = At(flip);
+        game.DebugMode = true;
+        game.TempCurrentDay = At(simulated);
+        // The device clock is a year on: in debug mode only the simulated day counts.
+        host.Clock.Now = At(flip).AddYears(1);
+        host.Logs.Clear();
+
+        game.CheckFlipCondition();
+
+        Assert.Equal(!draws, game.Flipped);
+        Assert.Equal("Debug mode is: True", host.Logs.Traces.First());
+        Assert.DoesNotContain(host.Logs.Traces, t => t.StartsWith("Non debug situation", StringComparison.Ordinal));
+        Assert.Equal(draws, host.Logs.Traces.Any(t => t.StartsWith("Card number returned is: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void NewCardAddedIsClearedAfterTheResetsSave()
+    {
+        var options = new HostOptions { Start = At("2026-03-07 10:00"), AssetRoot = CoreAssets.Root(CoreAssets.Config()) };
+        string folder;
+        using (var first = new HeadlessHost(options).Launch())
+        {
+            GameManager.instance.NewCardAdded = true;
+            Flip();
+            folder = first.Folder;
+        }
+
+        using var host = new HeadlessHost(options with { Folder = folder, Start = At("2026-03-08 07:00") }).Launch();
+        Assert.False(GameManager.instance.NewCardAdded);
+        var written = SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath));
+        Assert.True(written.NewCardAdded);
+        Assert.False(written.CardFlipped);
+        Assert.Equal(GameManager.instance.CurrentCardNumber, written.CurrentCardNumber);
+
+        GameManager.instance.NextCardClass.SaveGame();
+        Assert.False(SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath)).NewCardAdded);
+    }
+
+    /// <summary>The user's flip as far as the app state goes: face-up, stamped with the device clock, saved.</summary>
+    private static void Flip()
+    {
+        var game = GameManager.instance;
+        game.Flipped = true;
+        game.CardFlipTime = Orvy.Platform.Engine.Current.Clock.Now;
+        game.NextCardClass.SaveGame();
+    }
+
+    private static DateTime At(string local) =>
+        DateTime.SpecifyKind(DateTime.ParseExact(local, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), DateTimeKind.Local);
+}
