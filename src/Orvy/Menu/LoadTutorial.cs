@@ -71,7 +71,8 @@ public sealed class LoadTutorial : Component
             loadTutorialCardTask = Engine.Assets.LoadSprite(tutorialScreenPath[nextTutorialIndex]);
         }
 
-        // A tap while the previous page is still turning back in takes the card from where it is.
+        // A tap while the previous page is still turning back in takes the card from where it is. The turns
+        // go to 90° and back to 0° rather than by ±90°, so a turn begun half-way back leaves no page askew.
         Engine.Tweens.CancelAll(Card);
         Pulse(0.95f);
         Engine.Tweens.RotateY(Card, 90, 0.8f).SetEase(Easing.OutExpo);
