@@ -35,14 +35,7 @@ public sealed class LoadFirstScene : Component
 
     private async void LoadNextScene()
     {
-        var startFrame = Engine.Time.FrameCount;
         await Engine.Wait(AppConfig.TitleScreenDuration);
-        if (Engine.Time.FrameCount == startFrame)
-        {
-            // A wait that is already over resumes in the frame that began it; the routine goes on in the
-            // next one, as a routine does.
-            await NextFrame();
-        }
 
         var prefs = Engine.Preferences;
         string next;
@@ -59,12 +52,5 @@ public sealed class LoadFirstScene : Component
         }
 
         GameManager.instance.SceneServiceClass.LoadScene(next);
-    }
-
-    private Task NextFrame()
-    {
-        var done = new TaskCompletionSource();
-        Engine.MainThread.Post(_ => done.SetResult(), null, Engine.Time.FrameCount + 1);
-        return done.Task;
     }
 }
