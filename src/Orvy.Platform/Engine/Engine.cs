@@ -157,8 +157,8 @@ public sealed class Engine
         return null;
     }
 
-    /// <summary>Completes when this much app time has passed.</summary>
-    public Task Wait(double seconds) => waits.Wait(Time.Now, seconds);
+    /// <summary>Completes when this much app time has passed, at the earliest in the next frame.</summary>
+    public Task Wait(double seconds) => waits.Wait(Time.Now, Time.FrameCount, seconds);
 
     /// <summary>
     /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
@@ -177,7 +177,7 @@ public sealed class Engine
             HandleInput();
             Lifecycle.UpdateAll();
             Tweens.Step();
-            waits.Complete(Time.Now);
+            waits.Complete(Time.Now, Time.FrameCount);
             MainThread.Pump(Time.FrameCount);
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();

@@ -29,12 +29,14 @@ public sealed class LoadFirstScene : Component
         if (handle.Result != null && !SplashScreen.Owner.IsDestroyed)
         {
             SplashScreen.Texture = handle.Result;
+            SplashScreen.Alpha = 1;
         }
     }
 
     private async void LoadNextScene()
     {
         await Engine.Wait(AppConfig.TitleScreenDuration);
+
         var prefs = Engine.Preferences;
         string next;
         if (!prefs.HasKey(FirstTimePreference))

@@ -1,6 +1,7 @@
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Widgets;
 using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Navigation;
@@ -62,5 +63,47 @@ public class StartUpJourneyTests
         Assert.Equal(new[] { yesterdaysCard, GameManager.instance.CurrentCardNumber }, GetNextCard.UsedCards.ToArray());
         Assert.True(again.WaitForScreen(SceneNames.StarterScreen));
         Assert.Empty(GameManager.instance.SceneServiceClass.History);
+    }
+
+    [Fact]
+    public void ASplashDurationOf0MovesOnTheFrameAfterTheSplashStarts()
+    {
+        var assets = TestAssetFolder.Create(config => config["TitleScreenDuration"] = 0);
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = assets.Root }).Launch();
+        Assert.Equal(OrvyApp.FirstScreen, host.ActiveScreen);
+
+        host.Frames(1);
+        Assert.Equal(OrvyApp.FirstScreen, host.ActiveScreen);
+        Assert.Empty(GameManager.instance.SceneServiceClass.History);
+
+        host.Frames(1);
+        Assert.Equal(SceneNames.TutorialScreen, host.ActiveScreen);
+    }
+
+    [Fact]
+    public void TheSplashWaitsItsDurationAndShowsItsPictureAtTheBackgroundSizing()
+    {
+        var assets = TestAssetFolder.Create(config => config["TitleScreenDuration"] = 3).WithPicture("Splash Screen.png", 1440, 1920);
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = assets.Root }).Launch();
+        host.Settle().Seconds(2.8);
+        Assert.Equal(OrvyApp.FirstScreen, host.ActiveScreen);
+        var splash = host.Get("SplashScreen");
+        Assert.Equal("Splash Screen.png", splash.GetComponent<RawImage>()!.Texture?.Key);
+        Assert.Equal(1, splash.GetComponent<RawImage>()!.Alpha);
+        Assert.Equal(1920 / 1.33f, splash.Rect.SizeDelta.X);
+
+        Assert.True(host.WaitForScreen(SceneNames.TutorialScreen, maxSeconds: 0.3));
+    }
+
+    [Fact]
+    public void AMissingSplashPictureDoesNotHoldUpTheFirstScreen()
+    {
+        var assets = TestAssetFolder.Create(config => config["TitleScreenDuration"] = 1);
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = assets.Root }).Launch();
+        host.Settle();
+        // Nothing is drawn in its place: the app's name under it stays in view.
+        Assert.Null(host.Get<RawImage>("SplashScreen").Texture);
+        Assert.Equal(0, host.Get<RawImage>("SplashScreen").Alpha);
+        Assert.True(host.WaitForScreen(SceneNames.TutorialScreen, maxSeconds: 1.1));
     }
 }

@@ -106,6 +106,26 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void AnAwaitedWaitOfNoTimeGoesOnInTheNextFrame()
+    {
+        using var host = PlatformScreens.Host(("S", _ => { }));
+        host.Launch("S");
+        long resumedIn = -1;
+        async void Routine()
+        {
+            await host.Engine.Wait(0);
+            resumedIn = host.Engine.Time.FrameCount;
+        }
+
+        var begun = host.Engine.Time.FrameCount + 1;
+        host.Engine.Tweens.AnchoredX(host.Engine.CreateRoot("Driver"), 1, 0).OnComplete(Routine);
+        host.Frames(1);
+        Assert.Equal(-1, resumedIn);
+        host.Frames(1);
+        Assert.Equal(begun + 1, resumedIn);
+    }
+
+    [Fact]
     public void ObjectsKeptAcrossScreensSurviveTheChange()
     {
         using var host = PlatformScreens.Host(("A", _ => { }), ("B", _ => { }));

@@ -1,0 +1,22 @@
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>Pictures a layout shows from the start; a picture that is missing leaves its image as laid out.</summary>
+public static class LayoutPictures
+{
+    /// <summary>
+    /// Requests the sprite and shows it when it arrives, unless the screen has already put another picture
+    /// there meanwhile or has gone.
+    /// </summary>
+    public static void Load(Image image, string key)
+    {
+        image.Owner.Engine.Assets.LoadSprite(key).Completed += h =>
+        {
+            if (h.Result != null && image.Sprite == null && !image.Owner.IsDestroyed)
+            {
+                image.Sprite = h.Result;
+            }
+        };
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Orvy.Menu;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// "Starter Screen": the user's background with its motif left clear above a greeting, the guidance button in its
+/// breathing glow, the reflection button, and the coming-soon panel as a modal over all of it.
+/// </summary>
+public sealed class StarterScreenLayout : ScreenLayout
+{
+    private static readonly Vector2 GuidanceSize = new(660, 170);
+
+    public override string Name => SceneNames.StarterScreen;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.3f)).GetComponent<Image>()!.RaycastTarget = false;
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+
+        var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);
+        Shade(title);
+        var subtitle = LayoutKit.Label(root, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
+        subtitle.Rect.At(0.5f, 0.5f, 900, 80, 0, -60);
+        Shade(subtitle);
+
+        var starter = new LoadStarterScreen();
+
+        // The glow sits behind the guidance button, a little larger, and breathes to draw the eye.
+        var glow = root.AddChild("GuidanceImage");
+        glow.Rect.At(0.5f, 0.32f, GuidanceSize.X + 44, GuidanceSize.Y + 44);
+        starter.GuidanceImage = glow.AddComponent(new Image
+        {
+            Color = Palette.Lavender,
+            CornerRadius = (GuidanceSize.Y + 44) / 2,
+            ShadowColor = Palette.Lavender.WithAlpha(0.8f),
+            ShadowBlur = 40,
+            RaycastTarget = false,
+        });
+
+        var (guidance, guidanceButton) = LayoutKit.PillButton(root, "GuidanceButton", "Guidance", GuidanceSize, Palette.Gold);
+        guidance.Rect.At(0.5f, 0.32f, GuidanceSize.X, GuidanceSize.Y);
+        guidanceButton.Click += starter.GuidanceButtonPressed;
+        starter.GuidanceButton = guidanceButton;
+
+        var (reflection, reflectionButton) = LayoutKit.PillButton(root, "ReflectionButton", "Reflection", new Vector2(660, 150),
+            Palette.Midnight.WithAlpha(0.88f), Palette.LightText);
+        reflection.Rect.At(0.5f, 0.2f, 660, 150);
+        var outline = reflection.GetComponent<Image>()!;
+        outline.OutlineColor = Palette.MoonCream.WithAlpha(0.6f);
+        outline.OutlineWidth = 3;
+        reflectionButton.Click += starter.ReflectionButtonPressed;
+        starter.ReflectionButton = reflectionButton;
+
+        starter.ComingSoonPanel = BuildComingSoonPanel(root, starter);
+        root.AddComponent(starter);
+    }
+
+    /// <summary>A modal: a dim layer that takes every tap, and a card with the message and OK.</summary>
+    private static UiObject BuildComingSoonPanel(UiObject root, LoadStarterScreen starter)
+    {
+        var panel = root.AddChild("ComingSoonPanel");
+        panel.Rect.Stretch();
+        LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
+
+        var card = LayoutKit.Panel(panel, "ComingSoonCard", Palette.Midnight, cornerRadius: 56);
+        card.Rect.At(0.5f, 0.5f, 880, 760);
+        var look = card.GetComponent<Image>()!;
+        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
+        look.OutlineWidth = 3;
+        look.ShadowColor = Color.Black.WithAlpha(0.55f);
+        look.ShadowBlur = 56;
+        look.ShadowOffset = new Vector2(0, -16);
+
+        var sparkle = card.AddChild("Sparkle");
+        sparkle.Rect.At(0.5f, 1, 128, 128, 0, -110);
+        LayoutPictures.Load(sparkle.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, RaycastTarget = false }), "Motifs/Sparkle.png");
+
+        var title = LayoutKit.Label(card, "Title", "Reflection is coming soon", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 1, 800, 110, 0, -250);
+        var message = LayoutKit.Label(card, "Message",
+            "A quiet space to sit with your card is on its way. Until then, let today's card guide you.",
+            40, Palette.LightText);
+        message.Rect.At(0.5f, 1, 740, 200, 0, -420);
+        message.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
+
+        var (ok, okButton) = LayoutKit.PillButton(card, "OKButton", "OK", new Vector2(360, 130), Palette.Gold);
+        ok.Rect.At(0.5f, 0, 360, 130, 0, 120);
+        okButton.Click += starter.OKButtonPressed;
+
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void Shade(UiObject label)
+    {
+        var text = label.GetComponent<TextLabel>()!;
+        text.ShadowColor = Palette.TextShade;
+        text.ShadowBlur = 16;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Orvy.Menu;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// "Tutorial Screen": the user's background under a welcome card with the guidance button; after it, the
+/// tutorial page as a card with the blinking tap label below it. The whole page area turns the page.
+/// </summary>
+public sealed class TutorialScreenLayout : ScreenLayout
+{
+    public const string FirstPageKey = "Tutorial/tutorial01.png";
+
+    // Height of the tap label's middle above the bottom edge: the label sits at the foot of the tap area.
+    private const float TapLabelCentre = 124;
+
+    public override string Name => SceneNames.TutorialScreen;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.35f)).GetComponent<Image>()!.RaycastTarget = false;
+
+        var tutorial = new LoadTutorial { BackgroundPanel = background };
+        var starter = BuildStarterPanel(root, tutorial);
+        var cardPanel = BuildCardPanel(root, tutorial);
+        tutorial.StarterScreenPanel = starter;
+        tutorial.TutorialCardPanel = cardPanel;
+        cardPanel.SetActive(false);
+        root.AddComponent(tutorial);
+    }
+
+    private static UiObject BuildStarterPanel(UiObject root, LoadTutorial tutorial)
+    {
+        var panel = root.AddChild("StarterScreenPanel");
+        panel.Rect.Stretch();
+
+        // Low on the screen, so the motif of the background stays in view above it.
+        var card = LayoutKit.Panel(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.84f), cornerRadius: 56);
+        card.Rect.At(0.5f, 0, 900, 800, 0, 660);
+        var look = card.GetComponent<Image>()!;
+        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
+        look.OutlineWidth = 3;
+        look.ShadowColor = Color.Black.WithAlpha(0.45f);
+        look.ShadowBlur = 48;
+        look.ShadowOffset = new Vector2(0, -14);
+
+        var title = LayoutKit.Label(card, "Title", "Welcome to Orvy", 92, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 1, 800, 130, 0, -140);
+        var body = LayoutKit.Label(card, "Body",
+            "One reflection card a day,\ndealt face down.\nA few pages show you how it works.",
+            42, Palette.LightText);
+        body.Rect.At(0.5f, 1, 800, 220, 0, -345);
+        body.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
+
+        var (guidance, button) = LayoutKit.PillButton(card, "GuidanceButton", "Show me how", new Vector2(560, 150), Palette.Gold);
+        guidance.Rect.At(0.5f, 0, 560, 150, 0, 150);
+        button.Click += tutorial.GuidanceButtonClicked;
+        return panel;
+    }
+
+    private static UiObject BuildCardPanel(UiObject root, LoadTutorial tutorial)
+    {
+        var panel = root.AddChild("TutorialCardPanel");
+        panel.Rect.Stretch();
+
+        // A pill under the tap label, so the label reads as the button it is; it stays while the text blinks.
+        var pill = LayoutKit.Panel(panel, "TapLabelPill", Palette.Midnight.WithAlpha(0.8f), cornerRadius: 56);
+        pill.Rect.At(0.5f, 0, 600, 112, 0, TapLabelCentre);
+        var pillLook = pill.GetComponent<Image>()!;
+        pillLook.OutlineColor = Palette.MoonCream.WithAlpha(0.45f);
+        pillLook.OutlineWidth = 3;
+        pillLook.RaycastTarget = false;
+
+        // The tap area spans the page and the label under it; its own text is the tap label.
+        var tap = panel.AddChild("TapButton");
+        tap.Rect.Stretch();
+        tap.Rect.AnchorMin = new Vector2(0, 0.05f);
+        tap.Rect.AnchorMax = new Vector2(1, 0.95f);
+        tap.AddComponent(new TextLabel
+        {
+            Text = "Tap to turn the page",
+            FontSize = 46,
+            Weight = FontWeight.SemiBold,
+            Color = Palette.MoonCream,
+            Alignment = TextAlignment.LowerCenter,
+            ShadowColor = Palette.TextShade,
+            ShadowBlur = 14,
+            RaycastTarget = true,
+        });
+        tap.AddComponent(new Button()).Click += tutorial.TapButtonClicked;
+        tutorial.TapButton = tap;
+
+        var page = tap.AddChild("TutorialCard");
+        page.Rect.At(0.5f, 0.54f, 800, 1200);
+        var pageImage = page.AddComponent(new Image
+        {
+            HideWithoutSprite = true,
+            PreserveAspect = true,
+            CornerRadius = 53,
+            ShadowColor = Color.Black.WithAlpha(0.5f),
+            ShadowBlur = 44,
+            ShadowOffset = new Vector2(0, -18),
+        });
+        LayoutPictures.Load(pageImage, FirstPageKey);
+        tutorial.TutorialCard = pageImage;
+        return panel;
+    }
+}
