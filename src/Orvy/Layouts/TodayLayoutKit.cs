@@ -93,13 +93,7 @@ public static class TodayLayoutKit
         var o = parent.AddChild(name);
         o.Rect.At(0.5f, 0.5f, size, size);
         var image = o.AddComponent(new Image { Color = tint.WithAlpha(alpha), HideWithoutSprite = true, RaycastTarget = false });
-        o.Engine.Assets.LoadSprite(key).Completed += h =>
-        {
-            if (h.Result != null && !o.IsDestroyed)
-            {
-                image.Sprite = h.Result;
-            }
-        };
+        LayoutPictures.Load(image, key);
         return image;
     }
 }
