@@ -32,11 +32,8 @@ public class GalleryDrawBenchmarks
     public void Setup()
     {
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var context = new SynchronizationContext();
         var folder = Path.Combine(Path.GetTempPath(), "orvy-bench");
-        var services = new EngineServices(new DesktopAnalytics(context), new DesktopBackend(context), new DesktopNotifications(() => DateTime.Now),
-            new DesktopShareSheet(), new DesktopBrowser(), new SkiaImageEncoder());
-        engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), services, PreferenceStore.InMemory(), folder, folder,
+        engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(), folder, folder,
             new ManualClock(DateTime.Now), new SeededRandom(1), DeviceInfo.ForTests));
         GalleryScreen.Register(engine);
         engine.Screens.LoadScreen(GalleryScreen.Name);
