@@ -29,14 +29,15 @@ public sealed class ComingSoonScreen : ScreenLayout
     {
         LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
         var background = LayoutKit.BackgroundPanel(root);
+        // Below the middle, clear of the motif every background carries in its upper half.
         var title = LayoutKit.Label(root, "Title", name, 76, Palette.LightText, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 0.62f, 900, 160);
+        title.Rect.At(0.5f, 0.52f, 900, 160);
         title.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         var note = LayoutKit.Label(root, "Note", "This part of Orvy is on its way.", 44, Palette.MoonCream);
-        note.Rect.At(0.5f, 0.54f, 860, 120);
+        note.Rect.At(0.5f, 0.45f, 860, 120);
         note.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(420, 130));
-        back.Rect.At(0.5f, 0.4f, 420, 130);
+        back.Rect.At(0.5f, 0.33f, 420, 130);
         button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
         root.AddComponent(new ComingSoon { Background = background, HandlesBackKey = handlesBackKey });
     }

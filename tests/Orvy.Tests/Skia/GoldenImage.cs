@@ -5,28 +5,35 @@ using SkiaSharp;
 namespace Orvy.Tests.Skia;
 
 /// <summary>
-/// Compares a rendered bitmap with a committed PNG under tests/Orvy.Tests/Skia/Goldens. A pixel differs
+/// Compares a rendered bitmap with a committed PNG in a Goldens folder beside the test. A pixel differs
 /// when a channel is off by more than <see cref="ChannelTolerance"/>; up to <see cref="AllowedShare"/> of the
 /// pixels may differ (anti-aliasing moves between Skia builds). On failure the actual picture is written
-/// beside the test output. ORVY_UPDATE_GOLDENS=1 writes the goldens instead (look at each before committing).
+/// beside the test output. A missing golden is written and the test fails, so a golden is only ever created on
+/// purpose; ORVY_UPDATE_GOLDENS=1 rewrites them all instead (look at each before committing).
 /// </summary>
 public static class GoldenImage
 {
     public const int ChannelTolerance = 10;
     public const double AllowedShare = 0.004;
 
+    /// <summary>The Goldens folder beside the calling test's source file.</summary>
     public static string Folder([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "Goldens");
 
-    public static void AssertMatches(SKBitmap actual, string name)
+    public static void AssertMatches(SKBitmap actual, string name, [CallerFilePath] string caller = "")
     {
-        var path = Path.Combine(Folder(), name + ".png");
+        var path = Path.Combine(Folder(caller), name + ".png");
         if (Environment.GetEnvironmentVariable("ORVY_UPDATE_GOLDENS") == "1")
         {
             ScreenSnapshot.SavePng(actual, path);
             return;
         }
 
-        Assert.True(File.Exists(path), $"No golden \"{path}\": run the tests with ORVY_UPDATE_GOLDENS=1, then look at the picture.");
+        if (!File.Exists(path))
+        {
+            ScreenSnapshot.SavePng(actual, path);
+            Assert.Fail($"No golden \"{path}\" yet: this run wrote it. Look at the picture, commit it if it is right, and run again.");
+        }
+
         using var expected = SKBitmap.Decode(path);
         var failure = Compare(expected, actual);
         if (failure != null)
