@@ -20,7 +20,7 @@ public sealed class SplashScreenLayout : ScreenLayout
         // Under the picture, so the app's name shows while the picture loads or when it is missing.
         var wordmark = LayoutKit.Label(root, "Wordmark", "Orvy", 180, Palette.MoonCream, family: TextLabel.SerifFamily);
         wordmark.Rect.At(0.5f, 0.55f, 900, 260);
-        var tagline = LayoutKit.Label(root, "Tagline", "one card a day", 48, Palette.Lavender);
+        var tagline = LayoutKit.Label(root, "Tagline", "one card, every day", 48, Palette.Lavender);
         tagline.Rect.At(0.5f, 0.55f, 900, 80, 0, -170);
 
         var splash = root.AddChild("SplashScreen");
