@@ -158,6 +158,13 @@ public sealed class SkiaRenderer : IDisposable
                 clipShape.SetOval(rect);
                 canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
             }
+            else if (node.GetComponent<Image>() is { CornerRadius: > 0 } panel)
+            {
+                // A rounded panel that clips its content clips it to its own rounded shape.
+                var radius = Math.Min(panel.CornerRadius, Math.Min(w, h) / 2);
+                clipShape.SetRect(rect, radius, radius);
+                canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
+            }
             else
             {
                 canvas.ClipRect(rect, SKClipOperation.Intersect, !SkiaConvert.IsAxisAligned(m));
