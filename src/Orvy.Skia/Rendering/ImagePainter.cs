@@ -204,7 +204,8 @@ internal sealed class ImagePainter : IDisposable
                 box.Inflate(pad, pad);
                 shadow.MaskFilter = null;
                 shadow.ColorFilter = Tint(image.ShadowColor);
-                canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), box, Linear, shadow);
+                // Nearest sampling: the picture is already smooth and near its drawn size, and it halves the cost under perspective.
+                canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), box, SKSamplingOptions.Default, shadow);
                 shadow.ColorFilter = null;
                 return;
             }

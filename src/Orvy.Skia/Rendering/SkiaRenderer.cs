@@ -193,7 +193,7 @@ public sealed class SkiaRenderer : IDisposable
                 images.DrawRawImage(canvas, raw, m, w, h, alpha, scale, oval, frame);
                 break;
             case TextLabel label:
-                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), w, h, alpha, frame);
+                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha, frame);
                 break;
         }
     }
