@@ -246,6 +246,17 @@ internal sealed class ImagePainter : IDisposable
         var key = (uint)(r << 16 | g << 8 | b);
         if (!tints.TryGetValue(key, out var f))
         {
+            // A colour tween makes a new tint every frame: keep the table small.
+            if (tints.Count >= 256)
+            {
+                foreach (var old in tints.Values)
+                {
+                    old.Dispose();
+                }
+
+                tints.Clear();
+            }
+
             f = SKColorFilter.CreateBlendMode(new SKColor(r, g, b), SKBlendMode.Modulate);
             tints[key] = f;
         }
