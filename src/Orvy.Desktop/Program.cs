@@ -77,7 +77,19 @@ public static class Program
             return 1;
         }
 
-        var (engine, renderer) = prepared.GetAwaiter().GetResult();
+        Engine engine;
+        SkiaRenderer renderer;
+        try
+        {
+            (engine, renderer) = prepared.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"The app could not be put together: {e}");
+            return 1;
+        }
+
         using (renderer)
         using (window)
         {

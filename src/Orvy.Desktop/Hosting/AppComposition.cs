@@ -68,7 +68,8 @@ public static class AppComposition
         }
         catch (CultureNotFoundException)
         {
-            Log.Trace($"[desktop] culture \"{name}\" is unknown; using {CultureInfo.CurrentCulture.Name}");
+            var current = CultureInfo.CurrentCulture.Name is { Length: > 0 } n ? n : "the invariant culture";
+            Log.Trace($"[desktop] culture \"{name}\" is unknown; using {current}");
             return null;
         }
     }

@@ -12,6 +12,7 @@ internal sealed class ImagePainter : IDisposable
 {
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
     private readonly ImageCache cache = new();
+    private readonly ShadowCache shadows = new();
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint picture = new() { IsAntialias = true };
@@ -22,7 +23,9 @@ internal sealed class ImagePainter : IDisposable
 
     public ImageCache Cache => cache;
 
-    public void DrawImage(SKCanvas canvas, Image image, in Matrix4x4 m, float w, float h, float alpha, bool oval, long frame)
+    public ShadowCache Shadows => shadows;
+
+    public void DrawImage(SKCanvas canvas, Image image, in Matrix4x4 m, float w, float h, float alpha, Vector2 scale, bool oval, long frame)
     {
         if (image.Sprite == null && image.HideWithoutSprite)
         {
@@ -45,7 +48,7 @@ internal sealed class ImagePainter : IDisposable
         var dest = sprite != null && image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : full;
         if (image.ShadowColor.A > 0 && image.ShadowBlur >= 0)
         {
-            DrawShadow(canvas, dest, radius, oval, image.ShadowColor, image.ShadowBlur, image.ShadowOffset, alpha * color.A);
+            DrawShadow(canvas, image, m, scale, dest, radius, oval, alpha * color.A, frame);
         }
 
         if (source == null)
@@ -56,7 +59,7 @@ internal sealed class ImagePainter : IDisposable
         else
         {
             var src = new SKRect(sprite!.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
-            DrawPicture(canvas, image, source, src, dest, radius, oval, color, alpha, m, frame);
+            DrawPicture(canvas, image, source, src, dest, radius, oval, color, alpha, m, scale, frame);
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
@@ -78,7 +81,7 @@ internal sealed class ImagePainter : IDisposable
         }
     }
 
-    public void DrawRawImage(SKCanvas canvas, RawImage raw, in Matrix4x4 m, float w, float h, float alpha, bool oval, long frame)
+    public void DrawRawImage(SKCanvas canvas, RawImage raw, in Matrix4x4 m, float w, float h, float alpha, Vector2 scale, bool oval, long frame)
     {
         var color = raw.Color.Multiply(raw.StateTint);
         if (color.A * alpha <= 0.002f)
@@ -96,7 +99,7 @@ internal sealed class ImagePainter : IDisposable
         }
 
         var dest = raw.PreserveAspect ? Fit(source.Width, source.Height, w, h) : full;
-        DrawPicture(canvas, raw, source, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, frame);
+        DrawPicture(canvas, raw, source, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame);
     }
 
     /// <summary>A plain rectangle, rounded rectangle or disc in the colour.</summary>
@@ -118,7 +121,7 @@ internal sealed class ImagePainter : IDisposable
     }
 
     private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, SKRect src, SKRect dest, float radius, bool oval,
-        Color color, float alpha, in Matrix4x4 m, long frame)
+        Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame)
     {
         picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
         picture.ColorFilter = Tint(color);
@@ -150,10 +153,9 @@ internal sealed class ImagePainter : IDisposable
             return;
         }
 
-        var nominal = SkiaConvert.NominalScale(m);
-        var nw = (int)MathF.Ceiling(dest.Width * nominal.X);
-        var nh = (int)MathF.Ceiling(dest.Height * nominal.Y);
-        DrawScaled(canvas, cache.Get(owner, source, src, nw, nh, radius * nominal.X, frame), source, src, dest, radius);
+        var nw = (int)MathF.Ceiling(dest.Width * scale.X);
+        var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
+        DrawScaled(canvas, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), source, src, dest, radius);
         Finish(canvas, oval);
     }
 
@@ -186,12 +188,30 @@ internal sealed class ImagePainter : IDisposable
         }
     }
 
-    private void DrawShadow(SKCanvas canvas, SKRect rect, float radius, bool oval, Color color, float blur, Vector2 offset, float alpha)
+    private void DrawShadow(SKCanvas canvas, Image image, in Matrix4x4 m, Vector2 scale, SKRect rect, float radius, bool oval, float alpha, long frame)
     {
-        shadow.Color = SkiaConvert.ToSkia(color, alpha);
-        shadow.MaskFilter = blur > 0 ? Blur(blur / 2) : null;
+        var blur = image.ShadowBlur;
         var r = rect;
-        r.Offset(offset.X, -offset.Y);
+        r.Offset(image.ShadowOffset.X, -image.ShadowOffset.Y);
+        shadow.Color = SkiaConvert.ToSkia(image.ShadowColor, alpha);
+        if (blur > 0 && !SkiaConvert.IsAxisAligned(m))
+        {
+            var picture = shadows.Get(image, r.Width, r.Height, radius, oval, blur, Math.Max(scale.X, scale.Y), frame);
+            if (picture != null)
+            {
+                var pad = ShadowCache.Padding(blur);
+                var box = r;
+                box.Inflate(pad, pad);
+                shadow.MaskFilter = null;
+                shadow.ColorFilter = Tint(image.ShadowColor);
+                // Nearest sampling: the picture is already smooth and near its drawn size, and it halves the cost under perspective.
+                canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), box, SKSamplingOptions.Default, shadow);
+                shadow.ColorFilter = null;
+                return;
+            }
+        }
+
+        shadow.MaskFilter = blur > 0 ? Blur(blur / 2) : null;
         if (oval)
         {
             canvas.DrawOval(r, shadow);
@@ -226,6 +246,17 @@ internal sealed class ImagePainter : IDisposable
         var key = (uint)(r << 16 | g << 8 | b);
         if (!tints.TryGetValue(key, out var f))
         {
+            // A colour tween makes a new tint every frame: keep the table small.
+            if (tints.Count >= 256)
+            {
+                foreach (var old in tints.Values)
+                {
+                    old.Dispose();
+                }
+
+                tints.Clear();
+            }
+
             f = SKColorFilter.CreateBlendMode(new SKColor(r, g, b), SKBlendMode.Modulate);
             tints[key] = f;
         }
@@ -250,6 +281,7 @@ internal sealed class ImagePainter : IDisposable
     public void Dispose()
     {
         cache.Dispose();
+        shadows.Dispose();
         fill.Dispose();
         stroke.Dispose();
         picture.Dispose();

@@ -21,9 +21,4 @@ internal static class SkiaConvert
     public static bool IsAxisAligned(in Matrix4x4 m) =>
         MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M14) < 1e-7f && MathF.Abs(m.M24) < 1e-7f
         && MathF.Abs(m.M44 - 1) < 1e-5f && m.M11 > 0 && m.M22 > 0;
-
-    /// <summary>How many target pixels one unit along x (and y) of the object covers, ignoring perspective.</summary>
-    public static Vector2 NominalScale(in Matrix4x4 m) => new(
-        MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13),
-        MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23));
 }

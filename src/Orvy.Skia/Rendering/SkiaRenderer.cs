@@ -25,6 +25,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly SKRoundRect clipShape = new();
     private readonly bool ownsFonts;
     private Matrix4x4 screen;
+    private float screenScale;
     private long frame;
     private bool warming;
 
@@ -65,13 +66,14 @@ public sealed class SkiaRenderer : IDisposable
         frame++;
         var box = Letterbox.Fit(pixelWidth, pixelHeight);
         screen = box.Matrix;
+        screenScale = box.Scale;
         canvas.ResetMatrix();
         canvas.Clear(NightInk);
         canvas.Save();
         canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
         for (var i = 0; i < roots.Count; i++)
         {
-            DrawNode(canvas, roots[i], 1f);
+            DrawNode(canvas, roots[i], 1f, new Vector2(screenScale));
         }
 
         canvas.Restore();
@@ -79,11 +81,14 @@ public sealed class SkiaRenderer : IDisposable
         if (frame % 60 == 0)
         {
             images.Cache.Sweep(frame, KeepFrames);
+            images.Shadows.Sweep(frame, KeepFrames);
             texts.Sweep(frame, KeepFrames);
         }
     }
 
-    private void DrawNode(SKCanvas canvas, UiObject node, float alpha)
+    // scale: target pixels per canvas unit along the object's own axes (its and its ancestors' local scales
+    // times the letterbox), unaffected by turns, so a turning picture keeps one pre-scaled copy.
+    private void DrawNode(SKCanvas canvas, UiObject node, float alpha, Vector2 scale)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
@@ -115,6 +120,7 @@ public sealed class SkiaRenderer : IDisposable
         }
 
         var r = node.Rect;
+        scale *= new Vector2(MathF.Abs(r.LocalScale.X), MathF.Abs(r.LocalScale.Y));
         var w = r.Size.X;
         var h = r.Size.Y;
         var m = DrawMatrix(r);
@@ -125,7 +131,7 @@ public sealed class SkiaRenderer : IDisposable
             {
                 if (components[i] is Graphic { Enabled: true } g)
                 {
-                    DrawGraphic(canvas, g, m, w, h, alpha, circle != null);
+                    DrawGraphic(canvas, g, m, w, h, alpha, scale, circle != null);
                 }
             }
         }
@@ -152,6 +158,13 @@ public sealed class SkiaRenderer : IDisposable
                 clipShape.SetOval(rect);
                 canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
             }
+            else if (node.GetComponent<Image>() is { CornerRadius: > 0 } panel)
+            {
+                // A rounded panel that clips its content clips it to its own rounded shape.
+                var radius = Math.Min(panel.CornerRadius, Math.Min(w, h) / 2);
+                clipShape.SetRect(rect, radius, radius);
+                canvas.ClipRoundRect(clipShape, SKClipOperation.Intersect, true);
+            }
             else
             {
                 canvas.ClipRect(rect, SKClipOperation.Intersect, !SkiaConvert.IsAxisAligned(m));
@@ -160,7 +173,7 @@ public sealed class SkiaRenderer : IDisposable
 
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(canvas, children[i], alpha);
+            DrawNode(canvas, children[i], alpha, scale);
         }
 
         if (clips)
@@ -169,18 +182,18 @@ public sealed class SkiaRenderer : IDisposable
         }
     }
 
-    private void DrawGraphic(SKCanvas canvas, Graphic g, in Matrix4x4 m, float w, float h, float alpha, bool oval)
+    private void DrawGraphic(SKCanvas canvas, Graphic g, in Matrix4x4 m, float w, float h, float alpha, Vector2 scale, bool oval)
     {
         switch (g)
         {
             case Image image:
-                images.DrawImage(canvas, image, m, w, h, alpha, oval, frame);
+                images.DrawImage(canvas, image, m, w, h, alpha, scale, oval, frame);
                 break;
             case RawImage raw:
-                images.DrawRawImage(canvas, raw, m, w, h, alpha, oval, frame);
+                images.DrawRawImage(canvas, raw, m, w, h, alpha, scale, oval, frame);
                 break;
             case TextLabel label:
-                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), w, h, alpha, frame);
+                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha, frame);
                 break;
         }
     }

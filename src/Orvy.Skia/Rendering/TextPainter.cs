@@ -40,7 +40,8 @@ internal sealed class TextPainter : IDisposable
         return layout;
     }
 
-    public void Draw(SKCanvas canvas, TextLabel label, in SKMatrix44 m, float w, float h, float alpha, long frame)
+    /// <param name="flat">The label is drawn without perspective; only then is its shadow blurred (see below).</param>
+    public void Draw(SKCanvas canvas, TextLabel label, in SKMatrix44 m, bool flat, float w, float h, float alpha, long frame)
     {
         if (string.IsNullOrEmpty(label.Text))
         {
@@ -58,8 +59,11 @@ internal sealed class TextPainter : IDisposable
         canvas.SetMatrix(m);
         if (label.ShadowColor.A > 0)
         {
-            shadow.Color = SkiaConvert.ToSkia(label.ShadowColor, a);
-            shadow.MaskFilter = label.ShadowBlur > 0 ? blurs.Blur(label.ShadowBlur / 2) : null;
+            // Under perspective Skia blurs the glyph paths anew on every frame (about a millisecond for a
+            // short title): a turned label gets a sharp shade at half strength instead.
+            var blurred = flat && label.ShadowBlur > 0;
+            shadow.Color = SkiaConvert.ToSkia(label.ShadowColor, blurred || label.ShadowBlur <= 0 ? a : a * 0.5f);
+            shadow.MaskFilter = blurred ? blurs.Blur(label.ShadowBlur / 2) : null;
             var dy = Math.Max(1f, label.ShadowBlur * 0.3f);
             foreach (var run in layout.Runs)
             {

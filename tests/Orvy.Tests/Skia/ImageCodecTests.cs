@@ -1,3 +1,4 @@
+using Orvy.Platform.Assets;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Images;
 using SkiaSharp;
@@ -28,6 +29,30 @@ public class ImageCodecTests
         Assert.False(image.IsLazyGenerated);
         using var back = SKBitmap.FromImage(image);
         Assert.InRange(back.GetPixel(5, 5).Red, 190, 210);
+    }
+
+    [Fact]
+    public void CatalogueDecodesPicturesInTheBackgroundAndFailsCorruptOnes()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "orvy-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Backgrounds"));
+        using (var bitmap = new SKBitmap(30, 40))
+        using (var data = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 100))
+        {
+            File.WriteAllBytes(Path.Combine(root, "Backgrounds", "Moon.png"), data.ToArray());
+        }
+
+        File.WriteAllBytes(Path.Combine(root, "Backgrounds", "Broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+        var engine = TestEngines.Create(root);
+
+        var good = engine.Assets.LoadSprite("Backgrounds/Moon.png");
+        var bad = engine.Assets.LoadSprite("Backgrounds/Broken.png");
+        TestEngines.Settle(engine);
+
+        Assert.Equal((AssetStatus.Succeeded, 30f, 40f), (good.Status, good.Result!.Width, good.Result.Height));
+        Assert.IsAssignableFrom<SKImage>(good.Result.Texture.Native);
+        Assert.Equal(AssetStatus.Failed, bad.Status);
+        Directory.Delete(root, recursive: true);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public static class TestEngines
 {
     public static string AssetRoot { get; } = AssetLocator.Find(AppContext.BaseDirectory);
 
-    public static Engine Create()
+    public static Engine Create(string? assetRoot = null)
     {
         var context = new SynchronizationContext();
         var folder = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
@@ -26,8 +26,24 @@ public static class TestEngines
             new DesktopBrowser(),
             new SkiaImageEncoder());
         return new Engine(new EngineOptions(
-            AssetRoot, new SkiaImageDecoder(), services, PreferenceStore.InMemory(), folder, folder,
+            assetRoot ?? AssetRoot, new SkiaImageDecoder(), services, PreferenceStore.InMemory(), folder, folder,
             new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0)), new SeededRandom(1), DeviceInfo.ForTests));
+    }
+
+    /// <summary>Runs frames (1/60 s each) until background reads and their completions are done.</summary>
+    public static void Settle(Engine engine, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            engine.RunFrame(1 / 60.0);
+            if (engine.Assets.PendingReads == 0 && engine.MainThread.PendingCount == 0)
+            {
+                engine.RunFrame(1 / 60.0);
+                return;
+            }
+
+            Thread.Sleep(1);
+        }
     }
 
     /// <summary>An engine showing one screen built by <paramref name="build"/>, laid out by a first frame.</summary>

@@ -1,0 +1,109 @@
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// Soft shadows as pictures, for objects drawn turned in 3D: Skia blurs a mask again on every frame under
+/// perspective, so the blurred shape is made once (white, in its own padding) and drawn like an image.
+/// </summary>
+internal sealed class ShadowCache : IDisposable
+{
+    private const int MaxSide = 2048;
+
+    private sealed class Entry
+    {
+        public (float W, float H, float Radius, bool Oval, float Blur, float Scale) Key;
+        public SKImage? Image;
+        public long LastUsed;
+    }
+
+    private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Graphic> stale = new();
+
+    /// <summary>The blurred shape of a w × h rectangle (canvas units), padded by <see cref="Padding"/> on each side.</summary>
+    public SKImage? Get(Graphic owner, float w, float h, float radius, bool oval, float blur, float scale, long frame)
+    {
+        if (!entries.TryGetValue(owner, out var e))
+        {
+            e = new Entry();
+            entries[owner] = e;
+        }
+
+        e.LastUsed = frame;
+        var key = (w, h, radius, oval, blur, MathF.Round(scale, 2));
+        if (e.Image != null && e.Key == key)
+        {
+            return e.Image;
+        }
+
+        e.Image?.Dispose();
+        e.Key = key;
+        e.Image = Make(w, h, radius, oval, blur, key.Item6);
+        return e.Image;
+    }
+
+    public static float Padding(float blur) => blur * 1.5f;
+
+    private static SKImage? Make(float w, float h, float radius, bool oval, float blur, float scale)
+    {
+        var pad = Padding(blur);
+        var pw = (int)MathF.Ceiling((w + 2 * pad) * scale);
+        var ph = (int)MathF.Ceiling((h + 2 * pad) * scale);
+        if (pw <= 0 || ph <= 0 || pw > MaxSide || ph > MaxSide)
+        {
+            return null;
+        }
+
+        using var surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface == null)
+        {
+            return null;
+        }
+
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Scale(pw / (w + 2 * pad), ph / (h + 2 * pad));
+        using var blurFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur / 2);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White, MaskFilter = blurFilter };
+        var rect = SKRect.Create(pad, pad, w, h);
+        if (oval)
+        {
+            canvas.DrawOval(rect, paint);
+        }
+        else
+        {
+            canvas.DrawRoundRect(rect, radius, radius, paint);
+        }
+
+        return surface.Snapshot();
+    }
+
+    public void Sweep(long frame, long keepFrames)
+    {
+        stale.Clear();
+        foreach (var (g, e) in entries)
+        {
+            if (frame - e.LastUsed > keepFrames)
+            {
+                stale.Add(g);
+            }
+        }
+
+        foreach (var g in stale)
+        {
+            entries[g].Image?.Dispose();
+            entries.Remove(g);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+        {
+            e.Image?.Dispose();
+        }
+
+        entries.Clear();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Orvy.Skia.Rendering;
+
+namespace Orvy.Tests.Skia;
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0, 0)]
+    [InlineData(900, 600, 0.3125f, 281, 0)]
+    [InlineData(1080, 2400, 1f, 0, 240)]
+    [InlineData(1081, 1920, 1f, 0, 0)]
+    public void CanvasIsFittedAndCentredOnWholePixels(int w, int h, float scale, float ox, float oy)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal((scale, ox, oy), (box.Scale, box.OffsetX, box.OffsetY));
+    }
+
+    [Theory]
+    [InlineData(900, 600, 281, 0, 0, 0)]
+    [InlineData(900, 600, 450, 300, 540, 960)]
+    [InlineData(900, 600, 100, 300, -579.2f, 960)]
+    public void PixelsMapToCanvasUnitsAndBack(int w, int h, float px, float py, float cx, float cy)
+    {
+        var box = Letterbox.Fit(w, h);
+        var canvas = box.ToCanvas(new Vector2(px, py));
+        // Within one unit: the offset is rounded down to a whole pixel.
+        Assert.Equal(cx, canvas.X, 1f);
+        Assert.Equal(cy, canvas.Y, 1f);
+        var back = box.ToPixels(canvas);
+        Assert.Equal(px, back.X, 0.01f);
+        Assert.Equal(py, back.Y, 0.01f);
+    }
+}
