@@ -46,7 +46,7 @@ public class TodayFrameBenchmarks
     [GlobalSetup(Target = nameof(RevealFrame))]
     public void SetupReveal() => Open(flip: true);
 
-    [IterationSetup(Target = nameof(RevealFrame))]
+    /// <summary>Starts the reveal again once it has ended, inside the measured frame: an iteration setup per frame would distort a sub-millisecond measurement.</summary>
     public void KeepRevealing()
     {
         if (reveal is { CoverPanel.ActiveSelf: false })
@@ -62,7 +62,11 @@ public class TodayFrameBenchmarks
     public void UnflippedFrame() => Frame();
 
     [Benchmark]
-    public void RevealFrame() => Frame();
+    public void RevealFrame()
+    {
+        KeepRevealing();
+        Frame();
+    }
 
     [GlobalCleanup]
     public void Cleanup()
@@ -88,7 +92,7 @@ public class TodayFrameBenchmarks
         engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
             folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
         OrvyApp.RegisterScreens(engine);
-        renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true);
+        renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
         bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         canvas = new SKCanvas(bitmap);
 
@@ -123,13 +127,17 @@ public class TodayFrameBenchmarks
         }
     }
 
-    /// <summary>Each iteration is one frame; nothing is dropped, so the slow frames count.</summary>
+    /// <summary>
+    /// Each iteration is one frame; nothing is dropped, so the slow frames count. No forced collection between
+    /// frames: the app never collects before a frame, and a forced one made every frame start cold.
+    /// </summary>
     private sealed class FrameByFrame : ManualConfig
     {
         public FrameByFrame()
         {
             AddJob(Job.Default.WithStrategy(RunStrategy.Monitoring).WithLaunchCount(1).WithWarmupCount(120)
-                .WithIterationCount(1200).WithInvocationCount(1).WithUnrollFactor(1).WithOutlierMode(OutlierMode.DontRemove));
+                .WithIterationCount(1200).WithInvocationCount(1).WithUnrollFactor(1).WithOutlierMode(OutlierMode.DontRemove)
+                .WithGcForce(false));
             AddColumn(new FramePercentileColumn(99));
         }
     }

@@ -107,6 +107,7 @@ public static class Program
             using var warm = new SKBitmap(new SKImageInfo(options.WindowWidth, options.WindowHeight, SKColorType.Bgra8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(warm);
             renderer.Warm(canvas, engine, warm.Width, warm.Height);
+            renderer.ScaleInBackground = true;
             return (engine, renderer);
         }
 

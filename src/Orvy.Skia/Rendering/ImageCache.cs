@@ -6,11 +6,15 @@ namespace Orvy.Skia.Rendering;
 /// <summary>
 /// Pictures pre-scaled to the pixel size they are shown at (rounded corners baked in), one per graphic, so
 /// a still picture is a 1:1 blit. A size is made once it has held for two frames: while a picture grows or
-/// shrinks, the last pre-scaled copy (or the source) is drawn with linear filtering instead.
+/// shrinks, the last pre-scaled copy (or the source) is drawn with linear filtering instead. A copy within
+/// a pixel or two of the size asked is kept (a float moving by fractions of a pixel must not re-scale).
+/// With <see cref="ScaleInBackground"/>, a new copy is made on a worker thread (a good downscale of a card
+/// costs tens of milliseconds) and used from the frame after it is ready.
 /// </summary>
 internal sealed class ImageCache : IDisposable
 {
     private const int MaxPixels = 4096 * 4096;
+    private const int SizeSlack = 2;
 
     private sealed class Entry
     {
@@ -21,11 +25,17 @@ internal sealed class ImageCache : IDisposable
         public int LastWidth;
         public int LastHeight;
         public long LastUsed;
+        public Task<SKImage?>? Pending;
+        public int PendingWidth;
+        public int PendingHeight;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
     private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Graphic> stale = new();
+
+    /// <summary>Live windows scale on a worker thread; snapshots (tests, goldens) scale at once, so one draw is final.</summary>
+    public bool ScaleInBackground { get; set; }
 
     public int Count => entries.Count;
 
@@ -42,13 +52,15 @@ internal sealed class ImageCache : IDisposable
         {
             e.Scaled?.Dispose();
             e.Scaled = null;
+            e.Pending = null;
             e.Source = source;
             e.SourceRect = sourceRect;
             e.Radius = radius;
         }
 
         e.LastUsed = frame;
-        if (e.Scaled != null && e.Scaled.Width == width && e.Scaled.Height == height)
+        AdoptFinished(e);
+        if (e.Scaled != null && Math.Abs(e.Scaled.Width - width) <= SizeSlack && Math.Abs(e.Scaled.Height - height) <= SizeSlack)
         {
             return e.Scaled;
         }
@@ -58,13 +70,38 @@ internal sealed class ImageCache : IDisposable
         e.LastHeight = height;
         if ((stable || e.Scaled == null) && width > 0 && height > 0 && (long)width * height <= MaxPixels)
         {
-            e.Scaled?.Dispose();
-            e.Scaled = Scale(source, sourceRect, width, height, radius);
-            return e.Scaled;
+            if (!ScaleInBackground)
+            {
+                e.Scaled?.Dispose();
+                e.Scaled = Scale(source, sourceRect, width, height, radius);
+                return e.Scaled;
+            }
+
+            if (e.Pending == null || e.PendingWidth != width || e.PendingHeight != height)
+            {
+                e.PendingWidth = width;
+                e.PendingHeight = height;
+                e.Pending = Task.Run(() => Scale(source, sourceRect, width, height, radius));
+            }
         }
 
         // Mid-animation: a copy much smaller than asked would look soft; the source is sharper.
         return e.Scaled != null && e.Scaled.Width >= width * 0.75f && e.Scaled.Height >= height * 0.75f ? e.Scaled : null;
+    }
+
+    private static void AdoptFinished(Entry e)
+    {
+        if (e.Pending is not { IsCompleted: true } done)
+        {
+            return;
+        }
+
+        e.Pending = null;
+        if (done.IsCompletedSuccessfully && done.Result is { } image)
+        {
+            e.Scaled?.Dispose();
+            e.Scaled = image;
+        }
     }
 
     private static SKImage? Scale(SKImage source, SKRect sourceRect, int width, int height, float radius)

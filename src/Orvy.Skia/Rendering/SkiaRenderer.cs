@@ -38,6 +38,17 @@ public sealed class SkiaRenderer : IDisposable
 
     public FontLibrary Fonts => fonts.Library;
 
+    /// <summary>
+    /// Make pre-scaled copies of pictures on a worker thread, drawing the previous copy until they are ready:
+    /// for a live window, where a frame must never wait for a downscale. Off by default, so a single draw
+    /// (a snapshot, a golden) is final.
+    /// </summary>
+    public bool ScaleInBackground
+    {
+        get => images.Cache.ScaleInBackground;
+        set => images.Cache.ScaleInBackground = value;
+    }
+
     /// <summary>Pre-scaled pictures and text layouts kept between frames (for diagnostics).</summary>
     public (int Pictures, int Texts) CacheCounts => (images.Cache.Count, texts.Count);
 

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace Orvy.Benchmarks;
+
+/// <summary>
+/// `-- today-frames`: the frames of today's card timed one by one with the pacing of a 60 Hz display (each
+/// frame starts on its tick, the rest of the tick is idle, as in the window), printing p50, p99 and max of
+/// update plus draw.
+/// </summary>
+public static class TodayFramePacing
+{
+    private const int Frames = 1200;
+    private static readonly TimeSpan Tick = TimeSpan.FromSeconds(1 / 60.0);
+
+    public static int Run()
+    {
+        var unflipped = new TodayFrameBenchmarks();
+        unflipped.SetupUnflipped();
+        Report("Home Screen Unflipped", unflipped.UnflippedFrame);
+        unflipped.Cleanup();
+
+        var reveal = new TodayFrameBenchmarks();
+        reveal.SetupReveal();
+        Report("Card Detail reveal", reveal.RevealFrame);
+        reveal.Cleanup();
+        return 0;
+    }
+
+    private static void Report(string name, Action frame)
+    {
+        var times = new double[Frames];
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = clock.Elapsed;
+            frame();
+            times[i] = (clock.Elapsed - start).TotalMilliseconds;
+            var idle = Tick - (clock.Elapsed - start);
+            if (idle > TimeSpan.Zero)
+            {
+                Thread.Sleep(idle);
+            }
+        }
+
+        Array.Sort(times);
+        Console.WriteLine($"{name}: {Frames} frames at 540x960, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms");
+    }
+}
