@@ -79,8 +79,9 @@ public sealed class AssetCatalogue
                     error = result == null ? $"asset \"{key}\" {undecodable}" : null;
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e)
             {
+                // Whatever a read or a decoder throws, the request must still complete, or its awaiter waits forever.
                 error = $"asset \"{key}\" could not be read: {e.Message}";
             }
 
