@@ -190,6 +190,7 @@ public sealed class UiObject
         if (parent != null)
         {
             parent.children.Add(this);
+            Engine.Lifecycle.RemoveRoot(this);
         }
         else
         {
