@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -23,8 +22,6 @@ public sealed class ComingSoonScreen : ScreenLayout
 
     public override string Name => name;
 
-    public override bool HandlesBackKey => handlesBackKey;
-
     public override void Build(UiObject root)
     {
         LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
@@ -38,23 +35,10 @@ public sealed class ComingSoonScreen : ScreenLayout
         var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(420, 130));
         back.Rect.At(0.5f, 0.4f, 420, 130);
         button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
-        root.AddComponent(new ComingSoon { Background = background, HandlesBackKey = handlesBackKey });
-    }
-
-    private sealed class ComingSoon : Component
-    {
-        public UiObject Background { get; init; } = null!;
-
-        public bool HandlesBackKey { get; init; }
-
-        protected override void Start() => BackgroundPanelRule.Apply(Background);
-
-        protected override void Update()
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        if (handlesBackKey)
         {
-            if (HandlesBackKey)
-            {
-                GameManager.instance.GoBacktoPreviousScreen();
-            }
+            root.AddComponent(new BackKeyRule());
         }
     }
 }
