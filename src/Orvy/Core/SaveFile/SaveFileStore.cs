@@ -87,7 +87,8 @@ public sealed class SaveFileStore
         return false;
     }
 
-    private byte[] ReadBytes()
+    /// <summary>The whole file; a file larger than any save file is refused with an <see cref="IOException"/> before it is read.</summary>
+    internal byte[] ReadBytes()
     {
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes)
