@@ -24,7 +24,7 @@ public sealed class ComingSoonScreen : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
         var title = LayoutKit.Label(root, "Title", name, 76, Palette.LightText, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 0.62f, 900, 160);
