@@ -81,6 +81,19 @@ public class AssetCatalogueTests
         Assert.Equal(0, host.Engine.Assets.PendingReads);
     }
 
+    [Fact]
+    public void ASubscriberThatThrowsIsLoggedAndTheOthersStillHearOfTheCompletion()
+    {
+        using var host = HostOver(AssetFolder());
+        var handle = host.Engine.Assets.LoadText("Card Data/Card names");
+        var heard = new List<string>();
+        handle.Completed += _ => throw new InvalidOperationException("subscriber fault");
+        handle.Completed += h => heard.Add(h.Result!.Text);
+        host.Settle();
+        Assert.Equal(new[] { "hello" }, heard);
+        Assert.Contains(host.Logs.Errors, l => l.Contains("subscriber fault"));
+    }
+
     private sealed class ThrowingDecoder : IImageDecoder
     {
         public Texture? Decode(string key, byte[] data) => throw new InvalidOperationException("decoder fault");
