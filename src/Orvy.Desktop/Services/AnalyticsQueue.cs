@@ -127,31 +127,59 @@ public sealed class AnalyticsQueue : IAsyncDisposable
             }
             if (token.IsCancellationRequested) return;
 
+            bool retryLater;
             if (result.Success)
             {
-                await Remove(batch, refused: false).ConfigureAwait(false);
-                backoff = options.InitialBackoff;
-                Raise(Delivered, batch.Count);
+                retryLater = !await TryRemove(batch, refused: false).ConfigureAwait(false);
+                if (!retryLater)
+                {
+                    backoff = options.InitialBackoff;
+                    Raise(Delivered, batch.Count);
+                }
             }
             else if (result.IsContentRefused && batch.Count > 1)
             {
                 // One bad event must not hold back the rest: send singly until it is found.
                 batchLimit = 1;
+                retryLater = false;
             }
             else if (result.IsContentRefused)
             {
                 options.Log?.Invoke($"analytics event {batch[0].Name} ({batch[0].ClientEventId}) refused, moved aside: {result.Error}");
-                await Remove(batch, refused: true).ConfigureAwait(false);
+                retryLater = !await TryRemove(batch, refused: true).ConfigureAwait(false);
             }
             else
             {
                 Raise(UploadFailed, result.Error);
+                retryLater = true;
+            }
+
+            if (retryLater)
+            {
                 var wait = TimeSpan.FromMilliseconds(backoff.TotalMilliseconds * (0.8 + 0.4 * Random.Shared.NextDouble()));
                 var nudged = Volatile.Read(ref nudge).Task;
                 if (!await WaitAsync(Task.WhenAny(Task.Delay(wait, options.Time, token), nudged)).ConfigureAwait(false)) return;
                 backoff = nudged.IsCompleted ? options.InitialBackoff
                     : TimeSpan.FromTicks(Math.Min(backoff.Ticks * 2, options.MaxBackoff.Ticks));
             }
+        }
+    }
+
+    /// <summary>
+    /// Removes a batch from the file and the list; false when the file could not be rewritten. The batch then stays
+    /// queued and goes again, which the service, keeping each event id once, takes without counting it twice.
+    /// </summary>
+    private async Task<bool> TryRemove(List<AnalyticsEventRecord> batch, bool refused)
+    {
+        try
+        {
+            await Remove(batch, refused).ConfigureAwait(false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            options.Log?.Invoke($"analytics queue {file.Path} could not be rewritten: {e.Message}");
+            return false;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orvy.Platform.Storage;
 
 namespace Orvy.Desktop.Services;
 
@@ -48,13 +49,9 @@ public sealed class AnalyticsQueueFile(string path)
 
     public void Rewrite(IEnumerable<AnalyticsEventRecord> events)
     {
-        string temporary = Path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            foreach (var record in events) stream.Write(Line(record));
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, Path, overwrite: true);
+        using var contents = new MemoryStream();
+        foreach (var record in events) contents.Write(Line(record));
+        AtomicFile.Write(Path, contents.GetBuffer().AsSpan(0, (int)contents.Length), Path + ".tmp");
     }
 
     private static void AppendTo(string path, AnalyticsEventRecord record)

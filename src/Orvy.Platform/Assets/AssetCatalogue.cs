@@ -47,17 +47,18 @@ public sealed class AssetCatalogue
     {
         var handle = new AssetHandle<ObjectTemplate>(key);
         templates.TryGetValue(key, out var template);
-        CompleteLater(handle, template, template == null ? $"no template is registered under \"{key}\"" : null);
+        CompleteLater(handle, template, template == null ? $"no template is registered under \"{key}\"" : null, NextFrame);
         return handle;
     }
 
     private AssetHandle<T> Read<T>(string key, Func<string, T?> load, string undecodable, bool textKey = false) where T : class
     {
         var handle = new AssetHandle<T>(key);
+        var notBefore = NextFrame;
         var path = AssetKey.Resolve(Root, key, out var reason);
         if (path == null)
         {
-            CompleteLater(handle, null, $"asset key \"{key}\" refused: {reason}");
+            CompleteLater(handle, null, $"asset key \"{key}\" refused: {reason}", notBefore);
             return handle;
         }
 
@@ -79,20 +80,23 @@ public sealed class AssetCatalogue
                     error = result == null ? $"asset \"{key}\" {undecodable}" : null;
                 }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            catch (Exception e)
             {
+                // Whatever a read or a decoder throws, the request must still complete, or its awaiter waits forever.
                 error = $"asset \"{key}\" could not be read: {e.Message}";
             }
 
-            CompleteLater(handle, result, error);
+            CompleteLater(handle, result, error, notBefore);
             Interlocked.Decrement(ref pendingReads);
         });
         return handle;
     }
 
-    private void CompleteLater<T>(AssetHandle<T> handle, T? result, string? error) where T : class
+    // Read on the main thread when the request is made: the frame counter belongs to the frame loop.
+    private long NextFrame => engine.Time.FrameCount + 1;
+
+    private void CompleteLater<T>(AssetHandle<T> handle, T? result, string? error, long notBefore) where T : class
     {
-        var notBefore = engine.Time.FrameCount + 1;
         engine.MainThread.Post(_ =>
         {
             if (error != null)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Platform.Assets;
 
@@ -52,13 +53,22 @@ public sealed class AssetHandle<T> where T : class
         Status = result != null ? AssetStatus.Succeeded : AssetStatus.Failed;
         var callbacks = completed;
         completed = null;
-        try
+        if (callbacks != null)
         {
-            callbacks?.Invoke(this);
+            // One by one: a subscriber that throws is logged and the others still hear of the completion.
+            foreach (Action<AssetHandle<T>> callback in callbacks.GetInvocationList())
+            {
+                try
+                {
+                    callback(this);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A completion of the asset \"{Key}\" failed: {e}");
+                }
+            }
         }
-        finally
-        {
-            done.TrySetResult(this);
-        }
+
+        done.TrySetResult(this);
     }
 }

@@ -133,29 +133,7 @@ public sealed class Engine
     }
 
     /// <summary>The first active object with this name, in drawing order; null when there is none.</summary>
-    public UiObject? Find(string name)
-    {
-        foreach (var root in Lifecycle.Roots)
-        {
-            if (!root.ActiveSelf || root.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (root.Name == name)
-            {
-                return root;
-            }
-
-            var found = root.Find(name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    public UiObject? Find(string name) => UiObject.FindAmong(Lifecycle.Roots, name);
 
     /// <summary>Completes when this much app time has passed, at the earliest in the next frame.</summary>
     public Task Wait(double seconds) => waits.Wait(Time.Now, Time.FrameCount, seconds);

@@ -12,7 +12,6 @@ public sealed class MainThreadContext : SynchronizationContext
     private readonly object gate = new();
     private List<(SendOrPostCallback Callback, object? State, long NotBeforeFrame)> queue = new();
     private List<(SendOrPostCallback Callback, object? State, long NotBeforeFrame)> running = new();
-    private long currentFrame;
 
     public override void Post(SendOrPostCallback d, object? state) => Post(d, state, 0);
 
@@ -44,7 +43,6 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Runs what was posted before this pump began and is due in this frame.</summary>
     internal void Pump(long frame)
     {
-        currentFrame = frame;
         lock (gate)
         {
             (queue, running) = (running, queue);
@@ -52,7 +50,7 @@ public sealed class MainThreadContext : SynchronizationContext
 
         foreach (var item in running)
         {
-            if (item.NotBeforeFrame > currentFrame)
+            if (item.NotBeforeFrame > frame)
             {
                 lock (gate)
                 {

@@ -30,6 +30,8 @@ public sealed class ObjectLifecycle
         }
     }
 
+    internal void RemoveRoot(UiObject root) => roots.Remove(root);
+
     internal void Register(Component component)
     {
         components.Add(component);

@@ -145,21 +145,25 @@ public sealed class UiObject
     }
 
     /// <summary>The first active descendant with this name, depth first (not this object itself).</summary>
-    public UiObject? Find(string name)
+    public UiObject? Find(string name) => FindAmong(children, name);
+
+    /// <summary>The first active object with this name among the nodes and below them, depth first.</summary>
+    internal static UiObject? FindAmong(IReadOnlyList<UiObject> nodes, string name)
     {
-        foreach (var child in children)
+        for (var i = 0; i < nodes.Count; i++)
         {
-            if (!child.activeSelf || child.IsDestroyed)
+            var node = nodes[i];
+            if (!node.activeSelf || node.IsDestroyed)
             {
                 continue;
             }
 
-            if (child.Name == name)
+            if (node.Name == name)
             {
-                return child;
+                return node;
             }
 
-            var found = child.Find(name);
+            var found = FindAmong(node.children, name);
             if (found != null)
             {
                 return found;
@@ -190,6 +194,7 @@ public sealed class UiObject
         if (parent != null)
         {
             parent.children.Add(this);
+            Engine.Lifecycle.RemoveRoot(this);
         }
         else
         {

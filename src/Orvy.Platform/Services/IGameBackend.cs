@@ -21,11 +21,3 @@ public interface IGameBackend
     /// <summary>A readable report of what went wrong.</summary>
     string GenerateErrorReport(BackendError error);
 }
-
-public sealed record DeviceSignInRequest(string DeviceModel, string DeviceId, string OperatingSystem, bool CreateAccount);
-
-public sealed record SignInResult(string PlayerId, bool NewlyCreated);
-
-public sealed record AccountInfo(string PlayerId, DateTime Created, DateTime? LastLogin);
-
-public sealed record BackendError(string Message, int? HttpStatus = null);

@@ -1,24 +1,5 @@
 namespace Orvy.Platform.Services;
 
-public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);
-
-public sealed record LocalNotification(
-    string Title,
-    string Text,
-    DateTime FireTime,
-    string IntentData = "",
-    string SmallIcon = "",
-    Widgets.Color? Color = null,
-    bool BigTextStyle = false);
-
-public enum NotificationStatus
-{
-    Unknown,
-    Unavailable,
-    Scheduled,
-    Delivered,
-}
-
 /// <summary>Local notifications on channels; the app's reminders fire even when it is not running.</summary>
 public interface ILocalNotifications
 {

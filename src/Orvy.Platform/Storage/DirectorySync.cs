@@ -41,17 +41,19 @@ internal static class DirectorySync
     }
 
     // O_RDONLY (0) alone opens a folder; O_DIRECTORY would need a value that differs between CPU families.
+    private static (string, int)? Sync(string folder, Func<string, int, int> open, Func<int, int> fsync, Func<int, int> close)
+    {
+        int fd = open(folder, 0);
+        if (fd < 0) return ("open", Marshal.GetLastPInvokeError());
+        int result = fsync(fd);
+        int errno = Marshal.GetLastPInvokeError();
+        close(fd);
+        return result == 0 ? null : ("fsync", errno);
+    }
+
     private static class Glibc
     {
-        public static (string, int)? Sync(string folder)
-        {
-            int fd = open(folder, 0);
-            if (fd < 0) return ("open", Marshal.GetLastPInvokeError());
-            int result = fsync(fd);
-            int errno = Marshal.GetLastPInvokeError();
-            close(fd);
-            return result == 0 ? null : ("fsync", errno);
-        }
+        public static (string, int)? Sync(string folder) => DirectorySync.Sync(folder, open, fsync, close);
 
         [DllImport("libc.so.6", SetLastError = true)]
         private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
@@ -65,15 +67,7 @@ internal static class DirectorySync
 
     private static class Libc
     {
-        public static (string, int)? Sync(string folder)
-        {
-            int fd = open(folder, 0);
-            if (fd < 0) return ("open", Marshal.GetLastPInvokeError());
-            int result = fsync(fd);
-            int errno = Marshal.GetLastPInvokeError();
-            close(fd);
-            return result == 0 ? null : ("fsync", errno);
-        }
+        public static (string, int)? Sync(string folder) => DirectorySync.Sync(folder, open, fsync, close);
 
         [DllImport("libc", SetLastError = true)]
         private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Orvy.Platform.Diagnostics;
 
@@ -102,16 +101,10 @@ public sealed class PreferenceStore
         {
             ints.Clear();
             strings.Clear();
-            var aside = path + ".unreadable-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
-
-            Log.Error($"Preferences in {path} could not be read ({e.Message}); moved aside to {aside}, starting with none.");
+            var aside = UnreadableFile.MoveAside(path, DateTime.Now);
+            Log.Error(aside is null
+                ? $"Preferences in {path} could not be read ({e.Message}); moving the file aside failed, starting with none."
+                : $"Preferences in {path} could not be read ({e.Message}); moved aside to {aside}, starting with none.");
         }
     }
 }

@@ -15,8 +15,7 @@ public static class BackgroundPanelRule
     public static void Apply(UiObject panel, string pictureKey)
     {
         var handle = panel.Engine.Assets.LoadSprite(pictureKey);
-        var height = panel.Rect.Size.Y;
-        panel.Rect.SizeDelta = new Vector2(height / 1.33f, 0);
+        SizeToHeight(panel);
         handle.Completed += h =>
         {
             if (h.Result != null && !panel.IsDestroyed && panel.GetComponent<Image>() is { } image)
@@ -25,4 +24,7 @@ public static class BackgroundPanelRule
             }
         };
     }
+
+    /// <summary>As tall as the anchors make it, and its current height ÷ 1.33 wide (the splash sizes its picture so too).</summary>
+    public static void SizeToHeight(UiObject panel) => panel.Rect.SizeDelta = new Vector2(panel.Rect.Size.Y / 1.33f, 0);
 }

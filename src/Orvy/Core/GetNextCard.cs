@@ -82,7 +82,7 @@ public sealed class GetNextCard
         var store = Store;
         var game = GameManager.instance;
         Log.Trace("Application data path is: " + store.FilePath);
-        if (store.TryRead(out var save) && save != null)
+        if (store.TryRead(out var save))
         {
             game.CardFlipTime = save.LastFlippedTime;
             game.Flipped = save.CardFlipped;

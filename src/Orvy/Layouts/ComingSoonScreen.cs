@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -23,11 +22,9 @@ public sealed class ComingSoonScreen : ScreenLayout
 
     public override string Name => name;
 
-    public override bool HandlesBackKey => handlesBackKey;
-
     public override void Build(UiObject root)
     {
-        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
         // Below the middle, clear of the motif every background carries in its upper half.
         var title = LayoutKit.Label(root, "Title", name, 76, Palette.LightText, family: TextLabel.SerifFamily);
@@ -39,23 +36,10 @@ public sealed class ComingSoonScreen : ScreenLayout
         var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(420, 130));
         back.Rect.At(0.5f, 0.33f, 420, 130);
         button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
-        root.AddComponent(new ComingSoon { Background = background, HandlesBackKey = handlesBackKey });
-    }
-
-    private sealed class ComingSoon : Component
-    {
-        public UiObject Background { get; init; } = null!;
-
-        public bool HandlesBackKey { get; init; }
-
-        protected override void Start() => BackgroundPanelRule.Apply(Background);
-
-        protected override void Update()
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        if (handlesBackKey)
         {
-            if (HandlesBackKey)
-            {
-                GameManager.instance.GoBacktoPreviousScreen();
-            }
+            root.AddComponent(new BackKeyRule());
         }
     }
 }

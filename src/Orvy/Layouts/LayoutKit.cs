@@ -18,13 +18,21 @@ public static class LayoutKit
         return panel;
     }
 
-    /// <summary>A filled panel; stretched over its parent unless a rectangle is given.</summary>
+    /// <summary>A filled panel, stretched over its parent until its rectangle is set.</summary>
     public static UiObject Panel(UiObject parent, string name, Color color, float cornerRadius = 0)
     {
         var panel = parent.AddChild(name);
         panel.Rect.Stretch();
         panel.AddComponent(new Image { Color = color, CornerRadius = cornerRadius });
         return panel;
+    }
+
+    /// <summary>A fill over the whole parent that lets taps through: the night behind a screen, or a veil over its picture.</summary>
+    public static UiObject Backdrop(UiObject parent, Color color, string name = "Backdrop")
+    {
+        var backdrop = Panel(parent, name, color);
+        backdrop.GetComponent<Image>()!.RaycastTarget = false;
+        return backdrop;
     }
 
     public static UiObject Label(UiObject parent, string name, string text, float size, Color color,

@@ -10,8 +10,5 @@ public abstract class ScreenLayout
 {
     public abstract string Name { get; }
 
-    /// <summary>Whether the screen runs the back-key rule every frame.</summary>
-    public virtual bool HandlesBackKey => false;
-
     public abstract void Build(UiObject root);
 }

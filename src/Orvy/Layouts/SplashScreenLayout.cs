@@ -15,7 +15,7 @@ public sealed class SplashScreenLayout : ScreenLayout
     public override void Build(UiObject root)
     {
         var engine = root.Engine;
-        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk);
 
         // Under the picture, so the app's name shows while the picture loads or when it is missing.
         var wordmark = LayoutKit.Label(root, "Wordmark", "Orvy", 180, Palette.MoonCream, family: TextLabel.SerifFamily);

@@ -18,9 +18,9 @@ public sealed class StarterScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.3f)).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.3f), "Veil");
         root.AddComponent(new ScreenBackground { BackgroundPanel = background });
 
         var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);

@@ -21,9 +21,9 @@ public sealed class TutorialScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Panel(root, "Backdrop", Palette.NightInk).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Panel(root, "Veil", Palette.NightInk.WithAlpha(0.35f)).GetComponent<Image>()!.RaycastTarget = false;
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
 
         var tutorial = new LoadTutorial { BackgroundPanel = background };
         var starter = BuildStarterPanel(root, tutorial);

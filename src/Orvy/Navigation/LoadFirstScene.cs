@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvy.Core;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -23,8 +22,7 @@ public sealed class LoadFirstScene : Component
     private async void LoadSplashScreen()
     {
         var handle = Engine.Assets.LoadTexture("Splash Screen.png");
-        var rect = SplashScreen.Owner.Rect;
-        rect.SizeDelta = new Vector2(rect.Size.Y / 1.33f, 0);
+        BackgroundPanelRule.SizeToHeight(SplashScreen.Owner);
         await handle;
         if (handle.Result != null && !SplashScreen.Owner.IsDestroyed)
         {

@@ -122,4 +122,29 @@ public sealed class AnalyticsQueueTests : IDisposable
         Assert.Contains("Not a name", File.ReadAllText(Path.ChangeExtension(QueueFile, ".refused.jsonl")));
         Assert.Contains(log, line => line.Contains("refused, moved aside"));
     }
+
+    [Fact]
+    public async Task AQueueFileThatCannotBeRewrittenKeepsTheUploaderGoingAndTheEventsQueued()
+    {
+        int uploads = 0;
+        var secondUpload = new TaskCompletionSource();
+        await using var queue = Queue((batch, _) =>
+        {
+            if (Interlocked.Increment(ref uploads) == 2) secondUpload.TrySetResult();
+            return Task.FromResult(BackendResult<AnalyticsBatchReply>.Ok(new AnalyticsBatchReply(batch.Count, 0)));
+        });
+        await queue.EnqueueAsync("Share", [new("CardName", "a")]);
+        // A folder where the rewrite prepares the new file: every rewrite after an upload fails.
+        var blocker = Directory.CreateDirectory(QueueFile + ".tmp");
+
+        queue.Start();
+        // The same event goes again: the uploader outlived the failed rewrite and the event is still queued.
+        await secondUpload.Task.WaitAsync(Patience);
+        Assert.Equal(1, queue.PendingCount);
+        blocker.Delete();
+        await queue.WhenEmptyAsync().WaitAsync(Patience);
+
+        Assert.Equal("", File.ReadAllText(QueueFile));
+        Assert.Contains(log, line => line.Contains("could not be rewritten"));
+    }
 }

@@ -1,4 +1,5 @@
 using Orvy.Platform.Assets;
+using Orvy.Platform.Widgets;
 using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Platform;
@@ -61,5 +62,40 @@ public class AssetCatalogueTests
         Assert.Equal(AssetStatus.Failed, texture.Status);
         Assert.Null(texture.Result);
         Assert.Equal(key == "broken.png" ? AssetStatus.Succeeded : AssetStatus.Failed, text.Status);
+    }
+
+    [Fact]
+    public void ADecoderThatThrowsFailsTheRequestInsteadOfLeavingItPending()
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            AssetRoot = AssetFolder(),
+            Decoder = new ThrowingDecoder(),
+            RegisterScreens = e => e.Screens.Register("S", _ => { }),
+        }).Launch("S");
+        File.WriteAllBytes(Path.Combine(host.Engine.Assets.Root, "picture.png"), new byte[] { 1 });
+        var sprite = host.Engine.Assets.LoadSprite("picture.png");
+        host.WaitForAssetReads();
+        host.Frames(2);
+        Assert.Equal(AssetStatus.Failed, sprite.Status);
+        Assert.Equal(0, host.Engine.Assets.PendingReads);
+    }
+
+    [Fact]
+    public void ASubscriberThatThrowsIsLoggedAndTheOthersStillHearOfTheCompletion()
+    {
+        using var host = HostOver(AssetFolder());
+        var handle = host.Engine.Assets.LoadText("Card Data/Card names");
+        var heard = new List<string>();
+        handle.Completed += _ => throw new InvalidOperationException("subscriber fault");
+        handle.Completed += h => heard.Add(h.Result!.Text);
+        host.Settle();
+        Assert.Equal(new[] { "hello" }, heard);
+        Assert.Contains(host.Logs.Errors, l => l.Contains("subscriber fault"));
+    }
+
+    private sealed class ThrowingDecoder : IImageDecoder
+    {
+        public Texture? Decode(string key, byte[] data) => throw new InvalidOperationException("decoder fault");
     }
 }

@@ -138,6 +138,20 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void ARootMovedUnderAParentIsNoLongerARootAndGoesWithItsScreen()
+    {
+        using var host = PlatformScreens.Host(("A", root => root.AddChild("Holder")), ("B", _ => { }));
+        host.Launch("A");
+        var moved = host.Engine.CreateRoot("Moved");
+        moved.SetParent(host.Get("Holder"));
+        Assert.DoesNotContain(moved, host.Engine.Lifecycle.Roots);
+        host.Engine.Screens.LoadScreen("B");
+        host.Frames(1);
+        Assert.True(moved.IsDestroyed);
+        Assert.DoesNotContain(moved, host.Engine.Lifecycle.Roots);
+    }
+
+    [Fact]
     public void TapReachesTheButtonUnderThePointerButNotOneCoveredByAnImage()
     {
         var clicks = new List<string>();

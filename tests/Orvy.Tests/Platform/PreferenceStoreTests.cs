@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvy.Platform.Storage;
 using Orvy.Tests.Hosting;
 
@@ -45,5 +46,22 @@ public class PreferenceStoreTests
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.unreadable-*"));
         Assert.Contains(host.Logs.Errors, l => l.Contains(path) && l.Contains("moved aside"));
+    }
+
+    [Fact]
+    public void ACorruptFileMovedAsideNeverReplacesOneMovedAsideEarlier()
+    {
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } });
+        var path = Path.Combine(TestPaths.NewTempFolder(), "prefs.json");
+        File.WriteAllText(path, "{ not json");
+        // Earlier ones under every name this second and the next few could take.
+        var now = DateTime.Now;
+        var earlier = Enumerable.Range(-1, 5)
+            .Select(s => path + ".unreadable-" + now.AddSeconds(s).ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture))
+            .ToList();
+        earlier.ForEach(e => File.WriteAllText(e, "earlier"));
+        PreferenceStore.Open(path);
+        Assert.All(earlier, e => Assert.Equal("earlier", File.ReadAllText(e)));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "prefs.json.unreadable-*-2"));
     }
 }

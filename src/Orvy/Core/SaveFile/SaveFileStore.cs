@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 
@@ -81,14 +80,15 @@ public sealed class SaveFileStore
         {
             reason = e.Message;
         }
-        string? aside = MoveAside();
+        string? aside = UnreadableFile.MoveAside(FilePath, clock());
         Log.Error(aside is null
             ? $"Cannot read the save file {FilePath}: {reason}. Starting without save data; moving the file aside failed."
             : $"Cannot read the save file {FilePath}: {reason}. Moved it to {aside} and started without save data.");
         return false;
     }
 
-    private byte[] ReadBytes()
+    /// <summary>The whole file; a file larger than any save file is refused with an <see cref="IOException"/> before it is read.</summary>
+    internal byte[] ReadBytes()
     {
         using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (stream.Length > MaxFileBytes)
@@ -96,32 +96,6 @@ public sealed class SaveFileStore
         var bytes = new byte[stream.Length];
         stream.ReadExactly(bytes);
         return bytes;
-    }
-
-    /// <summary>Renames the unreadable file to a free "unreadable-" name and gives that path, or null when it could not.</summary>
-    private string? MoveAside()
-    {
-        string stem = FilePath + ".unreadable-" + clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        for (int n = 1; n < 1000; n++)
-        {
-            string target = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(FilePath, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken between the check and the move: try the next name.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Trace($"Save file: could not move {FilePath} to {target}: {e.Message}");
-                return null;
-            }
-        }
-        return null;
     }
 
     private static void TryDelete(string path)

@@ -35,13 +35,7 @@ public static class SaveShowCommand
         byte[] bytes;
         try
         {
-            var length = new FileInfo(path).Length;
-            if (length > SaveFileStore.MaxFileBytes)
-            {
-                stderr.WriteLine($"{path}: the file is {length} bytes, more than the {SaveFileStore.MaxFileBytes} any save file has");
-                return Unreadable;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = store.ReadBytes();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,0 +1,3 @@
+namespace Orvy.Platform.Services;
+
+public sealed record BackendError(string Message, int? HttpStatus = null);

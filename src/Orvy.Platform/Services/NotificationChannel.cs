@@ -1,0 +1,3 @@
+namespace Orvy.Platform.Services;
+
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);

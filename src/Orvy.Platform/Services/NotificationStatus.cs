@@ -1,0 +1,9 @@
+namespace Orvy.Platform.Services;
+
+public enum NotificationStatus
+{
+    Unknown,
+    Unavailable,
+    Scheduled,
+    Delivered,
+}

@@ -1,0 +1,3 @@
+namespace Orvy.Platform.Services;
+
+public sealed record SignInResult(string PlayerId, bool NewlyCreated);
