@@ -18,8 +18,6 @@ public sealed class CardDetailLayout : ScreenLayout
 
     public override string Name => SceneNames.CardDetail;
 
-    public override bool HandlesBackKey => true;
-
     public override void Build(UiObject root)
     {
         var background = TodayLayoutKit.Backdrop(root);

@@ -16,8 +16,6 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
 
     public override string Name => SceneNames.HomeScreenFlipped;
 
-    public override bool HandlesBackKey => true;
-
     public override void Build(UiObject root)
     {
         var background = TodayLayoutKit.Backdrop(root);

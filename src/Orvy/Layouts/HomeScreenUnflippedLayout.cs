@@ -19,8 +19,6 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
 
     public override string Name => SceneNames.HomeScreenUnflipped;
 
-    public override bool HandlesBackKey => true;
-
     public override void Build(UiObject root)
     {
         var background = TodayLayoutKit.Backdrop(root);
