@@ -1,3 +1,5 @@
+using System.Numerics;
+using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Images;
@@ -21,6 +23,15 @@ public class ScreenGoldenTests : IDisposable
     // Breathing and blinking loops run 1 s out and 1 s back from full: on an even second they are at full
     // again and barely moving, so a frame either way draws the same picture.
     private const int FramesToFullGlow = 4 * 60;
+
+    // The face-down card floats 1.5 s up and 1.5 s back: after 3 s it is at its resting height and barely moving.
+    private const int FramesToRestingFloat = 3 * 60;
+
+    // The reveal of a card just flipped ends 4 s after the card detail screen opens.
+    private const int FramesPastTheReveal = (int)(4.5 * 60);
+
+    // An ordinary card: no artist sparkle, strip or tutorial.
+    private const int KnownCard = 5;
 
     private readonly SkiaRenderer renderer = new(FontLibrary.FromAssets(TestPaths.Assets), ownsFonts: true);
 
@@ -90,6 +101,57 @@ public class ScreenGoldenTests : IDisposable
         using var host = OnStarterScreen(Options).Walk(SceneNames.PersonalAlbum).Settle();
         Assert.NotNull(host.Get<Image>("BackgroundPanel").Sprite);
         Check(host, "personal-album-stand-in");
+    }
+
+    [Fact]
+    public void HomeScreenUnflippedAtRest()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenUnflipped, out var opened);
+        RunToFrame(host, opened + FramesToRestingFloat);
+        Assert.NotNull(host.Get<Image>("CardBackground").Sprite);
+        Assert.NotNull(host.Get<Image>("CardMotif1").Sprite);
+        Check(host, "home-screen-unflipped");
+    }
+
+    [Fact]
+    public void HomeScreenFlippedWithAKnownCard()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenFlipped, out _);
+        Assert.Equal(GameManager.instance.NextCardClass.GetNextCardPath(KnownCard), host.Get<Image>("CardBackground").Sprite?.Name);
+        Assert.Equal("07/03/2026", host.Get<TextLabel>("DateText").Text);
+        Assert.False(string.IsNullOrEmpty(host.Get<TextLabel>("CardName").Text));
+        Check(host, "home-screen-flipped");
+    }
+
+    [Fact]
+    public void CardDetailAfterTheReveal()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenUnflipped, out _);
+        host.Press("CardBackground");
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail));
+        var opened = host.Engine.Time.FrameCount;
+        host.ReleaseAt(new Vector2(20, 20)).Settle();
+        RunToFrame(host, opened + FramesPastTheReveal);
+
+        var card = host.Get<Image>("CardDetailImage");
+        Assert.Equal(GameManager.instance.NextCardClass.GetNextCardPath(KnownCard), card.Sprite?.Name);
+        Assert.Null(host.Find("CoverPanel"));
+        Assert.Equal(Vector3.One, card.Owner.Rect.LocalScale);
+        Check(host, "card-detail");
+    }
+
+    /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
+    private static HeadlessHost OnHomeScreen(string screen, out long opened)
+    {
+        var host = OnTutorial(Options);
+        var game = GameManager.instance;
+        game.CurrentCardNumber = KnownCard;
+        game.Flipped = screen == SceneNames.HomeScreenFlipped;
+        host.Walk(screen);
+        opened = host.Engine.Time.FrameCount;
+        host.Settle();
+        Assert.NotNull(host.Get<Image>("BackgroundPanel").Sprite);
+        return host;
     }
 
     private static HeadlessHost OnStarterScreenAtFullGlow()
