@@ -28,6 +28,7 @@ internal sealed class ImageCache : IDisposable
         public Task<SKImage?>? Pending;
         public int PendingWidth;
         public int PendingHeight;
+        public TintedCopy? Tinted;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -52,6 +53,8 @@ internal sealed class ImageCache : IDisposable
         {
             e.Scaled?.Dispose();
             e.Scaled = null;
+            e.Tinted?.Dispose();
+            e.Tinted = null;
             e.Pending = null;
             e.Source = source;
             e.SourceRect = sourceRect;
@@ -87,6 +90,18 @@ internal sealed class ImageCache : IDisposable
 
         // Mid-animation: a copy much smaller than asked would look soft; the source is sharper.
         return e.Scaled != null && e.Scaled.Width >= width * 0.75f && e.Scaled.Height >= height * 0.75f ? e.Scaled : null;
+    }
+
+    /// <summary>A copy this cache gave for the graphic (see <see cref="Get"/>) with an opaque tint multiplied in, or null if it cannot be made.</summary>
+    public SKImage? Tinted(Graphic owner, SKImage copy, SKColor tint)
+    {
+        if (!entries.TryGetValue(owner, out var e))
+        {
+            return null;
+        }
+
+        e.Tinted ??= new TintedCopy();
+        return e.Tinted.Get(copy, tint);
     }
 
     private static void AdoptFinished(Entry e)
@@ -140,6 +155,7 @@ internal sealed class ImageCache : IDisposable
         foreach (var g in stale)
         {
             entries[g].Scaled?.Dispose();
+            entries[g].Tinted?.Dispose();
             entries.Remove(g);
         }
     }
@@ -149,6 +165,7 @@ internal sealed class ImageCache : IDisposable
         foreach (var e in entries.Values)
         {
             e.Scaled?.Dispose();
+            e.Tinted?.Dispose();
         }
 
         entries.Clear();

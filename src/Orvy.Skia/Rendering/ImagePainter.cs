@@ -124,7 +124,6 @@ internal sealed class ImagePainter : IDisposable
         Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame)
     {
         picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
-        picture.ColorFilter = Tint(color);
         if (oval)
         {
             canvas.Save();
@@ -139,7 +138,7 @@ internal sealed class ImagePainter : IDisposable
             var top = MathF.Round(m.M42 + dest.Top * m.M22);
             var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
             var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-            var scaled = cache.Get(owner, source, src, pw, ph, radius * m.M11, frame);
+            var scaled = WithTint(owner, cache.Get(owner, source, src, pw, ph, radius * m.M11, frame), color);
             if (scaled != null && scaled.Width == pw && scaled.Height == ph)
             {
                 canvas.ResetMatrix();
@@ -155,8 +154,18 @@ internal sealed class ImagePainter : IDisposable
 
         var nw = (int)MathF.Ceiling(dest.Width * scale.X);
         var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
-        DrawScaled(canvas, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), source, src, dest, radius);
+        DrawScaled(canvas, WithTint(owner, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), color), source, src, dest, radius);
         Finish(canvas, oval);
+    }
+
+    // The picture to draw for the copy (null: the source) with the paint's colour filter set to match: a
+    // tinted copy and no filter where one can be made, the tint as a filter otherwise.
+    private SKImage? WithTint(Graphic owner, SKImage? scaled, Color color)
+    {
+        var tint = new SKColor(SkiaConvert.Byte(color.R), SkiaConvert.Byte(color.G), SkiaConvert.Byte(color.B));
+        var tinted = scaled != null && tint != SKColors.White ? cache.Tinted(owner, scaled, tint) : null;
+        picture.ColorFilter = tinted == null ? Tint(color) : null;
+        return tinted ?? scaled;
     }
 
     private void DrawScaled(SKCanvas canvas, SKImage? scaled, SKImage source, SKRect src, SKRect dest, float radius)
