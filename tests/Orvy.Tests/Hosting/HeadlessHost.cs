@@ -93,11 +93,16 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
-    /// <summary>Runs frames; the device clock moves with app time. Stops early once the app has ended.</summary>
+    /// <summary>
+    /// Runs frames; the device clock moves with app time. Before each frame the catalogue's background reads
+    /// are let finish, so a picture asked for in one frame arrives in the next however busy the machine is.
+    /// Stops early once the app has ended.
+    /// </summary>
     public HeadlessHost Frames(int count)
     {
         for (var i = 0; i < count && !Engine.Screens.QuitRequested; i++)
         {
+            WaitForAssetReads();
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             Engine.RunFrame(FrameSeconds);
         }
