@@ -11,12 +11,12 @@ namespace Orvy.Skia.Rendering;
 /// With <see cref="ScaleInBackground"/>, a new copy is made on a worker thread (a good downscale of a card
 /// costs tens of milliseconds) and used from the frame after it is ready.
 /// </summary>
-internal sealed class ImageCache : IDisposable
+internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 {
     private const int MaxPixels = 4096 * 4096;
     private const int SizeSlack = 2;
 
-    private sealed class Entry
+    internal sealed class Entry : GraphicCacheEntry
     {
         public SKImage? Source;
         public SKRect SourceRect;
@@ -24,7 +24,6 @@ internal sealed class ImageCache : IDisposable
         public SKImage? Scaled;
         public int LastWidth;
         public int LastHeight;
-        public long LastUsed;
         public Task<SKImage?>? Pending;
         public int PendingWidth;
         public int PendingHeight;
@@ -32,23 +31,14 @@ internal sealed class ImageCache : IDisposable
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
-    private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Graphic> stale = new();
 
     /// <summary>Live windows scale on a worker thread; snapshots (tests, goldens) scale at once, so one draw is final.</summary>
     public bool ScaleInBackground { get; set; }
 
-    public int Count => entries.Count;
-
     /// <returns>The pre-scaled picture to draw (maybe not exactly the size asked while animating), or null to draw the source.</returns>
     public SKImage? Get(Graphic owner, SKImage source, SKRect sourceRect, int width, int height, float radius, long frame)
     {
-        if (!entries.TryGetValue(owner, out var e))
-        {
-            e = new Entry();
-            entries[owner] = e;
-        }
-
+        var e = EntryFor(owner, frame);
         if (e.Source != source || e.SourceRect != sourceRect || e.Radius != radius)
         {
             e.Scaled?.Dispose();
@@ -61,7 +51,6 @@ internal sealed class ImageCache : IDisposable
             e.Radius = radius;
         }
 
-        e.LastUsed = frame;
         AdoptFinished(e);
         if (e.Scaled != null && Math.Abs(e.Scaled.Width - width) <= SizeSlack && Math.Abs(e.Scaled.Height - height) <= SizeSlack)
         {
@@ -95,7 +84,7 @@ internal sealed class ImageCache : IDisposable
     /// <summary>A copy this cache gave for the graphic (see <see cref="Get"/>) with an opaque tint multiplied in, or null if it cannot be made.</summary>
     public SKImage? Tinted(Graphic owner, SKImage copy, SKColor tint)
     {
-        if (!entries.TryGetValue(owner, out var e))
+        if (!TryGetEntry(owner, out var e))
         {
             return null;
         }
@@ -140,34 +129,9 @@ internal sealed class ImageCache : IDisposable
         return surface.Snapshot();
     }
 
-    /// <summary>Frees the copies of graphics not drawn for a while (gone, hidden or on another screen).</summary>
-    public void Sweep(long frame, long keepFrames)
+    protected override void Free(Entry entry)
     {
-        stale.Clear();
-        foreach (var (g, e) in entries)
-        {
-            if (frame - e.LastUsed > keepFrames)
-            {
-                stale.Add(g);
-            }
-        }
-
-        foreach (var g in stale)
-        {
-            entries[g].Scaled?.Dispose();
-            entries[g].Tinted?.Dispose();
-            entries.Remove(g);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            e.Scaled?.Dispose();
-            e.Tinted?.Dispose();
-        }
-
-        entries.Clear();
+        entry.Scaled?.Dispose();
+        entry.Tinted?.Dispose();
     }
 }

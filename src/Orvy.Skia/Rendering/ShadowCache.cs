@@ -7,30 +7,20 @@ namespace Orvy.Skia.Rendering;
 /// Soft shadows as pictures, for objects drawn turned in 3D: Skia blurs a mask again on every frame under
 /// perspective, so the blurred shape is made once (white, in its own padding) and drawn like an image.
 /// </summary>
-internal sealed class ShadowCache : IDisposable
+internal sealed class ShadowCache : GraphicCache<ShadowCache.Entry>
 {
     private const int MaxSide = 2048;
 
-    private sealed class Entry
+    internal sealed class Entry : GraphicCacheEntry
     {
         public (float W, float H, float Radius, bool Oval, float Blur, float Scale) Key;
         public SKImage? Image;
-        public long LastUsed;
     }
-
-    private readonly Dictionary<Graphic, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Graphic> stale = new();
 
     /// <summary>The blurred shape of a w × h rectangle (canvas units), padded by <see cref="Padding"/> on each side.</summary>
     public SKImage? Get(Graphic owner, float w, float h, float radius, bool oval, float blur, float scale, long frame)
     {
-        if (!entries.TryGetValue(owner, out var e))
-        {
-            e = new Entry();
-            entries[owner] = e;
-        }
-
-        e.LastUsed = frame;
+        var e = EntryFor(owner, frame);
         var key = (w, h, radius, oval, blur, MathF.Round(scale, 2));
         if (e.Image != null && e.Key == key)
         {
@@ -79,31 +69,5 @@ internal sealed class ShadowCache : IDisposable
         return surface.Snapshot();
     }
 
-    public void Sweep(long frame, long keepFrames)
-    {
-        stale.Clear();
-        foreach (var (g, e) in entries)
-        {
-            if (frame - e.LastUsed > keepFrames)
-            {
-                stale.Add(g);
-            }
-        }
-
-        foreach (var g in stale)
-        {
-            entries[g].Image?.Dispose();
-            entries.Remove(g);
-        }
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-        {
-            e.Image?.Dispose();
-        }
-
-        entries.Clear();
-    }
+    protected override void Free(Entry entry) => entry.Image?.Dispose();
 }

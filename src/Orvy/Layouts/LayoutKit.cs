@@ -35,6 +35,19 @@ public static class LayoutKit
         return backdrop;
     }
 
+    /// <summary>A rounded card with a thin gold edge and a soft drop shadow: the app's panels and modals.</summary>
+    public static UiObject FramedCard(UiObject parent, string name, Color fill, float shadowAlpha, float shadowBlur, float shadowDrop)
+    {
+        var card = Panel(parent, name, fill, cornerRadius: 56);
+        var look = card.GetComponent<Image>()!;
+        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
+        look.OutlineWidth = 3;
+        look.ShadowColor = Color.Black.WithAlpha(shadowAlpha);
+        look.ShadowBlur = shadowBlur;
+        look.ShadowOffset = new Vector2(0, -shadowDrop);
+        return card;
+    }
+
     public static UiObject Label(UiObject parent, string name, string text, float size, Color color,
         TextAlignment alignment = TextAlignment.MiddleCenter, string family = TextLabel.SansFamily, FontWeight weight = FontWeight.Regular)
     {

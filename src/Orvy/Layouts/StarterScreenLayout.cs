@@ -69,14 +69,8 @@ public sealed class StarterScreenLayout : ScreenLayout
         panel.Rect.Stretch();
         LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
 
-        var card = LayoutKit.Panel(panel, "ComingSoonCard", Palette.Midnight, cornerRadius: 56);
+        var card = LayoutKit.FramedCard(panel, "ComingSoonCard", Palette.Midnight, 0.55f, 56, 16);
         card.Rect.At(0.5f, 0.5f, 880, 760);
-        var look = card.GetComponent<Image>()!;
-        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
-        look.OutlineWidth = 3;
-        look.ShadowColor = Color.Black.WithAlpha(0.55f);
-        look.ShadowBlur = 56;
-        look.ShadowOffset = new Vector2(0, -16);
 
         var sparkle = card.AddChild("Sparkle");
         sparkle.Rect.At(0.5f, 1, 128, 128, 0, -110);

@@ -40,14 +40,8 @@ public sealed class TutorialScreenLayout : ScreenLayout
         panel.Rect.Stretch();
 
         // Low on the screen, so the motif of the background stays in view above it.
-        var card = LayoutKit.Panel(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.84f), cornerRadius: 56);
+        var card = LayoutKit.FramedCard(panel, "WelcomeCard", Palette.Midnight.WithAlpha(0.84f), 0.45f, 48, 14);
         card.Rect.At(0.5f, 0, 900, 800, 0, 660);
-        var look = card.GetComponent<Image>()!;
-        look.OutlineColor = Palette.Gold.WithAlpha(0.45f);
-        look.OutlineWidth = 3;
-        look.ShadowColor = Color.Black.WithAlpha(0.45f);
-        look.ShadowBlur = 48;
-        look.ShadowOffset = new Vector2(0, -14);
 
         var title = LayoutKit.Label(card, "Title", "Welcome to Orvy", 92, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 1, 800, 130, 0, -140);
