@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Customise;
 using Orvy.Layouts;
 using Orvy.Library;
 using Orvy.Navigation;
@@ -72,5 +73,7 @@ public static class OrvyApp
         ReadCardNames.ResetForNewRun();
         LoadCardUIManager.ResetForNewRun();
         LoadScienceArea.ScienceAreaName = "";
+        CardPackUIManager.ResetForNewRun();
+        AppearanceSelectionUIManager.ResetForNewRun();
     }
 }

@@ -31,4 +31,7 @@ public sealed class Image : Graphic
     public Color OutlineColor { get; set; } = Color.Clear;
 
     public float OutlineWidth { get; set; }
+
+    /// <summary>False draws only the outline and the shadow: a ring or a frame around what lies below.</summary>
+    public bool FillCenter { get; set; } = true;
 }

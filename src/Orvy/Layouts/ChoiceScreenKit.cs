@@ -1,0 +1,71 @@
+using System.Numerics;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// What the album and the customisation screens share: the user's background under a deep veil (so tiles,
+/// headings and marks read the same on every background), a title block, and the back button. The top-left
+/// corner (180 × 180) stays clear for the menu button.
+/// </summary>
+public static class ChoiceScreenKit
+{
+    public static void VeiledBackground(UiObject root, float veil = 0.7f)
+    {
+        LayoutKit.Backdrop(root, Palette.NightInk);
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(veil), "Veil");
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+    }
+
+    /// <summary>The screen's title, and a quieter line below it when given.</summary>
+    public static void Title(UiObject root, string title, string? subtitle = null)
+    {
+        var t = TodayLayoutKit.ShadedLabel(root, "Title", title, 76, Palette.MoonCream, TextLabel.SerifFamily);
+        t.Owner.Rect.At(0.5f, 1, 640, 110, 0, -120);
+        if (subtitle != null)
+        {
+            var s = TodayLayoutKit.ShadedLabel(root, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f));
+            s.Owner.Rect.At(0.5f, 1, 900, 64, 0, -205);
+        }
+    }
+
+    /// <summary>A small back pill in the top-right corner.</summary>
+    public static void BackButton(UiObject root)
+    {
+        var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(190, 92),
+            Palette.Midnight.WithAlpha(0.9f), Palette.MoonCream);
+        back.Rect.At(1, 1, 190, 92, -130, -120);
+        var look = back.GetComponent<Image>()!;
+        look.OutlineColor = Palette.Gold.WithAlpha(0.55f);
+        look.OutlineWidth = 3;
+        button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+    }
+
+    /// <summary>A gold ring over the whole parent, a little outside it: the border of a picked tile.</summary>
+    public static Image Ring(UiObject parent, string name, float cornerRadius, float outset = 14, float width = 7)
+    {
+        var ring = parent.AddChild(name);
+        ring.Rect.Stretch();
+        ring.Rect.SizeDelta = new Vector2(outset * 2, outset * 2);
+        return ring.AddComponent(new Image
+        {
+            FillCenter = false,
+            OutlineColor = Palette.Gold,
+            OutlineWidth = width,
+            CornerRadius = cornerRadius + outset,
+            RaycastTarget = false,
+        });
+    }
+
+    /// <summary>A round mark in the top-right corner of its parent; its texture comes from the screen or its template.</summary>
+    public static RawImage Mark(UiObject parent, float size = 104)
+    {
+        parent.Rect.AnchorMin = parent.Rect.AnchorMax = Vector2.One;
+        parent.Rect.SizeDelta = new Vector2(size, size);
+        parent.Rect.AnchoredPosition = new Vector2(-size * 0.18f, -size * 0.18f);
+        return parent.AddComponent(new RawImage { Color = Color.White, RaycastTarget = false, HideWithoutTexture = true });
+    }
+}
