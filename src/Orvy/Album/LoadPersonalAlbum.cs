@@ -122,7 +122,7 @@ public sealed class LoadPersonalAlbum : Component
         }
 
         // One group per frame at most, so a long album fills in without a long frame.
-        await Engine.Wait(0);
+        await Task.Yield();
         return sprites;
     }
 
