@@ -170,10 +170,10 @@ public sealed class TimePicker : Component
         var o = parent.AddChild(name);
         o.Rect.At(0.5f, 0.5f, 120, 120, x, y);
         o.AddComponent(new Image { Color = style.Stepper, CornerRadius = 60 });
-        var button = o.AddComponent(new Button());
         var label = o.AddChild(name + " Sign");
         label.Rect.Stretch();
-        label.AddComponent(new TextLabel { Text = sign, FontSize = 72, Color = style.StepperSign, FontFamily = style.Family });
-        return button;
+        // The sign, not the disc, dims while the stepper is off: it is what the eye reads.
+        var text = label.AddComponent(new TextLabel { Text = sign, FontSize = 72, Color = style.StepperSign, FontFamily = style.Family });
+        return o.AddComponent(new Button { TargetGraphic = text });
     }
 }

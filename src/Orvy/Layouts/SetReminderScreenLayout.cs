@@ -78,23 +78,31 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var panel = root.AddChild("ScheduleTimePanel");
         panel.Rect.Stretch();
         panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.74f) });
+        // The card's content is stacked from a fixed top edge, so the card closes up when the delete button is
+        // hidden. The drop-down sits over a gap in the stack, outside it, so its open list covers the buttons.
+        const float cardTop = 520, spacing = 36, topPadding = 70;
         var card = LayoutKit.FramedCard(panel, "ScheduleCard", Palette.Midnight, 0.55f, 56, 16);
-        card.Rect.At(0.5f, 0.5f, 900, 1000, 0, 40);
+        card.Rect.At(0.5f, 0.5f, 900, 1000, 0, cardTop);
+        card.Rect.Pivot = new Vector2(0.5f, 1);
+        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, FitHeight = true, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
 
         var title = LayoutKit.Label(card, "TitleText", "Add Reminder", 72, Palette.MoonCream, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 1, 800, 110, 0, -110);
+        title.Rect.At(0.5f, 1, 800, 100);
         var note = LayoutKit.Label(card, "ScheduleNote", "A gentle nudge later today, with your card's reminder.", 38, Palette.LightText);
-        note.Rect.At(0.5f, 1, 760, 120, 0, -230);
+        note.Rect.At(0.5f, 1, 760, 110);
+        const float dropdownHeight = 124;
+        card.AddChild("DropdownPlace").Rect.At(0.5f, 1, 700, dropdownHeight);
 
         // Entries 0 to 3 end, after their last blank, in the time they give; the last one opens the custom panel.
         var culture = CultureInfo.CurrentCulture;
         string Entry(string part, int hour) => part + " " + ReminderTime.LabelPiece(new DateTime(2000, 1, 1, hour, 0, 0), culture);
-        var dropdownObject = card.AddChild("ScheduledTimeDropdown");
-        dropdownObject.Rect.At(0.5f, 1, 700, 124, 0, -400);
+        var dropdownObject = panel.AddChild("ScheduledTimeDropdown");
+        var dropdownTop = topPadding + 100 + spacing + 110 + spacing;
+        dropdownObject.Rect.At(0.5f, 0.5f, 700, dropdownHeight, 0, cardTop - dropdownTop - dropdownHeight / 2);
         dropdownObject.AddComponent(new Image
         {
             Color = Palette.NightInk,
-            CornerRadius = 62,
+            CornerRadius = dropdownHeight / 2,
             OutlineColor = Palette.Gold.WithAlpha(0.8f),
             OutlineWidth = 3,
         });
@@ -117,12 +125,12 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         reminder.ScheduledTimeDropdown = dropdown;
 
         var (save, saveButton) = LayoutKit.PillButton(card, "SaveButton", "Save", new Vector2(560, 130), Palette.Gold);
-        save.Rect.At(0.5f, 0, 560, 130, 0, 400);
+        save.Rect.At(0.5f, 1, 560, 130);
         saveButton.Click += reminder.ScheduleNotification;
         reminder.SaveButton = saveButton;
         var (delete, deleteButton) = LayoutKit.PillButton(card, "DeleteButton", "Delete reminder", new Vector2(560, 110),
             Palette.NightInk, Palette.Rose);
-        delete.Rect.At(0.5f, 0, 560, 110, 0, 250);
+        delete.Rect.At(0.5f, 1, 560, 110);
         var deleteLook = delete.GetComponent<Image>()!;
         deleteLook.OutlineColor = Palette.Rose.WithAlpha(0.7f);
         deleteLook.OutlineWidth = 3;
@@ -130,7 +138,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         reminder.DeleteButton = deleteButton;
         var (close, closeButton) = LayoutKit.PillButton(card, "CloseScheduleButton", "Cancel", new Vector2(300, 96),
             Color.Clear, Palette.MoonCream);
-        close.Rect.At(0.5f, 0, 300, 96, 0, 110);
+        close.Rect.At(0.5f, 1, 300, 96);
         close.GetComponent<Image>()!.ShadowColor = Color.Clear;
         closeButton.Click += reminder.CloseScheduleTimePanel;
 
@@ -146,7 +154,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         panel.Rect.Stretch();
         panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.6f) });
         var card = LayoutKit.FramedCard(panel, "CustomTimeCard", Palette.Midnight, 0.55f, 56, 16);
-        card.Rect.At(0.5f, 0.5f, 860, 1040, 0, 40);
+        card.Rect.At(0.5f, 0.5f, 900, 1080, 0, 40);
         var title = LayoutKit.Label(panel, "CustomTimeTitle", "Pick a time today", 64, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 0.5f, 780, 100, 0, 450);
 
