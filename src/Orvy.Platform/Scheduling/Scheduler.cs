@@ -42,6 +42,13 @@ public sealed class Scheduler
     /// <summary>Awaitable: the asset once the request completes; null when it failed (the catalogue says why).</summary>
     public ScheduledLoad<T> Load<T>(AssetHandle<T> handle) where T : class => new(this, handle, ScreenName);
 
+    /// <summary>Calls back when the request completes (succeeded or failed), only while the component lives.</summary>
+    public void WhenLoaded<T>(AssetHandle<T> handle, Action<AssetHandle<T>> done) where T : class
+    {
+        var screen = ScreenName;
+        handle.Completed += h => Resume(() => done(h), screen);
+    }
+
     /// <summary>
     /// Starts owned async work (typically from <c>Start</c>): it runs at once up to its first await; what follows
     /// any await in it, through this scheduler or not, runs only while the component lives.
