@@ -34,6 +34,8 @@ public class AppConfigTests
     [InlineData("Function_Desc", "null")]
     [InlineData("CardMaxNumber", "0")]                // no card to draw
     [InlineData("CardMaxNumber", "-4")]
+    [InlineData("CardMaxNumber", "10001")]            // beyond any deck
+    [InlineData("CardMaxNumber", "2147483647")]
     [InlineData("CardMaxNumbr", "25")]                // a field the app does not know
     public void ABadFieldIsRefusedByNameAndTheDefaultsAreUsed(string field, string? json)
     {

@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -54,7 +55,7 @@ public sealed class LoadCardDetail : Component
         HeaderPanel.SetActive(true);
         if (HeaderPanel.GetComponentInChildren<TextLabel>() is { } keptDate && CardOnShow.AlbumEntry() is { } entry)
         {
-            keptDate.Text = entry.SavedTime.ToString("d", Engine.Culture);
+            keptDate.Text = CultureDate.Format(entry.SavedTime, "d", Engine.Culture);
         }
 
         FlipText.Owner.SetActive(false);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Services;
@@ -63,7 +64,7 @@ public sealed class LoadCard : Component
             Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
             if (DateText != null)
             {
-                DateText.Text = Engine.Clock.Now.ToString("d", Engine.Culture);
+                DateText.Text = CultureDate.Format(Engine.Clock.Now, "d", Engine.Culture);
             }
 
             if (CardAnimationHelper.CheckArtistCard(path) && ArtistCardButton != null)
@@ -182,7 +183,7 @@ public sealed class LoadCard : Component
 
         game.DebugMode = true;
         game.CheckFlipCondition();
-        Log.Trace("Checkd flip condition. CardFlipTime is: " + game.CardFlipTime.ToString("d", Engine.Culture) +
+        Log.Trace("Checkd flip condition. CardFlipTime is: " + CultureDate.Format(game.CardFlipTime, "d", Engine.Culture) +
                   ", card flip status is: " + game.Flipped + ", card number to load is: " + game.CurrentCardNumber);
         game.SceneServiceClass.LoadScene(SceneNames.StarterScreen);
     }
