@@ -29,7 +29,7 @@ public sealed class LoadCardDetail : Component
     {
         var path = CardOnShow.Path();
         Log.Trace("The current side to be displayed is: " + LoadCardUIManager.CurrentCardSide);
-        Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
         if (CardOnShow.IsFromAlbum)
         {
             SetupPersonalAlbumCardDisplay();
@@ -42,7 +42,7 @@ public sealed class LoadCardDetail : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed)
+        if (obj.Status == AssetStatus.Succeeded)
         {
             CardDetailImage.Enabled = true;
             CardDetailImage.Sprite = obj.Result;

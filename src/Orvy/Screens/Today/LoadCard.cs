@@ -65,7 +65,7 @@ public sealed class LoadCard : Component
         {
             var path = TodaysCardPath;
             Log.Trace("Loading flipped image at location: " + path);
-            Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+            Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
             if (DateText != null)
             {
                 DateText.Text = CultureDate.Format(Engine.Clock.Now, "d", Engine.Culture);
@@ -105,8 +105,7 @@ public sealed class LoadCard : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        // A face that arrives after this screen has gone changes nothing.
-        if (obj.Status != AssetStatus.Succeeded || Owner.IsDestroyed)
+        if (obj.Status != AssetStatus.Succeeded)
         {
             return;
         }
