@@ -59,6 +59,7 @@ public sealed class CardDetailLayout : ScreenLayout
         footer.Rect.At(0.5f, 0, 1080, 260, 0, 150);
 
         var cover = LayoutKit.Panel(root, "CoverPanel", TodayColors.Flash);
+        LayoutPictures.Load(cover.GetComponent<Image>()!, "Motifs/Reveal Light.png");
         cover.SetActive(false);
 
         root.AddComponent(new LoadCardDetail

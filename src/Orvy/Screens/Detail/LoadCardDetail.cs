@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -28,7 +29,7 @@ public sealed class LoadCardDetail : Component
     {
         var path = CardOnShow.Path();
         Log.Trace("The current side to be displayed is: " + LoadCardUIManager.CurrentCardSide);
-        Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
         if (CardOnShow.IsFromAlbum)
         {
             SetupPersonalAlbumCardDisplay();
@@ -41,7 +42,7 @@ public sealed class LoadCardDetail : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed)
+        if (obj.Status == AssetStatus.Succeeded)
         {
             CardDetailImage.Enabled = true;
             CardDetailImage.Sprite = obj.Result;
@@ -54,7 +55,7 @@ public sealed class LoadCardDetail : Component
         HeaderPanel.SetActive(true);
         if (HeaderPanel.GetComponentInChildren<TextLabel>() is { } keptDate && CardOnShow.AlbumEntry() is { } entry)
         {
-            keptDate.Text = entry.SavedTime.ToString("d", Engine.Culture);
+            keptDate.Text = CultureDate.Format(entry.SavedTime, "d", Engine.Culture);
         }
 
         FlipText.Owner.SetActive(false);
