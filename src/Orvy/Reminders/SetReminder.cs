@@ -199,26 +199,26 @@ public sealed class SetReminder : Component
     {
         var symbol = GameManager.instance.CardNameClass.GetCardSymbol(cardPath);
         Log.Trace("The symbol is: " + symbol);
-        Engine.Assets.LoadSprite("Science area/" + symbol + "_Pressed.png").Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite("Science area/" + symbol + "_Pressed.png"), h =>
         {
-            if (h.Result != null && !Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 ScienceSymbolButton.Owner.SetActive(true);
                 ScienceSymbolButton.Owner.GetComponentInChildren<Image>()!.Sprite = h.Result;
             }
-        };
+        });
     }
 
     private void ResetReminderButton()
     {
         ReminderLabel.Text = setReminderText;
-        Engine.Assets.LoadSprite("Buttons/Set_Reminder.png").Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite("Buttons/Set_Reminder.png"), h =>
         {
-            if (h.Result != null && !Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 ReminderButton.Owner.GetComponent<Image>()!.Sprite = h.Result;
             }
-        };
+        });
     }
 
     private void SendAndroidNotification()
@@ -257,7 +257,8 @@ public sealed class SetReminder : Component
         Log.Trace("Android: Notification sent");
     }
 
-    // The entry and the event are kept even if the screen has gone meanwhile: the notification is already sent.
+    // Not owned work: the notification is already sent, so the entry and the event are kept even when the
+    // screen has gone meanwhile; only the widgets are left alone then.
     private void FinishSave(AssetHandle<Sprite> look, string shown)
     {
         if (!Owner.IsDestroyed)

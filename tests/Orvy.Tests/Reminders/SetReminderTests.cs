@@ -34,7 +34,11 @@ public class SetReminderTests
     [Fact]
     public void WithoutTheSymbolPictureTheSymbolButtonStaysHidden()
     {
+        // The configuration and the card texts, and no pictures at all.
         var assets = TestPaths.NewTempFolder();
+        File.Copy(Path.Combine(TestPaths.Assets, "OrvyAppConfig.json"), Path.Combine(assets, "OrvyAppConfig.json"));
+        Directory.CreateDirectory(Path.Combine(assets, "Card Data"));
+        File.Copy(Path.Combine(TestPaths.Assets, "Card Data", "Card names.txt"), Path.Combine(assets, "Card Data", "Card names.txt"));
         using var host = OnReminderScreen(At(10) with { AssetRoot = assets });
         Assert.Null(host.Find("ScienceSymbolButton"));
         Assert.Equal("Set reminder", host.ButtonLabel());
