@@ -76,10 +76,10 @@ public sealed class LoadTutorial : Component
         Engine.Tweens.CancelAll(Card);
         Pulse(0.95f);
         Engine.Tweens.RotateY(Card, 90, 0.8f).SetEase(Easing.OutExpo);
-        Engine.Tweens.Alpha(Card, 0, 1f).SetEase(Easing.OutExpo).OnComplete(LoadNextTutorialCard);
+        Engine.Tweens.Alpha(Card, 0, 1f).SetEase(Easing.OutExpo).OnComplete(() => Scheduler.Run(LoadNextTutorialCard));
     }
 
-    private async void LoadNextTutorialCard()
+    private async Task LoadNextTutorialCard()
     {
         if (nextTutorialIndex >= tutorialScreenPath.Length)
         {
@@ -90,15 +90,9 @@ public sealed class LoadTutorial : Component
 
         if (loadTutorialCardTask != null)
         {
-            var loaded = await loadTutorialCardTask;
-            if (Owner.IsDestroyed)
+            if (await Scheduler.Load(loadTutorialCardTask) is { } page)
             {
-                return;
-            }
-
-            if (loaded.Result != null)
-            {
-                TutorialCard.Sprite = loaded.Result;
+                TutorialCard.Sprite = page;
             }
         }
 

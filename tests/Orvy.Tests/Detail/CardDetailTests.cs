@@ -173,6 +173,7 @@ public class CardDetailTests
     public void ASidePictureThatFailsToLoadTurnsTheCardBackAndItTakesTapsAgain()
     {
         using var host = DetailFixture.FromFlippedHome(card: TodayFixture.MissingSecondSide);
+        host.ExpectError("The card side picture");
         host.Tap("CardDetailImage").Seconds(DetailFixture.TurnSeconds);
 
         var error = Assert.Single(host.Logs.Errors);

@@ -33,7 +33,7 @@ public class HomeScreenTests
     [Fact]
     public void AFaceThatFailsToLoadLeavesTheNameAndSaveFileAloneAndTheCardStillOpens()
     {
-        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder() };
+        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder(), ExpectedErrors = ["The configuration"] };
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: 4);
         Assert.Null(host.Get<Image>("CardBackground").Sprite);
         Assert.Equal("", host.Get<TextLabel>("CardName").Text);

@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
@@ -57,7 +58,7 @@ public sealed class CardDetailPressed : Component, IPointerClickHandler
 
         Log.Trace("Card path to be loaded is: " + key);
         loadCardImageHandle = Engine.Assets.LoadSprite(key);
-        Log.Trace("Before loading time is: " + Engine.Clock.Now.ToString("T", Engine.Culture));
+        Log.Trace("Before loading time is: " + CultureDate.Format(Engine.Clock.Now, "T", Engine.Culture));
         CardImage.RaycastTarget = false;
         var tweens = Engine.Tweens;
         tweens.RotateY(Card, Card.Rect.LocalEulerAngles.Y + 90, 0.6f).SetEase(Easing.InSine);
@@ -67,24 +68,18 @@ public sealed class CardDetailPressed : Component, IPointerClickHandler
 
     public void LoadNextSide()
     {
-        var handle = loadCardImageHandle!;
-        handle.Completed += request =>
+        Scheduler.WhenLoaded(loadCardImageHandle!, request =>
         {
-            if (Owner.IsDestroyed)
-            {
-                return;
-            }
-
             if (request.Status != AssetStatus.Succeeded)
             {
                 TurnBackAfterFailedLoad(request.Key);
                 return;
             }
 
-            Log.Trace("After loading time is: " + Engine.Clock.Now.ToString("T", Engine.Culture));
+            Log.Trace("After loading time is: " + CultureDate.Format(Engine.Clock.Now, "T", Engine.Culture));
             CardImage.Sprite = request.Result;
             TurnFaceOn();
-        };
+        });
     }
 
     public void FlipCompleted()
@@ -100,12 +95,12 @@ public sealed class CardDetailPressed : Component, IPointerClickHandler
         TaskSymbol.Color = new Color(1, 1, 1, 0);
         var path = CardOnShow.Path();
         Log.Trace("The symbol is: " + GameManager.instance.CardNameClass.GetCardSymbol(path));
-        Engine.Assets.LoadSprite(CardSideKeys.ScienceSymbol(path)).Completed += LoadSymbolFinished;
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(CardSideKeys.ScienceSymbol(path)), LoadSymbolFinished);
     }
 
     public void LoadSymbolFinished(AssetHandle<Sprite> obj)
     {
-        if (obj.Status != AssetStatus.Succeeded || Owner.IsDestroyed)
+        if (obj.Status != AssetStatus.Succeeded)
         {
             return;
         }

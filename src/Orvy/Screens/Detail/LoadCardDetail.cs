@@ -2,6 +2,7 @@ using Orvy.Core;
 using Orvy.Library;
 using Orvy.Navigation;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Services;
@@ -42,7 +43,7 @@ public sealed class LoadCardDetail : Component
             LogFlipSidesEvent(key, "Task", "Side 2");
         }
 
-        Engine.Assets.LoadSprite(key).Completed += onLoadDone;
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(key), onLoadDone);
         if (CardOnShow.IsFromAlbum)
         {
             SetupPersonalAlbumCardDisplay();
@@ -55,7 +56,7 @@ public sealed class LoadCardDetail : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed)
+        if (obj.Status == AssetStatus.Succeeded)
         {
             CardDetailImage.Enabled = true;
             CardDetailImage.Sprite = obj.Result;
@@ -66,12 +67,12 @@ public sealed class LoadCardDetail : Component
     {
         var path = CardOnShow.Path();
         Log.Trace("The symbol is: " + GameManager.instance.CardNameClass.GetCardSymbol(path));
-        Engine.Assets.LoadSprite(CardSideKeys.ScienceSymbol(path)).Completed += LoadSymbolFinished;
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(CardSideKeys.ScienceSymbol(path)), LoadSymbolFinished);
     }
 
     public void LoadSymbolFinished(AssetHandle<Sprite> obj)
     {
-        if (obj.Status != AssetStatus.Succeeded || Owner.IsDestroyed)
+        if (obj.Status != AssetStatus.Succeeded)
         {
             return;
         }
@@ -89,7 +90,7 @@ public sealed class LoadCardDetail : Component
         HeaderPanel.SetActive(true);
         if (HeaderPanel.GetComponentInChildren<TextLabel>() is { } keptDate && CardOnShow.AlbumEntry() is { } entry)
         {
-            keptDate.Text = entry.SavedTime.ToString("d", Engine.Culture);
+            keptDate.Text = CultureDate.Format(entry.SavedTime, "d", Engine.Culture);
         }
 
         FlipText.Owner.SetActive(false);
