@@ -76,6 +76,7 @@ public sealed class CardDetailLayout : ScreenLayout
         task.Area.SetActive(false);
 
         var cover = LayoutKit.Panel(root, "CoverPanel", TodayColors.Flash);
+        LayoutPictures.Load(cover.GetComponent<Image>()!, "Motifs/Reveal Light.png");
         cover.SetActive(false);
 
         var loadCardDetail = root.AddComponent(new LoadCardDetail
