@@ -124,13 +124,7 @@ public static class MenuTemplates
         var icon = row.AddChild(name + " Icon");
         icon.Rect.At(0, 0.5f, 76, 76, 56, 0);
         var image = icon.AddComponent(new RawImage { Color = Color.White, RaycastTarget = false });
-        row.Engine.Assets.LoadTexture(iconKey).Completed += h =>
-        {
-            if (h.Result != null && !icon.IsDestroyed)
-            {
-                image.Texture = h.Result;
-            }
-        };
+        image.Scheduler.WhenLoaded(row.Engine.Assets.LoadTexture(iconKey), h => image.Texture = h.Result);
         var text = LayoutKit.Label(row, name + " Label", label, 42, Palette.LightText, TextAlignment.MiddleLeft);
         text.Rect.At(0, 0.5f, 560, RowHeight, 120 + 280, 0);
         return row;

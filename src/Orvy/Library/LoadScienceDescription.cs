@@ -44,12 +44,12 @@ public sealed class LoadScienceDescription : Component
 
         if (imagePath != null)
         {
-            Engine.Assets.LoadTexture(imagePath).Completed += LoadImageCompleted;
+            Scheduler.WhenLoaded(Engine.Assets.LoadTexture(imagePath), LoadImageCompleted);
         }
 
         if (textPath != null)
         {
-            Engine.Assets.LoadText(textPath).Completed += LoadTextCompleted;
+            Scheduler.WhenLoaded(Engine.Assets.LoadText(textPath), LoadTextCompleted);
         }
     }
 
@@ -57,7 +57,7 @@ public sealed class LoadScienceDescription : Component
 
     public void LoadImageCompleted(AssetHandle<Texture> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed)
+        if (obj.Status == AssetStatus.Succeeded)
         {
             ScienceSymbolImage.Texture = obj.Result;
         }
@@ -65,7 +65,7 @@ public sealed class LoadScienceDescription : Component
 
     public void LoadTextCompleted(AssetHandle<TextAsset> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed && ScienceAreaDesc.GetComponent<TextLabel>() is { } label)
+        if (obj.Status == AssetStatus.Succeeded && ScienceAreaDesc.GetComponent<TextLabel>() is { } label)
         {
             label.Text = obj.Result!.Text.Replace(BulletMarker, "\u2022");
         }

@@ -13,8 +13,8 @@ public class ScienceScreenTests
     public static TheoryData<string> Areas => new(ScienceAreaTexts.Areas);
 
     /// <summary>On the science screen opened from a card's symbol with this area handed over.</summary>
-    private static HeadlessHost FromCard(string area) =>
-        MenuFixture.Through([.. MenuFixture.ToCardDetail, SceneNames.ScienceScreen], before: h =>
+    private static HeadlessHost FromCard(string area, params string[] expectedErrors) =>
+        MenuFixture.Through([.. MenuFixture.ToCardDetail, SceneNames.ScienceScreen], new HostOptions { ExpectedErrors = expectedErrors }, h =>
         {
             MenuFixture.Flipped(h);
             LoadScienceArea.ScienceAreaName = area;
@@ -75,7 +75,7 @@ public class ScienceScreenTests
     [Fact]
     public void AnUnknownAreaIsLoggedAndTheLabelsKeepTheirText()
     {
-        using var host = FromCard("Gravity");
+        using var host = FromCard("Gravity", ScienceAreaTexts.NoMatchError);
         Assert.Equal([ScienceAreaTexts.NoMatchError + "Gravity"], host.Logs.Errors);
         Assert.Equal("", Label(host, "ScienceNameText").Text);
         Assert.Equal(ScienceScreenLayout.OverviewText, Label(host, "ScienceDescText").Text);
@@ -150,7 +150,8 @@ public class ScienceDetailTests
     [Fact]
     public void WithoutAnAreaTheDetailLogsBothErrorsAndShowsNothing()
     {
-        using var host = MenuFixture.On(SceneNames.ScienceDetailScreen, _ => LoadScienceDescription.ScienceAreaName = "");
+        using var host = MenuFixture.On(SceneNames.ScienceDetailScreen, _ => LoadScienceDescription.ScienceAreaName = "",
+            new HostOptions { ExpectedErrors = ["ScienceAreaName variable needs to be set.", ScienceAreaTexts.NoMatchError] });
         Assert.Equal(["ScienceAreaName variable needs to be set.", ScienceAreaTexts.NoMatchError], host.Logs.Errors);
         Assert.Equal("", host.Get<TextLabel>("ScienceAreaDesc").Text);
         Assert.Null(host.Get<RawImage>("ScienceSymbolImage").Texture);

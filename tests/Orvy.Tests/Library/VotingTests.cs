@@ -111,7 +111,7 @@ public class VotingScreenTests
     {
         using var host = OnPoll(0);
         host.Backend.FailWith = new BackendError("down");
-        host.Tap(LoadVotingScreen.GardenChoice).Settle();
+        host.ExpectError("Update player voting preference failed").Tap(LoadVotingScreen.GardenChoice).Settle();
         Assert.Equal(1, host.Preferences.GetInt(Poll));
         Assert.Equal(["Update player voting preference failed"], host.Logs.Errors);
         Assert.Equal(LoadVotingScreen.Confirmation, host.Get<TextLabel>("ConfirmText").Text);
@@ -166,6 +166,7 @@ public class VotingRealServiceTests
         var service = await BackendHost.StartAsync();
         using var host = SignedInOnPoll(service.Address);
         await service.DisposeAsync();
+        host.ExpectError("Update player voting preference failed");
         host.Walk(SceneNames.VotingScreen);
         host.Settle().Tap(LoadVotingScreen.GardenChoice);
         Assert.True(host.RunUntil(() => host.Logs.Errors.Any()));

@@ -194,7 +194,7 @@ public class MenuPlayerIdTests
     {
         using var host = MenuFixture.On(SceneNames.HomeScreenUnflipped);
         host.Backend.FailWith = new BackendError("down");
-        host.OpenMenu();
+        host.ExpectError("Get account info failed").OpenMenu();
         Assert.Equal(["Get account info failed"], host.Logs.Errors);
         Assert.Equal("ID: not signed in", IdLabel(host));
     }
