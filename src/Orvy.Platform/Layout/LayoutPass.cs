@@ -33,9 +33,8 @@ public static class LayoutPass
     }
 
     /// <summary>
-    /// The size an object asks for within the available size (either may be infinite), left on
-    /// <see cref="RectTransform.DesiredSize"/>: a layout group's content, a label's text, otherwise its own
-    /// size; a <see cref="LayoutElement"/> overrides any of these.
+    /// The size an object asks for within the available size (either may be infinite): a layout group's
+    /// content, a label's text, otherwise its own size; a <see cref="LayoutElement"/> overrides any of these.
     /// </summary>
     public static Vector2 Measure(UiObject node, Vector2 available)
     {
@@ -70,12 +69,11 @@ public static class LayoutPass
                 Math.Max(element.MinHeight, element.PreferredHeight >= 0 ? element.PreferredHeight : desired.Y));
         }
 
-        r.DesiredSize = desired;
         return desired;
     }
 
-    // A plain object asks for its size delta, plus its share of the available room along a stretched axis.
-    private static float OwnLength(float anchorMin, float anchorMax, float sizeDelta, float available) =>
+    /// <summary>A plain object asks for its size delta, plus its share of the available room along a stretched axis.</summary>
+    internal static float OwnLength(float anchorMin, float anchorMax, float sizeDelta, float available) =>
         Math.Max(0, anchorMin == anchorMax || !float.IsFinite(available) ? sizeDelta : (anchorMax - anchorMin) * available + sizeDelta);
 
     private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)

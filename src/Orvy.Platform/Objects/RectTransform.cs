@@ -22,9 +22,6 @@ public sealed class RectTransform
     /// <summary>Computed: width and height in canvas units.</summary>
     public Vector2 Size { get; internal set; }
 
-    /// <summary>Computed: the size the object last asked a layout group or a fitter for (see <see cref="Layout.LayoutPass.Measure"/>).</summary>
-    public Vector2 DesiredSize { get; internal set; }
-
     /// <summary>Computed: maps a point of this rectangle (pivot at the origin, y up) to canvas units (origin top left, y down).</summary>
     public Matrix4x4 WorldMatrix { get; internal set; } = Matrix4x4.Identity;
 

@@ -5,26 +5,48 @@ using Orvy.Platform.Objects;
 namespace Orvy.Platform.Widgets;
 
 /// <summary>
-/// Stacks the active children top to bottom, each as tall as it asks to be (a label its wrapped text, a plain
-/// object its own height), full width or its own width placed by <see cref="LayoutGroup.ChildAlignment"/>.
+/// Stacks the active children top to bottom. It sets their width to its inner width
+/// (<see cref="ControlChildWidth"/>) or leaves each its own, and their height to what they ask for at that
+/// width (<see cref="ControlChildHeight"/>: a label its wrapped text, a nested group its content, a plain
+/// object its own height) or leaves each its own; narrower children sit by <see cref="LayoutGroup.ChildAlignment"/>.
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     public bool ControlChildWidth { get; set; } = true;
 
+    public bool ControlChildHeight { get; set; } = true;
+
     internal override Vector2 Measure(UiObject owner, Vector2 available)
     {
-        var content = MeasureChildren(owner, available.X - Padding.Left - Padding.Right);
+        var innerWidth = available.X - Padding.Left - Padding.Right;
+        float widest = 0, height = 0;
+        var count = 0;
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (InLayout(children[i]))
+            {
+                var size = ChildSize(children[i], innerWidth);
+                widest = Math.Max(widest, size.X);
+                height += size.Y;
+                count++;
+            }
+        }
+
         // A group that sets its children's width takes the width it is given.
-        var width = ControlChildWidth && float.IsFinite(available.X) ? available.X : content.X + Padding.Left + Padding.Right;
-        return new Vector2(width, content.Y + Padding.Top + Padding.Bottom);
+        var width = ControlChildWidth && float.IsFinite(available.X) ? available.X : widest + Padding.Left + Padding.Right;
+        return new Vector2(width, height + Math.Max(0, count - 1) * Spacing + Padding.Top + Padding.Bottom);
     }
 
     internal override void Arrange(UiObject owner, Vector2 size)
     {
         var innerWidth = size.X - Padding.Left - Padding.Right;
-        var content = MeasureChildren(owner, innerWidth);
-        var y = Padding.Top + Math.Max(0, size.Y - Padding.Top - Padding.Bottom - content.Y) * AlignY;
+        var y = Padding.Top;
+        if (AlignY > 0)
+        {
+            y += Math.Max(0, size.Y - Measure(owner, size).Y) * AlignY;
+        }
+
         var children = owner.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -34,38 +56,30 @@ public sealed class VerticalLayoutGroup : LayoutGroup
                 continue;
             }
 
+            var s = ChildSize(child, innerWidth);
             var r = child.Rect;
-            var desired = r.DesiredSize;
-            var w = ControlChildWidth ? innerWidth : desired.X;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
             r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(w, desired.Y);
-            r.AnchoredPosition = new Vector2(Padding.Left + w / 2 + (innerWidth - w) * AlignX, -y);
-            y += desired.Y + Spacing;
+            r.SizeDelta = s;
+            r.AnchoredPosition = new Vector2(Padding.Left + s.X / 2 + (innerWidth - s.X) * AlignX, -y);
+            y += s.Y + Spacing;
         }
     }
 
-    // The widest child and the height of the stack with its spacing; leaves each child's desired size on its rectangle.
-    private Vector2 MeasureChildren(UiObject owner, float innerWidth)
+    // The child's place in the stack; text is measured only where the group sets the height or the width is open.
+    private Vector2 ChildSize(UiObject child, float innerWidth)
     {
+        var r = child.Rect;
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
-        float width = 0, height = 0;
-        var count = 0;
-        var children = owner.Children;
-        for (var i = 0; i < children.Count; i++)
+        var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        if (!ControlChildHeight && float.IsFinite(width))
         {
-            var child = children[i];
-            if (!InLayout(child))
-            {
-                continue;
-            }
-
-            var d = LayoutPass.Measure(child, available);
-            width = Math.Max(width, d.X);
-            height += d.Y;
-            count++;
+            return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
         }
 
-        return new Vector2(width, height + Math.Max(0, count - 1) * Spacing);
+        var desired = LayoutPass.Measure(child, new Vector2(width, float.PositiveInfinity));
+        return new Vector2(
+            float.IsFinite(width) ? width : desired.X,
+            ControlChildHeight ? desired.Y : LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
     }
 }

@@ -22,6 +22,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly SkiaTextMeasurer text;
     private readonly ImagePainter images = new();
     private readonly TextPainter texts;
+    private readonly WindowBackdrop backdrop = new();
     private readonly SKRoundRect clipShape = new();
     private readonly bool ownsFonts;
     private Matrix4x4 screen;
@@ -86,6 +87,7 @@ public sealed class SkiaRenderer : IDisposable
         screenScale = box.Scale;
         canvas.ResetMatrix();
         canvas.Clear(NightInk);
+        backdrop.Draw(canvas, roots, box);
         canvas.Save();
         canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
         for (var i = 0; i < roots.Count; i++)
@@ -231,6 +233,7 @@ public sealed class SkiaRenderer : IDisposable
     {
         images.Dispose();
         texts.Dispose();
+        backdrop.Dispose();
         text.Dispose();
         clipShape.Dispose();
         if (ownsFonts)

@@ -34,19 +34,44 @@ public class MeasuredLayoutTests
         ["a one-line label keeps the same group short"] = new(
             root => Card(root, "Group", "abcdefghi"),
             engine => AssertRect(engine, "Group", 220, 0, 640, 146)),
-        ["children narrower than the group sit by the child alignment"] = new(
+        ["children keeping their own width sit by the child alignment and wrap at it"] = new(
             root =>
             {
-                var group = Card(root, "Group", "abcdefghi");
+                var group = Card(root, "Group", ThreeLines);
                 var layout = group.GetComponent<VerticalLayoutGroup>()!;
                 layout.ControlChildWidth = false;
                 layout.ChildAlignment = TextAlignment.UpperRight;
+                group.Find("Body")!.Rect.SizeDelta = new Vector2(400, 0);
             },
             engine =>
             {
+                // The title keeps the default width of 100; the body wraps two words to a 400-unit line: five lines.
                 AssertRect(engine, "Title", 840 - 100, 20, 100, 48);
-                AssertRect(engine, "Body", 840 - 180, 78, 180, 48);
+                AssertRect(engine, "Body", 840 - 400, 78, 400, 240);
             }),
+        ["children keeping their own height"] = new(
+            root =>
+            {
+                var group = Card(root, "Group", ThreeLines);
+                group.GetComponent<VerticalLayoutGroup>()!.ControlChildHeight = false;
+                group.Find("Body")!.Rect.SizeDelta = new Vector2(0, 60);
+            },
+            engine =>
+            {
+                AssertRect(engine, "Title", 240, 20, 600, 100);
+                AssertRect(engine, "Body", 240, 130, 600, 60);
+                AssertRect(engine, "Group", 220, 0, 640, 210);
+            }),
+        ["children at the bottom of a group taller than they are"] = new(
+            root =>
+            {
+                var group = Card(root, "Group", "abcdefghi");
+                group.GetComponent<VerticalLayoutGroup>()!.ChildAlignment = TextAlignment.LowerCenter;
+                group.GetComponent<ContentSizeFitter>()!.VerticalFit = FitMode.Unconstrained;
+                group.Rect.SizeDelta = new Vector2(640, 400);
+            },
+            // 106 units of content above the bottom padding of 20.
+            engine => AssertRect(engine, "Title", 240, 400 - 20 - 106, 600, 48)),
         ["a grid of 9 tiles in 3 columns"] = new(
             root =>
             {
