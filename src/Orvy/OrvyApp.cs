@@ -73,6 +73,7 @@ public static class OrvyApp
         ReadCardNames.ResetForNewRun();
         LoadCardUIManager.ResetForNewRun();
         LoadScienceArea.ScienceAreaName = "";
+        LoadScienceDescription.ScienceAreaName = "";
         CardPackUIManager.ResetForNewRun();
         AppearanceSelectionUIManager.ResetForNewRun();
     }

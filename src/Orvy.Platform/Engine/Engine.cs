@@ -55,6 +55,12 @@ public sealed class Engine
 
     public EngineServices Services => Options.Services;
 
+    /// <summary>
+    /// Sizes text for the layout pass: in a window the renderer's own (set before the first frame), so what is
+    /// measured is what is drawn; fixed advances when nothing draws.
+    /// </summary>
+    public ITextMeasurer TextMeasurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
+
     public PreferenceStore Preferences => Options.Preferences;
 
     public IClock Clock => Options.Clock;
@@ -148,6 +154,9 @@ public sealed class Engine
 
     /// <summary>Completes when this much app time has passed, at the earliest in the next frame.</summary>
     public Task Wait(double seconds) => waits.Wait(Time.Now, Time.FrameCount, seconds);
+
+    /// <summary>Calls back in the timed-waits step once this much app time has passed, at the earliest in the next frame.</summary>
+    internal void After(double seconds, Action done) => waits.After(Time.Now, Time.FrameCount, seconds, done);
 
     /// <summary>
     /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,

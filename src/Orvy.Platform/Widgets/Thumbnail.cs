@@ -85,10 +85,10 @@ public sealed class Thumbnail : Component
 
         requesting = true;
         var key = Key!;
-        Engine.Assets.Thumbnails.Request(key, size.Width, size.Height).Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.Thumbnails.Request(key, size.Width, size.Height), h =>
         {
             requesting = false;
-            if (Destroyed || key != Key)
+            if (key != Key)
             {
                 return;
             }
@@ -100,7 +100,7 @@ public sealed class Thumbnail : Component
             }
 
             SetShown(h.Result, size);
-        };
+        });
     }
 
     private void SetShown(Sprite? sprite, (int, int) size)

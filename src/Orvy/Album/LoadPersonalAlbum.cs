@@ -22,7 +22,9 @@ public sealed class LoadPersonalAlbum : Component
     /// <summary>Shown instead of the list when nothing has been kept yet.</summary>
     public UiObject? EmptyAlbumNote;
 
-    protected override async void Start()
+    protected override void Start() => Scheduler.Run(BuildAlbum);
+
+    private async Task BuildAlbum()
     {
         var album = GameManager.instance.PersonalAlbumCardNames;
         numberOfCards = album.Count;
@@ -71,10 +73,6 @@ public sealed class LoadPersonalAlbum : Component
             }
 
             var sprites = await loading;
-            if (Owner.IsDestroyed)
-            {
-                return;
-            }
 
             Log.Trace("Finished waiting for images, and length is: " + sprites.Count);
             for (var k = 0; k < images.Length; k++)
@@ -118,7 +116,7 @@ public sealed class LoadPersonalAlbum : Component
         var sprites = new List<Sprite?>(requests.Count);
         foreach (var request in requests)
         {
-            sprites.Add((await request).Result);
+            sprites.Add(await Scheduler.Load(request));
         }
 
         // One group per frame at most, so a long album fills in without a long frame.

@@ -17,13 +17,13 @@ public sealed class CardPackSelected : Component, IPointerClickHandler
             return;
         }
 
-        Engine.Assets.LoadTexture("Buttons/Selected.png").Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.LoadTexture("Buttons/Selected.png"), h =>
         {
-            if (h.Result != null && !Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 OnLoadCompleted(h.Result);
             }
-        };
+        });
     }
 
     public void OnLoadCompleted(Texture selected)

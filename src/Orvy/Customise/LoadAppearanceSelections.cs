@@ -18,7 +18,9 @@ public sealed class LoadAppearanceSelections : Component
     public UiObject FooterPanel = null!;
     public int numberOfBackgrounds;
 
-    protected override async void Start()
+    protected override void Start() => Scheduler.Run(BuildGrid);
+
+    private async Task BuildGrid()
     {
         var game = GameManager.instance;
         AppearanceSelectionUIManager.SelectedBackground = null;
@@ -36,10 +38,6 @@ public sealed class LoadAppearanceSelections : Component
 
         AppearanceSelectionUIManager.FooterPanel = FooterPanel;
         var sprites = await icons;
-        if (Owner.IsDestroyed)
-        {
-            return;
-        }
 
         for (var i = 0; i < tiles.Length; i++)
         {
@@ -58,25 +56,24 @@ public sealed class LoadAppearanceSelections : Component
 
         var mark = Engine.Instantiate(CardPackActiveSymbol, currentImage).GetComponentInChildren<RawImage>();
         AppearanceSelectionUIManager.SelectedBackground = tiles[current];
-        Engine.Assets.LoadTexture("Buttons/Selected.png").Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.LoadTexture("Buttons/Selected.png"), h =>
         {
             if (mark != null)
             {
                 mark.Texture = h.Result;
             }
-        };
+        });
     }
 
     protected override void Update() => GameManager.instance.GoBacktoPreviousScreen();
 
     /// <summary>One icon at a time, in list order; a slot stays empty where a load failed.</summary>
-    private static async Task<Sprite?[]> LoadIcons(string[] backgrounds)
+    private async Task<Sprite?[]> LoadIcons(string[] backgrounds)
     {
         var sprites = new Sprite?[backgrounds.Length];
         for (var i = 0; i < backgrounds.Length; i++)
         {
-            var handle = await Orvy.Platform.Engine.Current.Assets.LoadSprite("BackgroundIcons/" + backgrounds[i]);
-            sprites[i] = handle.Result;
+            sprites[i] = await Scheduler.Load(Engine.Assets.LoadSprite("BackgroundIcons/" + backgrounds[i]));
         }
 
         return sprites;

@@ -69,13 +69,13 @@ public sealed class LoadCardPackSelection : Component
     {
         SetButtonLabel(ConfirmLabel);
         CardPackUIManager.buttonMode = packButtonMode.ConfirmMode;
-        Engine.Assets.LoadTexture("Buttons/Selected.png").Completed += h =>
+        Scheduler.WhenLoaded(Engine.Assets.LoadTexture("Buttons/Selected.png"), h =>
         {
-            if (h.Result != null && !Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 OnLoadCompleted(h.Result);
             }
-        };
+        });
     }
 
     public void OnLoadCompleted(Texture selected)
@@ -108,13 +108,13 @@ public sealed class LoadCardPackSelection : Component
         var handle = Engine.Assets.LoadTexture("Buttons/In_the_deck.png");
         CardPackUIManager.buttonMode = packButtonMode.SelectMode;
         SetButtonLabel(SelectLabel);
-        handle.Completed += h =>
+        Scheduler.WhenLoaded(handle, h =>
         {
-            if (h.Result != null && !Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 LoadCardPackSelection_Completed(h.Result);
             }
-        };
+        });
     }
 
     public void LoadCardPackSelection_Completed(Texture inTheDeck)

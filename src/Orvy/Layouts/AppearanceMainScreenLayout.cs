@@ -32,7 +32,7 @@ public sealed class AppearanceMainScreenLayout : ScreenLayout
 
         var (change, changeButton) = LayoutKit.PillButton(root, "ChangeButton", "Change background", new Vector2(640, 132));
         change.Rect.At(0.5f, 0, 640, 132, 0, 180);
-        ChoiceScreenKit.BackButton(root);
+        CornerButtons.Menu(root);
 
         var screen = root.AddComponent(new LoadAppearanceMainScreen { ScreenPanel = panel, BackgroundName = name.Owner });
         changeButton.Click += screen.ChangeButtonClicked;

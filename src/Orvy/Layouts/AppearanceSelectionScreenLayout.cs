@@ -33,7 +33,6 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
             CellSize = new Vector2(310, 370),
             ColumnSpacing = 24,
             Spacing = 36,
-            FitHeight = true,
         });
 
         var footer = LayoutKit.Panel(root, "FooterPanel", Palette.NightInk.WithAlpha(0.92f));
@@ -44,7 +43,7 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
         var (save, saveButton) = LayoutKit.PillButton(footer, "SaveButton", "Save background", new Vector2(620, 132), Palette.Gold);
         save.Rect.At(0.5f, 0.5f, 620, 132, 0, 10);
         footer.SetActive(false);
-        ChoiceScreenKit.BackButton(root);
+        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var border = new ObjectTemplate("BackgroundBorder", o =>
         {

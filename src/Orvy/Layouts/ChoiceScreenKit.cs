@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvy.Navigation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -7,8 +6,7 @@ namespace Orvy.Layouts;
 
 /// <summary>
 /// What the album and the customisation screens share: the user's background under a deep veil (so tiles,
-/// headings and marks read the same on every background), a title block, and the back button. The top-left
-/// corner (180 × 180) stays clear for the menu button.
+/// headings and marks read the same on every background), a title block clear of the corner buttons, rings and marks.
 /// </summary>
 public static class ChoiceScreenKit
 {
@@ -30,18 +28,6 @@ public static class ChoiceScreenKit
             var s = TodayLayoutKit.ShadedLabel(root, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f));
             s.Owner.Rect.At(0.5f, 1, 900, 64, 0, -205);
         }
-    }
-
-    /// <summary>A small back pill in the top-right corner.</summary>
-    public static void BackButton(UiObject root)
-    {
-        var (back, button) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(190, 92),
-            Palette.Midnight.WithAlpha(0.9f), Palette.MoonCream);
-        back.Rect.At(1, 1, 190, 92, -130, -120);
-        var look = back.GetComponent<Image>()!;
-        look.OutlineColor = Palette.Gold.WithAlpha(0.55f);
-        look.OutlineWidth = 3;
-        button.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
     }
 
     /// <summary>A gold ring over the whole parent, a little outside it: the border of a picked tile.</summary>

@@ -34,24 +34,23 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
             CellSize = new Vector2(300, PackHeight + 100),
             ColumnSpacing = 30,
             Spacing = 34,
-            FitHeight = true,
         });
 
         var (button, customise) = LayoutKit.PillButton(root, "CustomisationButton", LoadCardPackSelection.SelectLabel, new Vector2(620, 132));
         button.Rect.At(0.5f, 0, 620, 132, 0, 150);
-        ChoiceScreenKit.BackButton(root);
+        CornerButtons.Menu(root);
 
         var activeSymbol = new ObjectTemplate("CardPackActiveSymbol", o =>
         {
             var mark = ChoiceScreenKit.Mark(o, 96);
-            o.Engine.Assets.LoadTexture("Buttons/In_the_deck.png").Completed += h =>
+            mark.Scheduler.WhenLoaded(o.Engine.Assets.LoadTexture("Buttons/In_the_deck.png"), h =>
             {
                 // The screen may have given the mark its editing look meanwhile.
                 if (h.Result != null && mark.Texture == null)
                 {
                     mark.Texture = h.Result;
                 }
-            };
+            });
         });
         // Its name contains the active symbol's, so the confirm keeps it as the pack's mark.
         var selectionSymbol = new ObjectTemplate("CardPackActiveSymbol Selection", o => ChoiceScreenKit.Mark(o, 96));

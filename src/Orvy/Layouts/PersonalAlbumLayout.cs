@@ -22,7 +22,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
     {
         ChoiceScreenKit.VeiledBackground(root, veil: 0.8f);
         ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
-        ChoiceScreenKit.BackButton(root);
+        CornerButtons.Menu(root);
 
         var scroll = root.AddChild("AlbumScroll");
         scroll.Rect.Stretch();
@@ -36,7 +36,8 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(45, 45, 10, 160), Spacing = 6, FitHeight = true });
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(45, 45, 10, 160), Spacing = 6 });
+        content.AddComponent(new ContentSizeFitter());
         scroll.AddComponent(new ScrollView { Content = content });
 
         var empty = root.AddChild("EmptyAlbumNote");
@@ -58,7 +59,6 @@ public sealed class PersonalAlbumLayout : ScreenLayout
                 ColumnSpacing = 30,
                 Spacing = 34,
                 Padding = new Padding(0, 0, 0, 30),
-                FitHeight = true,
             })),
             ContentArea = content,
             NewCardMarker = MarkerTemplate(),

@@ -6,6 +6,8 @@ namespace Orvy.Tests.Core;
 
 public class AppConfigTests
 {
+    private const string ConfigRefused = "; using the shipped defaults.";
+
     [Fact]
     public void EveryFieldIsReadAndTheDeckIsBuiltFromIt()
     {
@@ -47,7 +49,7 @@ public class AppConfigTests
             config[field] = JsonNode.Parse(json);
         }
 
-        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(config) }).Launch();
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(config), ExpectedErrors = [ConfigRefused] }).Launch();
 
         var error = Assert.Single(host.Logs.Errors);
         Assert.Contains(field, error);
@@ -63,7 +65,7 @@ public class AppConfigTests
     [InlineData("null")]
     public void AnUnreadableFileIsLoggedAndTheDefaultsAreUsed(string? text)
     {
-        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(text) }).Launch();
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(text), ExpectedErrors = [ConfigRefused] }).Launch();
 
         Assert.Contains("OrvyAppConfig.json", Assert.Single(host.Logs.Errors));
         AssertDefaultsInUse();

@@ -27,6 +27,10 @@ public sealed class LoadCard : Component
     public TextLabel? DateText;
     public Button? ArtistCardButton;
     public ObjectTemplate? ArtistIntroductionArea;
+    public TextLabel? KeepInAlbumText;
+
+    /// <summary>The album button once today's card is kept: a second press only opens the album.</summary>
+    public const string KeptCaption = "In your album";
 
     private string ActiveScreen => Engine.Screens.ActiveScreenName;
 
@@ -61,10 +65,15 @@ public sealed class LoadCard : Component
         {
             var path = TodaysCardPath;
             Log.Trace("Loading flipped image at location: " + path);
-            Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+            Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
             if (DateText != null)
             {
                 DateText.Text = CultureDate.Format(Engine.Clock.Now, "d", Engine.Culture);
+            }
+
+            if (GameManager.instance.NewCardAdded && KeepInAlbumText != null)
+            {
+                KeepInAlbumText.Text = KeptCaption;
             }
 
             if (CardAnimationHelper.CheckArtistCard(path) && ArtistCardButton != null)
@@ -96,8 +105,7 @@ public sealed class LoadCard : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        // A face that arrives after this screen has gone changes nothing.
-        if (obj.Status != AssetStatus.Succeeded || Owner.IsDestroyed)
+        if (obj.Status != AssetStatus.Succeeded)
         {
             return;
         }
