@@ -20,7 +20,6 @@ public static class AppComposition
         var clock = new SystemClock();
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
-        BackendLogin.TitleId = settings.TitleId;
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -49,6 +48,7 @@ public static class AppComposition
         var engine = new Engine(engineOptions);
 
         OrvyApp.RegisterScreens(engine);
+        BackendLogin.TitleId = settings.TitleId;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
