@@ -15,6 +15,9 @@ public sealed class LoadTutorial : Component
 {
     public const string LastPageLabel = "start!";
 
+    /// <summary>The tap label blinks down to this, never to nothing: an empty pill reads as a broken button.</summary>
+    public const float BlinkLowestAlpha = 0.3f;
+
     public UiObject BackgroundPanel = null!;
 
     /// <summary>Carries the tap label's text; the pages are turned by tapping it.</summary>
@@ -53,7 +56,7 @@ public sealed class LoadTutorial : Component
         StarterScreenPanel.SetActive(false);
         TutorialCardPanel.SetActive(true);
         Engine.Tweens.Cancel(labelBlink);
-        labelBlink = Engine.Tweens.TextAlpha(TapButton, 0, 1f)
+        labelBlink = Engine.Tweens.TextAlpha(TapButton, BlinkLowestAlpha, 1f)
             .SetEase(Easing.OutSine)
             .SetLoop(TweenLoop.PingPongForever);
     }

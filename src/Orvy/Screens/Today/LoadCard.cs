@@ -27,6 +27,10 @@ public sealed class LoadCard : Component
     public TextLabel? DateText;
     public Button? ArtistCardButton;
     public ObjectTemplate? ArtistIntroductionArea;
+    public TextLabel? KeepInAlbumText;
+
+    /// <summary>The album button once today's card is kept: a second press only opens the album.</summary>
+    public const string KeptCaption = "In your album";
 
     private string ActiveScreen => Engine.Screens.ActiveScreenName;
 
@@ -65,6 +69,11 @@ public sealed class LoadCard : Component
             if (DateText != null)
             {
                 DateText.Text = CultureDate.Format(Engine.Clock.Now, "d", Engine.Culture);
+            }
+
+            if (GameManager.instance.NewCardAdded && KeepInAlbumText != null)
+            {
+                KeepInAlbumText.Text = KeptCaption;
             }
 
             if (CardAnimationHelper.CheckArtistCard(path) && ArtistCardButton != null)
