@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Library;
+using Orvy.Menu;
 using Orvy.Services;
 
 namespace Orvy;
@@ -19,6 +20,8 @@ public static class ProcessState
         (typeof(ReadCardNames), ReadCardNames.ResetForNewRun),
         (typeof(LoadCardUIManager), LoadCardUIManager.ResetForNewRun),
         (typeof(LoadScienceArea), LoadScienceArea.ResetForNewRun),
+        (typeof(LoadScienceDescription), LoadScienceDescription.ResetForNewRun),
+        (typeof(MenuItemPressed), MenuItemPressed.ResetForNewRun),
         (typeof(OrvyApp), OrvyApp.ResetForNewRun),
         (typeof(BackendLogin), BackendLogin.ResetForNewRun),
     };

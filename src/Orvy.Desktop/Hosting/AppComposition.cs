@@ -6,6 +6,7 @@ using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
+using Orvy.Menu;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -48,7 +49,10 @@ public static class AppComposition
         var engine = new Engine(engineOptions);
 
         OrvyApp.RegisterScreens(engine);
+        // Deployment settings the screens read from class-level fields, which registering has just reset.
         BackendLogin.TitleId = settings.TitleId;
+        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
+        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);

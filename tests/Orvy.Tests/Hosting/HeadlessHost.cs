@@ -54,6 +54,10 @@ public sealed class HeadlessHost : IDisposable
             MainThread = mainThread,
         });
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
+        if (Options.TitleId != null)
+        {
+            Orvy.Services.BackendLogin.TitleId = Options.TitleId;
+        }
     }
 
     public HostOptions Options { get; }

@@ -44,6 +44,12 @@ public class BindingCheckTests
     public void EveryScreenOfTheAppBindsItsComponents(string screen)
     {
         using var host = new HeadlessHost().Launch();
+        if (screen == SceneNames.ScienceDetailScreen)
+        {
+            // Opened with no area handed over, as no screen of the app opens it, it says so.
+            host.ExpectError("ScienceAreaName variable needs to be set.").ExpectError("Cannot match any button's name");
+        }
+
         host.Engine.Screens.LoadScreen(screen);
         host.Frames(3);
         Assert.Equal(screen, host.ActiveScreen);

@@ -31,9 +31,7 @@ public class RealServiceJourneyTests
     public async Task SignedInEventsReachBothServicesAndLogSuccess()
     {
         await using var service = await BackendHost.StartAsync();
-        using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder()));
-        BackendLogin.TitleId = BackendHost.Title;
-        host.Launch();
+        using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder()) with { TitleId = BackendHost.Title }).Launch();
         Assert.True(host.RunUntil(() => host.Logs.Traces.Contains("Congratulations, you made your first successful API call!")));
         Assert.True(host.Engine.Services.Backend.IsSignedIn);
 
@@ -50,9 +48,8 @@ public class RealServiceJourneyTests
         using var host = new HeadlessHost(Against(address, TestPaths.NewTempFolder()) with
         {
             ExpectedErrors = ["Here's some debug information:", "connection refused at"],
-        });
-        BackendLogin.TitleId = BackendHost.Title;
-        host.Launch();
+            TitleId = BackendHost.Title,
+        }).Launch();
         Assert.True(host.RunUntil(() => host.Logs.Warnings.Any(), 10));
         Assert.Equal("Something went wrong with your first API call.  :(", Assert.Single(host.Logs.Warnings));
         var errors = host.Logs.Errors.Where(l => !l.Contains("configuration")).ToList();
