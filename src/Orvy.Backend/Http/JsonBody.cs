@@ -34,14 +34,60 @@ public static class JsonBody
         {
             return (null, TooLarge(maxBytes));
         }
+        catch (BadHttpRequestException e)
+        {
+            // A broken chunked framing or a body cut short: the client's fault, not a failure of the service.
+            return (null, new RequestError(e.StatusCode, $"malformed request body: {e.Message}"));
+        }
         if (buffer.Length == 0) return (null, RequestError.Bad("body is empty"));
+        JsonDocument doc;
         try
         {
-            return (JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), Parse), null);
+            doc = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), Parse);
         }
         catch (JsonException)
         {
             return (null, RequestError.Bad("body is not valid JSON"));
+        }
+        if (!HoldsOnlyUnicode(doc.RootElement))
+        {
+            doc.Dispose();
+            return (null, RequestError.Bad("body holds a string that is not valid Unicode (a lone surrogate escape such as \\ud800)"));
+        }
+        return (doc, null);
+    }
+
+    /// <summary>
+    /// JSON escapes may name half of a surrogate pair, which no .NET string or database text can hold; reading one
+    /// throws, so every name and string is tried once here, before any handler reads it. Depth is bounded by <see cref="Parse"/>.
+    /// </summary>
+    private static bool HoldsOnlyUnicode(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    element.GetString();
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                        if (!HoldsOnlyUnicode(item)) return false;
+                    return true;
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        _ = member.Name;
+                        if (!HoldsOnlyUnicode(member.Value)) return false;
+                    }
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
