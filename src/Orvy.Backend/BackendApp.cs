@@ -49,7 +49,7 @@ public static class BackendApp
         builder.Services.AddSingleton<IBackendStore>(_ => store);
         builder.Services.AddSingleton(new BackendContext(store, titleId, options.Time, options.TokenLifetime));
         SignInRateLimit.Add(builder.Services, options);
-        ErrorPages.AddTimeouts(builder.Services, options.RequestTimeout);
+        ErrorPages.AddTimeouts(builder, options.RequestTimeout);
 
         var app = builder.Build();
         app.Services.GetRequiredService<IBackendStore>();

@@ -10,14 +10,25 @@ namespace Orvy.Backend.Http;
 /// </summary>
 public static class ErrorPages
 {
-    public static void AddTimeouts(IServiceCollection services, TimeSpan timeout) => services.AddRequestTimeouts(timeouts =>
-        timeouts.DefaultPolicy = new RequestTimeoutPolicy
+    /// <summary>The middleware's own line carries the cancellation's stack; ours says the same in one line.</summary>
+    public static void AddTimeouts(WebApplicationBuilder builder, TimeSpan timeout)
+    {
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Timeouts", LogLevel.Error);
+        builder.Services.AddRequestTimeouts(timeouts => timeouts.DefaultPolicy = new RequestTimeoutPolicy
         {
             Timeout = timeout,
             TimeoutStatusCode = StatusCodes.Status503ServiceUnavailable,
-            WriteTimeoutResponse = http => http.Response.WriteAsJsonAsync(
-                new { error = $"request not completed within {timeout.TotalSeconds:0.###} s" }),
+            WriteTimeoutResponse = http =>
+            {
+                string text = $"not completed within {timeout.TotalSeconds:0.###} s";
+                http.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("Orvy.Backend")
+                    .LogWarning("request {Method} {Path} {Outcome}", http.Request.Method, http.Request.Path, text);
+                // The body may be half read: the connection cannot carry another request.
+                http.Response.Headers.Connection = "close";
+                return http.Response.WriteAsJsonAsync(new { error = "request " + text });
+            },
         });
+    }
 
     public static void Use(WebApplication app)
     {

@@ -20,14 +20,29 @@ public static class JsonBody
         if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = maxBytes;
 
         using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
+        // A time-out cancels the pending read through the reader itself: a read cancelled by its token would leave
+        // Kestrel's body reader marked busy, and it then fails to drain the request.
+        var reader = request.BodyReader;
+        var cancel = request.HttpContext.RequestAborted;
+        using (cancel.Register(() => reader.CancelPendingRead()))
         try
         {
-            int read;
-            while ((read = await request.Body.ReadAsync(chunk, request.HttpContext.RequestAborted)) > 0)
+            while (true)
             {
-                if (buffer.Length + read > maxBytes) return (null, TooLarge(maxBytes));
-                buffer.Write(chunk, 0, read);
+                var result = await reader.ReadAsync(CancellationToken.None);
+                if (result.IsCanceled)
+                {
+                    reader.AdvanceTo(result.Buffer.Start);
+                    throw new OperationCanceledException(cancel);
+                }
+                if (buffer.Length + result.Buffer.Length > maxBytes)
+                {
+                    reader.AdvanceTo(result.Buffer.End);
+                    return (null, TooLarge(maxBytes));
+                }
+                foreach (var segment in result.Buffer) buffer.Write(segment.Span);
+                reader.AdvanceTo(result.Buffer.End);
+                if (result.IsCompleted) break;
             }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
