@@ -51,6 +51,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
             BackgroundPanel = background,
             DateText = date,
             ArtistCardButton = artistButton,
+            KeepInAlbumText = keep.GetComponentInChildren<TextLabel>(),
             ArtistIntroductionArea = ArtistTemplates.Overlay("ArtistIntroductionArea"),
         };
         loadCard.DebugPanel = HomeDebugPanel.Build(root, loadCard);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
+using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Today;
@@ -33,7 +34,7 @@ public class HomeScreenTests
     [Fact]
     public void AFaceThatFailsToLoadLeavesTheNameAndSaveFileAloneAndTheCardStillOpens()
     {
-        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder() };
+        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder(), ExpectedErrors = ["The configuration"] };
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: 4);
         Assert.Null(host.Get<Image>("CardBackground").Sprite);
         Assert.Equal("", host.Get<TextLabel>("CardName").Text);
@@ -102,11 +103,13 @@ public class HomeScreenTests
     {
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, card: 6);
         var keptAt = host.Clock.Now;
+        Assert.Equal("Keep in my album", Caption(host));
         host.Tap("KeepInAlbumButton");
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
         host.Back();
         Assert.True(host.WaitForScreen(SceneNames.HomeScreenFlipped));
-        host.Settle().Tap("KeepInAlbumButton");
+        Assert.Equal(LoadCard.KeptCaption, Caption(host.Settle()));
+        host.Tap("KeepInAlbumButton");
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
 
         var game = GameManager.instance;
@@ -122,4 +125,7 @@ public class HomeScreenTests
         using var again = new HeadlessHost(TodayFixture.Options(folder: host.Folder)).Launch();
         Assert.Single(GameManager.instance.PersonalAlbumCardNames);
     }
+
+    private static string Caption(HeadlessHost host) =>
+        host.Get("KeepInAlbumButton").GetComponentInChildren<TextLabel>()!.Text;
 }
