@@ -273,8 +273,10 @@ public class SetReminderTests
     {
         using var host = OnReminderScreen(At(10));
         host.Tap("ScienceSymbolButton").Frames(1);
-        Assert.Equal(GameManager.instance.CardNameClass.GetCardSymbol(CardPath), LoadScienceArea.ScienceAreaName);
         Assert.Equal(SceneNames.ScienceScreen, host.ActiveScreen);
+        // The science screen takes the hand-over as it starts and shows that area.
+        Assert.Equal("", LoadScienceArea.ScienceAreaName);
+        Assert.Equal(GameManager.instance.CardNameClass.GetCardSymbol(CardPath), LoadScienceDescription.ScienceAreaName);
     }
 
     [Fact]
