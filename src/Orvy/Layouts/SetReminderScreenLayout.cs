@@ -84,7 +84,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var card = LayoutKit.FramedCard(panel, "ScheduleCard", Palette.Midnight, 0.55f, 56, 16);
         card.Rect.At(0.5f, 0.5f, 900, 1000, 0, cardTop);
         card.Rect.Pivot = new Vector2(0.5f, 1);
-        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, FitHeight = true, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
+        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, ControlChildHeight = false, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
+        card.AddComponent(new ContentSizeFitter());
 
         var title = LayoutKit.Label(card, "TitleText", "Add Reminder", 72, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 1, 800, 100);
