@@ -12,7 +12,7 @@ public class BackendLoginTests
     {
         using var host = new HeadlessHost(new HostOptions { TitleId = "ORVY1" }).Launch().Frames(3);
         var request = Assert.Single(host.Backend.SignIns);
-        Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id", "TestOS 1.0", true), request);
+        Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id-0001", "TestOS 1.0", true), request);
         Assert.Equal("ORVY1", host.Backend.TitleId);
         Assert.True(host.Backend.IsSignedIn);
         Assert.Contains(" device info: Test Device, TestOS 1.0", host.Logs.Traces);
