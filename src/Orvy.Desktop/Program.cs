@@ -43,6 +43,13 @@ public static class Program
             return 1;
         }
 
+        // Before the log: a second launch must not turn the running app's log into the previous one.
+        using var instance = InstanceLock.TryTake(folders.Data);
+        if (instance == null)
+        {
+            return HandOver(folders);
+        }
+
         using var sink = new FileLogSink(folders.LogFile);
         Log.Sink = sink;
         ScriptRunner? script = null;
@@ -69,7 +76,8 @@ public static class Program
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"));
+            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"),
+                WindowPlacement.Load(folders.Config));
         }
         catch (SdlException e)
         {
@@ -92,10 +100,27 @@ public static class Program
 
         using (renderer)
         using (window)
+        using (RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
+            ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
+            if (!options.WindowSizeGiven)
+            {
+                window.Placement.Save(folders.Config);
+            }
+
             return code;
+        }
+
+        static int HandOver(AppFolders folders)
+        {
+            var socket = RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
+            var raised = socket != null && RaiseChannel.AskToRaise(socket);
+            Console.WriteLine(raised
+                ? "Orvy is already open on this data folder; its window was brought to the front."
+                : "Orvy is already open on this data folder; switch to its window.");
+            return 0;
         }
 
         static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets)
