@@ -18,6 +18,13 @@ public static class Program
             return SaveCommand.Run(args);
         }
 
+        if (args is ["install" or "uninstall"])
+        {
+            var dataHome = Path.GetDirectoryName(AppFolders.FromEnvironment().Data)!;
+            return LauncherCommand.Run(args[0], new LauncherEntry(dataHome), AppExecutable.Command(),
+                Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png"), Console.Out, Console.Error);
+        }
+
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
