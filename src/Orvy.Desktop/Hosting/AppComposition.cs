@@ -6,6 +6,7 @@ using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -21,6 +22,7 @@ public static class AppComposition
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
         BackendLogin.TitleId = settings.TitleId;
+        ShareCard.ShareLink = settings.ShareLink;
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -28,7 +30,7 @@ public static class AppComposition
             analytics,
             backend,
             new DesktopNotifications(() => clock.Now),
-            new DesktopShareSheet(),
+            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var engineOptions = new EngineOptions(
