@@ -73,5 +73,6 @@ public static class OrvyApp
         ReadCardNames.ResetForNewRun();
         LoadCardUIManager.ResetForNewRun();
         LoadScienceArea.ScienceAreaName = "";
+        LoadScienceDescription.ScienceAreaName = "";
     }
 }

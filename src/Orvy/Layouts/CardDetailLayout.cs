@@ -123,7 +123,7 @@ public sealed class CardDetailLayout : ScreenLayout
             SparkleAnimation = sparkle,
             ArtistInfoArea = ArtistTemplates.InfoStrip(),
             FooterPanel = footer,
-            ArtistTutorialArea = ArtistTemplates.Overlay("ArtistTutorialArea"),
+            ArtistTutorialArea = ArtistTemplates.Overlay("ArtistTutorialArea", flipText.Owner, footer),
         });
     }
 

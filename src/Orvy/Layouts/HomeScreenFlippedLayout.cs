@@ -52,13 +52,14 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
             DateText = date,
             ArtistCardButton = artistButton,
             KeepInAlbumText = keep.GetComponentInChildren<TextLabel>(),
-            ArtistIntroductionArea = ArtistTemplates.Overlay("ArtistIntroductionArea"),
+            ArtistIntroductionArea = ArtistTemplates.Overlay("ArtistIntroductionArea", keep, artist),
         };
         loadCard.DebugPanel = HomeDebugPanel.Build(root, loadCard);
         keepButton.Click += loadCard.AddCardToPersonalAlbum;
         artistButton.Click += loadCard.ShowArtistIntroduction;
 
         card.Owner.AddComponent(new CardPressed());
+        CornerButtons.Menu(root);
         root.AddComponent(loadCard);
     }
 }

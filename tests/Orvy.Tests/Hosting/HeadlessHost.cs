@@ -53,6 +53,7 @@ public sealed class HeadlessHost : IDisposable
             Debug = Options.Debug,
             MainThread = mainThread,
         });
+        Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
     }
 

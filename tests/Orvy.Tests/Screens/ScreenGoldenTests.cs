@@ -37,8 +37,9 @@ public class ScreenGoldenTests : IDisposable
 
     public void Dispose() => renderer.Dispose();
 
-    private static HostOptions Options => new()
+    private HostOptions Options => new()
     {
+        TextMeasurer = renderer.TextMeasurer,
         Start = new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
         Seed = 7,
         Culture = "en-GB",
@@ -82,6 +83,13 @@ public class ScreenGoldenTests : IDisposable
     {
         using var host = OnStarterScreenAtFullGlow();
         Check(host, "starter-screen");
+    }
+
+    [Fact]
+    public void StarterScreenInALandscapeWindowFillsItWithItsBackground()
+    {
+        using var host = OnStarterScreenAtFullGlow();
+        Check(host, "starter-screen-landscape", Height, Width);
     }
 
     [Fact]
@@ -141,7 +149,7 @@ public class ScreenGoldenTests : IDisposable
     }
 
     /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
-    private static HeadlessHost OnHomeScreen(string screen, out long opened)
+    private HeadlessHost OnHomeScreen(string screen, out long opened)
     {
         var host = OnTutorial(Options);
         var game = GameManager.instance;
@@ -154,7 +162,7 @@ public class ScreenGoldenTests : IDisposable
         return host;
     }
 
-    private static HeadlessHost OnStarterScreenAtFullGlow()
+    private HeadlessHost OnStarterScreenAtFullGlow()
     {
         var host = OnStarterScreen(Options);
         var opened = host.Engine.Time.FrameCount;
@@ -172,9 +180,9 @@ public class ScreenGoldenTests : IDisposable
         host.Frames((int)left);
     }
 
-    private void Check(HeadlessHost host, string name)
+    private void Check(HeadlessHost host, string name, int width = Width, int height = Height)
     {
-        using var bitmap = ScreenSnapshot.Render(renderer, host.Engine, Width, Height);
+        using var bitmap = ScreenSnapshot.Render(renderer, host.Engine, width, height);
         GoldenImage.AssertMatches(bitmap, name);
     }
 }

@@ -63,12 +63,16 @@ public class HomeScreenTests
         Assert.Equal(host.Engine.Screens.ActiveScreenRoot, overlay.Parent);
         Assert.Equal(0.8f, host.Get<Image>("BlackOverlay").Alpha, 3);
         Assert.Equal(0, host.Get("ArtistInfo").Rect.LocalEulerAngles.Y, 3);
+        Assert.Null(host.Find("KeepInAlbumButton")); // the overlay's close prompt is the only one in view
+        Assert.Null(host.Find("ArtistCardButton"));
 
         host.Tap("BlackOverlay").Seconds(0.25);
         Assert.Equal(0, host.Get<Image>("BlackOverlay").Alpha, 3);
         host.Seconds(0.25);
         Assert.Null(host.Find("ArtistIntroductionArea(Clone)"));
         Assert.Equal(SceneNames.HomeScreenFlipped, host.ActiveScreen);
+        Assert.NotNull(host.Find("KeepInAlbumButton"));
+        Assert.NotNull(host.Find("ArtistCardButton"));
     }
 
     [Theory]
