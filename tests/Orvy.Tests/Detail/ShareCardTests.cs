@@ -11,13 +11,9 @@ using SkiaSharp;
 
 namespace Orvy.Tests.Detail;
 
-public class ShareCardTests : IDisposable
+public class ShareCardTests
 {
     private const string Link = "https://orvy.example/c";
-
-    public ShareCardTests() => ShareCard.ShareLink = Link;
-
-    public void Dispose() => ShareCard.ShareLink = "";
 
     private static string SharedFile(HeadlessHost host) => Path.Combine(host.CacheFolder, "shared img.png");
 
@@ -28,6 +24,8 @@ public class ShareCardTests : IDisposable
     public void TwoSharesInARowWriteTheSameFileAndTheSecondHoldsTheNewPicture()
     {
         using var host = DetailFixture.FromFlippedHome(card: 5);
+        // Supplied by the deployment once the screens are registered, as the desktop does.
+        ShareCard.ShareLink = Link;
         host.Tap("ShareButton");
         Assert.Equal("PNG:Card Side 1/Card 5.png", File.ReadAllText(SharedFile(host)));
         Assert.Contains("File to be shared is: " + host.CacheFolder + "/shared img.png", host.Logs.Traces);

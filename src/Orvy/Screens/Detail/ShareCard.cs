@@ -25,6 +25,9 @@ public sealed class ShareCard : Component
 
     public static string ShareText => ShareTextStart + ShareLink;
 
+    /// <summary>No link until the deployment supplies one, as in a new process.</summary>
+    public static void ResetForNewRun() => ShareLink = "";
+
     public void ShareCardImage()
     {
         var filePath = Engine.CacheFolder + "/" + SharedFileName;
