@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Customise;
 using Orvy.Library;
 using Orvy.Menu;
 using Orvy.Screens.Detail;
@@ -26,6 +27,8 @@ public static class ProcessState
         (typeof(OrvyApp), OrvyApp.ResetForNewRun),
         (typeof(BackendLogin), BackendLogin.ResetForNewRun),
         (typeof(ShareCard), ShareCard.ResetForNewRun),
+        (typeof(CardPackUIManager), CardPackUIManager.ResetForNewRun),
+        (typeof(AppearanceSelectionUIManager), AppearanceSelectionUIManager.ResetForNewRun),
     };
 
     public static void Reset()
