@@ -48,6 +48,7 @@ public sealed class HeadlessHost : IDisposable
             Culture = CultureInfo.GetCultureInfo(Options.Culture),
             Debug = Options.Debug,
             MainThread = mainThread,
+            FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
         });
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
     }
