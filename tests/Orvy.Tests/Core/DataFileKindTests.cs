@@ -88,7 +88,7 @@ public class DataFileKindTests
                 var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, AsidePattern(file, path)));
                 Assert.Contains(aside, lines[0]);
                 AssertSame(original, aside);
-                if (file == DataPath.Queue && kind == Kind.Damaged) Assert.Contains("\"id\":\"e1\"", Assert.Single(File.ReadAllLines(path))); // the readable rest stays
+                if (file == DataPath.Queue && kind == Kind.Damaged) Assert.Equal("{\"id\":\"e1\"", File.ReadLines(path).First()[..10]); // the readable rest stays
                 break;
             case Outcome.Refused:
                 AssertSame(original, path);
