@@ -60,6 +60,7 @@ public static class Pictures
 
         list.Add(new("Motifs/Moon Circle.png", 600, 600, Motifs.MoonCircle));
         list.Add(new("Motifs/Full Moon.png", 512, 512, Motifs.FullMoon));
+        list.Add(new("Motifs/Reveal Light.png", 270, 480, Motifs.RevealLight));
         list.Add(new("Motifs/Window Frame.png", 400, 400, Motifs.WindowFrame));
         list.Add(new("Motifs/Task Symbol.png", 256, 256, Motifs.TaskSymbol));
         list.Add(new("Motifs/Sparkle.png", 128, 128, Motifs.Sparkle));

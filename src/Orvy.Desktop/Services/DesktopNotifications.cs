@@ -37,7 +37,7 @@ public sealed class DesktopNotifications : ILocalNotifications
     }
 
     public NotificationStatus GetStatus(int id) =>
-        !scheduled.TryGetValue(id, out var n) ? NotificationStatus.Unknown
+        !scheduled.TryGetValue(id, out var n) ? NotificationStatus.NotFound
         : n.FireTime > now() ? NotificationStatus.Scheduled
         : NotificationStatus.Delivered;
 

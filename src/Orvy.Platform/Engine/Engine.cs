@@ -149,6 +149,9 @@ public sealed class Engine
     /// <summary>Completes when this much app time has passed, at the earliest in the next frame.</summary>
     public Task Wait(double seconds) => waits.Wait(Time.Now, Time.FrameCount, seconds);
 
+    /// <summary>Calls back in the timed-waits step once this much app time has passed, at the earliest in the next frame.</summary>
+    internal void After(double seconds, Action done) => waits.After(Time.Now, Time.FrameCount, seconds, done);
+
     /// <summary>
     /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
     /// destruction, a requested screen change, then the layout the host draws.

@@ -200,7 +200,7 @@ public sealed class ObjectLifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name}.{moment} on \"{c.Owner.Name}\" failed: {e}");
+            Log.Error($"{c.GetType().Name}.{moment} on \"{c.Owner.Name}\" in screen \"{c.Engine.Screens.ActiveScreenName}\" failed: {e}");
         }
     }
 }

@@ -2,19 +2,23 @@ namespace Orvy.Platform;
 
 /// <summary>
 /// Waits in app time. A wait completes in the first frame after the one that began it in which its time
-/// has passed, and its continuation runs through the main thread's queue, never inline, so a routine that
+/// has passed. A task's continuation runs through the main thread's queue, never inline, so a routine that
 /// waits always goes on in a later step, as a routine does.
 /// </summary>
 internal sealed class TimedWaits
 {
-    private readonly List<(double Due, long StartFrame, TaskCompletionSource Done)> waits = new();
+    private readonly List<(double Due, long StartFrame, Action Done)> waits = new();
 
     public Task Wait(double now, long frame, double seconds)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        waits.Add((now + Math.Max(0, seconds), frame, done));
+        After(now, frame, seconds, () => done.TrySetResult());
         return done.Task;
     }
+
+    /// <summary>Calls <paramref name="done"/> in the timed-waits step of the frame in which the wait completes.</summary>
+    public void After(double now, long frame, double seconds, Action done) =>
+        waits.Add((now + Math.Max(0, seconds), frame, done));
 
     public void Complete(double now, long frame)
     {
@@ -24,7 +28,7 @@ internal sealed class TimedWaits
             {
                 var done = waits[i].Done;
                 waits.RemoveAt(i--);
-                done.TrySetResult();
+                done();
             }
         }
     }

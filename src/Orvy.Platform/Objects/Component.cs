@@ -1,4 +1,5 @@
 using Orvy.Platform.Input;
+using Orvy.Platform.Scheduling;
 
 namespace Orvy.Platform.Objects;
 
@@ -9,12 +10,16 @@ namespace Orvy.Platform.Objects;
 public abstract class Component
 {
     private UiObject? owner;
+    private Scheduler? scheduler;
 
     public UiObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     public Engine Engine => Owner.Engine;
 
     public bool IsAttached => owner != null;
+
+    /// <summary>This component's async work: waits, asset requests and started tasks that end when it is destroyed.</summary>
+    public Scheduler Scheduler => scheduler ??= new Scheduler(this);
 
     public bool Enabled { get; set; } = true;
 
@@ -31,7 +36,7 @@ public abstract class Component
     /// <summary>Once, when the component first exists on an active object (after a whole layout is built).</summary>
     protected internal virtual void Awake() { }
 
-    /// <summary>Once, before the first frame update. May be asynchronous (an <c>async void</c> override).</summary>
+    /// <summary>Once, before the first frame update. Asynchronous work starts here through <see cref="Scheduler"/>.</summary>
     protected internal virtual void Start() { }
 
     protected internal virtual void Update() { }

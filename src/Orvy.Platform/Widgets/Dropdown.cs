@@ -6,7 +6,9 @@ namespace Orvy.Platform.Widgets;
 
 /// <summary>
 /// A choice among texts: the caption shows the chosen option; a tap opens a list of the options below the
-/// object ("Dropdown List", one "Item N: text" button each); choosing one closes the list.
+/// object ("Dropdown List", one "Item N: text" toggle each, its label the first text below it); choosing
+/// one closes the list. <see cref="ItemSetup"/> runs on every item as it is built, so an app component can
+/// sit on each item; an item whose toggle is made non-interactable cannot be chosen.
 /// </summary>
 public sealed class Dropdown : Component, IPointerClickHandler
 {
@@ -20,6 +22,9 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public TextLabel? Caption { get; set; }
 
+    /// <summary>The caption while nothing is chosen (value −1); with a placeholder the list starts with nothing chosen.</summary>
+    public string? Placeholder { get; set; }
+
     public bool Interactable { get; set; } = true;
 
     public Color ListColor { get; set; } = Color.FromHex("#1E2547");
@@ -28,12 +33,16 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public bool IsOpen => list != null;
 
+    /// <summary>Runs on each list item after it is built, before its components start.</summary>
+    public Action<UiObject>? ItemSetup { get; set; }
+
+    /// <summary>The chosen entry; −1 for none, possible only with a <see cref="Placeholder"/>.</summary>
     public int Value
     {
         get => value;
         set
         {
-            var clamped = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            var clamped = Clamp(value);
             var changed = clamped != this.value;
             this.value = clamped;
             RefreshCaption();
@@ -46,7 +55,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
 
     public void SetValueWithoutNotify(int index)
     {
-        value = Options.Count == 0 ? 0 : Math.Clamp(index, 0, Options.Count - 1);
+        value = Clamp(index);
         RefreshCaption();
     }
 
@@ -54,7 +63,7 @@ public sealed class Dropdown : Component, IPointerClickHandler
     {
         if (Caption != null)
         {
-            Caption.Text = Options.Count > value ? Options[value] : "";
+            Caption.Text = value >= 0 && Options.Count > value ? Options[value] : Placeholder ?? "";
         }
     }
 
@@ -99,15 +108,18 @@ public sealed class Dropdown : Component, IPointerClickHandler
             item.Rect.SizeDelta = new Vector2(0, ItemHeight);
             item.Rect.AnchoredPosition = new Vector2(0, -i * ItemHeight);
             item.AddComponent(new Image { Color = i == value ? Color.White.WithAlpha(0.12f) : Color.Clear });
-            var button = item.AddComponent(new Button());
-            button.Click += () =>
+            var label = item.AddChild("Item Label");
+            label.Rect.Stretch();
+            var text = label.AddComponent(new TextLabel { Text = Options[i], Color = ItemTextColor, FontSize = 44 });
+            var toggle = item.AddComponent(new Toggle { TargetGraphic = text });
+            toggle.SetIsOnWithoutNotify(i == value);
+            // Any tap on an interactable item chooses it, whichever way its toggle flips.
+            toggle.ValueChanged += _ =>
             {
                 Hide();
                 Value = index;
             };
-            var label = item.AddChild("Item Label");
-            label.Rect.Stretch();
-            label.AddComponent(new TextLabel { Text = Options[i], Color = ItemTextColor, FontSize = 44 });
+            ItemSetup?.Invoke(item);
         }
     }
 
@@ -120,5 +132,15 @@ public sealed class Dropdown : Component, IPointerClickHandler
         }
     }
 
-    protected internal override void Awake() => RefreshCaption();
+    protected internal override void Awake()
+    {
+        if (Placeholder != null && value == 0)
+        {
+            value = -1;
+        }
+
+        RefreshCaption();
+    }
+
+    private int Clamp(int index) => Math.Clamp(index, Placeholder != null ? -1 : 0, Math.Max(Options.Count - 1, 0));
 }

@@ -31,4 +31,10 @@ public sealed class Image : Graphic
     public Color OutlineColor { get; set; } = Color.Clear;
 
     public float OutlineWidth { get; set; }
+
+    /// <summary>
+    /// The screen's backdrop picture: where the window's shape leaves room around the canvas, the renderer
+    /// also draws it there, covering the whole window, softened, so the window never shows bare bars.
+    /// </summary>
+    public bool FillsWindow { get; set; }
 }

@@ -3,14 +3,30 @@ using Orvy.Platform.Objects;
 
 namespace Orvy.Platform.Widgets;
 
-/// <summary>An on/off switch: a tap flips it while interactable; the check graphic is shown while on.</summary>
+/// <summary>
+/// An on/off switch: a tap flips it while interactable; the check graphic is shown while on. A toggle that
+/// is not interactable dims its target graphic.
+/// </summary>
 public sealed class Toggle : Component, IPointerClickHandler
 {
+    private static readonly Color DisabledTint = new(0.7f, 0.7f, 0.7f, 0.45f);
     private bool isOn;
+    private bool interactable = true;
 
     public event Action<bool>? ValueChanged;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            interactable = value;
+            ApplyTint();
+        }
+    }
+
+    /// <summary>The graphic dimmed while not interactable; none when not set.</summary>
+    public Graphic? TargetGraphic { get; set; }
 
     /// <summary>Shown while on, hidden while off.</summary>
     public UiObject? Checkmark { get; set; }
@@ -41,7 +57,19 @@ public sealed class Toggle : Component, IPointerClickHandler
         IsOn = !isOn;
     }
 
-    protected internal override void Awake() => Checkmark?.SetActive(isOn);
+    protected internal override void Awake()
+    {
+        Checkmark?.SetActive(isOn);
+        ApplyTint();
+    }
+
+    private void ApplyTint()
+    {
+        if (TargetGraphic != null)
+        {
+            TargetGraphic.StateTint = interactable ? Color.White : DisabledTint;
+        }
+    }
 
     private void Set(bool value, bool notify)
     {

@@ -22,6 +22,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly FontCache fonts;
     private readonly ImagePainter images = new();
     private readonly TextPainter texts;
+    private readonly WindowBackdrop backdrop = new();
     private readonly SKRoundRect clipShape = new();
     private readonly bool ownsFonts;
     private Matrix4x4 screen;
@@ -80,6 +81,7 @@ public sealed class SkiaRenderer : IDisposable
         screenScale = box.Scale;
         canvas.ResetMatrix();
         canvas.Clear(NightInk);
+        backdrop.Draw(canvas, roots, box);
         canvas.Save();
         canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
         for (var i = 0; i < roots.Count; i++)
@@ -225,6 +227,7 @@ public sealed class SkiaRenderer : IDisposable
     {
         images.Dispose();
         texts.Dispose();
+        backdrop.Dispose();
         fonts.Dispose();
         clipShape.Dispose();
         if (ownsFonts)

@@ -16,13 +16,16 @@ public static class BackgroundPanelRule
     {
         var handle = panel.Engine.Assets.LoadSprite(pictureKey);
         SizeToHeight(panel);
-        handle.Completed += h =>
+        if (panel.GetComponent<Image>() is { } image)
         {
-            if (h.Result != null && !panel.IsDestroyed && panel.GetComponent<Image>() is { } image)
+            image.Scheduler.WhenLoaded(handle, h =>
             {
-                image.Sprite = h.Result;
-            }
-        };
+                if (h.Result != null)
+                {
+                    image.Sprite = h.Result;
+                }
+            });
+        }
     }
 
     /// <summary>As tall as the anchors make it, and its current height ÷ 1.33 wide (the splash sizes its picture so too).</summary>

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Orvy.Navigation;
-using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Services;
+using Orvy.Platform;
 
 namespace Orvy.Core;
 
@@ -87,11 +87,11 @@ public sealed class GameManager : Component
         CardNameClass = new ReadCardNames();
         SceneServiceClass = new SceneTransitionService();
         NextCardClass.LoadGame();
-        Log.Trace("Loaded save data. CardFlipTime is: " + CardFlipTime.ToShortDateString() + ", card flip status is: " + Flipped +
+        Log.Trace("Loaded save data. CardFlipTime is: " + CultureDate.Format(CardFlipTime, "d", CultureInfo.CurrentCulture) + ", card flip status is: " + Flipped +
                   ", card number to load is: " + CurrentCardNumber + ", card name loaded is: " + CurrentCardName +
                   ", current background is: " + CurrentBackgroundPath);
         CheckFlipCondition();
-        Log.Trace("Checkd flip condition. CardFlipTime is: " + CardFlipTime.ToShortDateString() + ", card flip status is: " + Flipped +
+        Log.Trace("Checkd flip condition. CardFlipTime is: " + CultureDate.Format(CardFlipTime, "d", CultureInfo.CurrentCulture) + ", card flip status is: " + Flipped +
                   ", card number to load is: " + CurrentCardNumber + ", card name loaded is: " + CurrentCardName);
         CardPackNames = Enumerable.Range(1, 9).Select(i => "Pack " + i).ToArray();
         ActivePackNames = new List<string> { "Pack 1", "Pack 3", "Pack 4" };

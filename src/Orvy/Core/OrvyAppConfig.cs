@@ -9,6 +9,9 @@ public sealed class OrvyAppConfig
 {
     public const string AssetFile = "OrvyAppConfig.json";
 
+    /// <summary>The largest deck the draw takes: each card is a picture pair and a catalogue line.</summary>
+    public const int LargestDeck = 10_000;
+
     public int TitleScreenDuration { get; init; } = 2;
     public int CardMaxNumber { get; init; } = 25;
     public string CardBackFolder { get; init; } = "Card Back";
@@ -65,6 +68,11 @@ public sealed class OrvyAppConfig
             if (config.CardMaxNumber < 1)
             {
                 throw new JsonException($"CardMaxNumber is {config.CardMaxNumber}, at least 1 is needed");
+            }
+
+            if (config.CardMaxNumber > LargestDeck)
+            {
+                throw new JsonException($"CardMaxNumber is {config.CardMaxNumber}, at most {LargestDeck} cards are drawn");
             }
 
             return config;

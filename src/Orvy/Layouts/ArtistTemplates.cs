@@ -34,9 +34,9 @@ public static class ArtistTemplates
 
     /// <summary>
     /// A dimming layer over the whole screen and the artist's information card, edge-on until the overlay
-    /// turns it into view; a tap anywhere closes it.
+    /// turns it into view; a tap anywhere closes it. The screen's own prompts are hidden while it is up.
     /// </summary>
-    public static ObjectTemplate Overlay(string name) => new(name, root =>
+    public static ObjectTemplate Overlay(string name, params UiObject[] screenPrompts) => new(name, root =>
     {
         root.Rect.Stretch();
         var dim = LayoutKit.Panel(root, "BlackOverlay", Color.Black.WithAlpha(0));
@@ -59,5 +59,6 @@ public static class ArtistTemplates
             CloseText = close,
         });
         root.AddComponent(new Button()).Click += behaviour.CloseArtistTutorial;
+        root.AddComponent(new PromptsHiddenWhileOpen { Prompts = screenPrompts });
     });
 }

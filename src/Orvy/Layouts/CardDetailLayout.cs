@@ -9,14 +9,18 @@ namespace Orvy.Layouts;
 
 /// <summary>
 /// The card full-screen: the background, the kept date of an album card (hidden), the card large in the
-/// middle with the artist card's sparkle over it, the tap prompt, the footer that takes the artist strip, and
-/// the cover of the reveal over everything.
+/// middle with the artist card's sparkle over it, the tap prompt, the footer that takes the artist strip, the
+/// close button, the second side's science symbol and task button (hidden), and the cover of the reveal over
+/// everything.
 /// </summary>
 public sealed class CardDetailLayout : ScreenLayout
 {
     public const float CardWidth = 780;
 
     public override string Name => SceneNames.CardDetail;
+
+    /// <summary>Centre of the card, above the middle of the canvas to leave room for the prompt and footer.</summary>
+    public const float CardY = 80;
 
     public override void Build(UiObject root)
     {
@@ -27,22 +31,22 @@ public sealed class CardDetailLayout : ScreenLayout
         headerBackdrop.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.55f), RaycastTarget = false });
         headerBackdrop.SetActive(false);
         var header = root.AddChild("HeaderPanel");
-        header.Rect.At(0.5f, 1, 1000, 200, 0, -115);
+        header.Rect.At(0.5f, 1, 720, 200, 0, -115);
         var keptDate = TodayLayoutKit.ShadedLabel(header, "KeptDate", "", 48, Palette.LightText, TextLabel.SerifFamily);
-        keptDate.Owner.Rect.At(0.5f, 0.5f, 1000, 70, 0, -25);
+        keptDate.Owner.Rect.At(0.5f, 0.5f, 720, 70, 0, -25);
         var kept = TodayLayoutKit.ShadedLabel(header, "KeptCaption", "Kept in your album", 32, Palette.Gold, weight: FontWeight.SemiBold);
-        kept.Owner.Rect.At(0.5f, 0.5f, 1000, 50, 0, 35);
+        kept.Owner.Rect.At(0.5f, 0.5f, 720, 50, 0, 35);
         header.SetActive(false);
 
         var cardArea = root.AddChild("CardMask");
         cardArea.Rect.Stretch();
-        var card = TodayLayoutKit.Card(cardArea, "CardDetailImage", CardWidth, 80);
+        var card = TodayLayoutKit.Card(cardArea, "CardDetailImage", CardWidth, CardY);
         card.Enabled = false;
         TodayLayoutKit.Placeholder(cardArea, card);
         card.Owner.SetAsLastSibling();
 
         var sparkle = cardArea.AddChild("SparkleAnimation");
-        sparkle.Rect.At(0.5f, 0.5f, CardWidth, TodayLayoutKit.CardHeight(CardWidth), 0, 80);
+        sparkle.Rect.At(0.5f, 0.5f, CardWidth, TodayLayoutKit.CardHeight(CardWidth), 0, CardY);
         foreach (var (x, y, size) in SparklePlaces)
         {
             var star = TodayLayoutKit.Motif(sparkle, "Sparkle", "Motifs/Sparkle.png", size, Palette.Gold, alpha: 0.25f);
@@ -52,25 +56,64 @@ public sealed class CardDetailLayout : ScreenLayout
         sparkle.AddComponent(new SparkleAnimation());
         sparkle.SetActive(false);
 
+        // The prompt is also the tap hint: it dips and comes back at each turn.
         var flipText = TodayLayoutKit.ShadedLabel(root, "FlipText", "Tap the card to turn it over", 38, Palette.MoonCream);
         flipText.Owner.Rect.At(0.5f, 0, 960, 60, 0, 355);
 
         var footer = root.AddChild("FooterPanel");
         footer.Rect.At(0.5f, 0, 1080, 260, 0, 150);
 
+        var close = CardDetailButtons.Close(root);
+
+        // On the card's empty lower half; the science symbol sits in its corner like a seal.
+        var science = CardDetailButtons.Science(root, new Vector2(CardWidth / 2 - 105, CardY - TodayLayoutKit.CardHeight(CardWidth) / 2 + 100));
+
+        // Last but the cover, so its black covers the whole screen when it grows; near the middle, so 2500 reaches every corner.
+        var task = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.CardDetailRestingSize.X, 230, 0, -140);
+        var caption = TodayLayoutKit.ShadedLabel(task.Area, "TaskCaption", "Today's task", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
+        caption.Owner.Rect.At(0.5f, 0, 500, 56, 0, -42);
+        caption.Owner.SetSiblingIndex(0);
+        task.Area.SetActive(false);
+
         var cover = LayoutKit.Panel(root, "CoverPanel", TodayColors.Flash);
+        LayoutPictures.Load(cover.GetComponent<Image>()!, "Motifs/Reveal Light.png");
         cover.SetActive(false);
 
-        root.AddComponent(new LoadCardDetail
+        var loadCardDetail = root.AddComponent(new LoadCardDetail
         {
             BackgroundPanel = background,
             HeaderPanel = header,
             BackgroundHeaderPanel = headerBackdrop,
             CardMask = cardArea,
             AppConfig = OrvyApp.Config,
+            AnimationButtonArea = task.Area,
             CardDetailImage = card,
             FlipText = flipText,
+            ScienceSymbolButton = science,
         });
+        close.Click += loadCardDetail.CloseButtonClicked;
+        science.Click += loadCardDetail.CardSymbolButtonPressed;
+        card.Owner.AddComponent(new CardDetailPressed
+        {
+            AppConfig = OrvyApp.Config,
+            TapText = flipText,
+            AnimationButtonArea = task.Area,
+            FooterPanel = footer,
+            ScienceSymbolButton = science,
+            WindowFrame = task.WindowFrame,
+            TaskSymbol = task.TaskSymbol,
+        });
+        var transition = root.AddComponent(new TaskTransition
+        {
+            CircleMask = task.CircleMask,
+            Blackout = task.Blackout,
+            ButtonSymbol = task.TaskSymbol,
+            WindowFrame = task.WindowFrame,
+            FooterPanel = footer,
+            Card = card,
+            AnimationButton = task.Button,
+        });
+        task.Button.Click += transition.ExpandToBlackAnimation;
         root.AddComponent(new CardAnimationHelper
         {
             CoverPanel = cover,
@@ -78,7 +121,7 @@ public sealed class CardDetailLayout : ScreenLayout
             SparkleAnimation = sparkle,
             ArtistInfoArea = ArtistTemplates.InfoStrip(),
             FooterPanel = footer,
-            ArtistTutorialArea = ArtistTemplates.Overlay("ArtistTutorialArea"),
+            ArtistTutorialArea = ArtistTemplates.Overlay("ArtistTutorialArea", flipText.Owner, footer),
         });
     }
 

@@ -51,7 +51,8 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
             BackgroundPanel = background,
             DateText = date,
             ArtistCardButton = artistButton,
-            ArtistIntroductionArea = ArtistTemplates.Overlay("ArtistIntroductionArea"),
+            KeepInAlbumText = keep.GetComponentInChildren<TextLabel>(),
+            ArtistIntroductionArea = ArtistTemplates.Overlay("ArtistIntroductionArea", keep, artist),
         };
         loadCard.DebugPanel = HomeDebugPanel.Build(root, loadCard);
         keepButton.Click += loadCard.AddCardToPersonalAlbum;

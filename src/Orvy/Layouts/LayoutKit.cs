@@ -14,7 +14,7 @@ public static class LayoutKit
         panel.Rect.AnchorMin = new Vector2(0.5f, 0);
         panel.Rect.AnchorMax = new Vector2(0.5f, 1);
         panel.Rect.SizeDelta = new Vector2(1080, 0);
-        panel.AddComponent(new Image { Color = Color.White, RaycastTarget = false, HideWithoutSprite = true });
+        panel.AddComponent(new Image { Color = Color.White, RaycastTarget = false, HideWithoutSprite = true, FillsWindow = true });
         return panel;
     }
 

@@ -11,12 +11,12 @@ public static class LayoutPictures
     /// </summary>
     public static void Load(Image image, string key)
     {
-        image.Owner.Engine.Assets.LoadSprite(key).Completed += h =>
+        image.Scheduler.WhenLoaded(image.Owner.Engine.Assets.LoadSprite(key), h =>
         {
-            if (h.Result != null && image.Sprite == null && !image.Owner.IsDestroyed)
+            if (h.Result != null && image.Sprite == null)
             {
                 image.Sprite = h.Result;
             }
-        };
+        });
     }
 }

@@ -44,7 +44,7 @@ public sealed class StarterScreenLayout : ScreenLayout
             RaycastTarget = false,
         });
 
-        var (guidance, guidanceButton) = LayoutKit.PillButton(root, "GuidanceButton", "Guidance", GuidanceSize, Palette.Gold);
+        var (guidance, guidanceButton) = LayoutKit.PillButton(root, "GuidanceButton", "Open today's card", GuidanceSize, Palette.Gold);
         guidance.Rect.At(0.5f, 0.32f, GuidanceSize.X, GuidanceSize.Y);
         guidanceButton.Click += starter.GuidanceButtonPressed;
         starter.GuidanceButton = guidanceButton;

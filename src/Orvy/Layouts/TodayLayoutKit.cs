@@ -77,14 +77,14 @@ public static class TodayLayoutKit
     public static void Picture(Image image, string key, Color fallback)
     {
         image.Color = fallback;
-        image.Owner.Engine.Assets.LoadSprite(key).Completed += h =>
+        image.Scheduler.WhenLoaded(image.Owner.Engine.Assets.LoadSprite(key), h =>
         {
-            if (h.Result != null && !image.Owner.IsDestroyed)
+            if (h.Result != null)
             {
                 image.Sprite = h.Result;
                 image.Color = Color.White.WithAlpha(image.Color.A);
             }
-        };
+        });
     }
 
     /// <summary>A picture that shows nothing until it has loaded.</summary>

@@ -89,6 +89,16 @@ public sealed class TutorialScreenLayout : ScreenLayout
         tap.AddComponent(new Button()).Click += tutorial.TapButtonClicked;
         tutorial.TapButton = tap;
 
+        // The deck the pages come from, beneath the page: while a page is turned edge-on and faded, the
+        // screen still shows where the next one comes from.
+        var beneath = LayoutKit.FramedCard(tap, "PageBeneath", Palette.Midnight.WithAlpha(0.92f), 0.4f, 40, 14);
+        beneath.Rect.At(0.5f, 0.54f, 800, 1200, 14, -14);
+        beneath.GetComponent<Image>()!.CornerRadius = 53;
+        beneath.GetComponent<Image>()!.RaycastTarget = false;
+        var mark = beneath.AddChild("Sparkle");
+        mark.Rect.At(0.5f, 0.5f, 220, 220);
+        LayoutPictures.Load(mark.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, RaycastTarget = false, Color = Palette.Gold.WithAlpha(0.7f) }), "Motifs/Sparkle.png");
+
         var page = tap.AddChild("TutorialCard");
         page.Rect.At(0.5f, 0.54f, 800, 1200);
         var pageImage = page.AddComponent(new Image

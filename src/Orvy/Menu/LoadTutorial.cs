@@ -15,6 +15,9 @@ public sealed class LoadTutorial : Component
 {
     public const string LastPageLabel = "start!";
 
+    /// <summary>The tap label blinks down to this, never to nothing: an empty pill reads as a broken button.</summary>
+    public const float BlinkLowestAlpha = 0.3f;
+
     public UiObject BackgroundPanel = null!;
 
     /// <summary>Carries the tap label's text; the pages are turned by tapping it.</summary>
@@ -53,7 +56,7 @@ public sealed class LoadTutorial : Component
         StarterScreenPanel.SetActive(false);
         TutorialCardPanel.SetActive(true);
         Engine.Tweens.Cancel(labelBlink);
-        labelBlink = Engine.Tweens.TextAlpha(TapButton, 0, 1f)
+        labelBlink = Engine.Tweens.TextAlpha(TapButton, BlinkLowestAlpha, 1f)
             .SetEase(Easing.OutSine)
             .SetLoop(TweenLoop.PingPongForever);
     }
@@ -76,10 +79,10 @@ public sealed class LoadTutorial : Component
         Engine.Tweens.CancelAll(Card);
         Pulse(0.95f);
         Engine.Tweens.RotateY(Card, 90, 0.8f).SetEase(Easing.OutExpo);
-        Engine.Tweens.Alpha(Card, 0, 1f).SetEase(Easing.OutExpo).OnComplete(LoadNextTutorialCard);
+        Engine.Tweens.Alpha(Card, 0, 1f).SetEase(Easing.OutExpo).OnComplete(() => Scheduler.Run(LoadNextTutorialCard));
     }
 
-    private async void LoadNextTutorialCard()
+    private async Task LoadNextTutorialCard()
     {
         if (nextTutorialIndex >= tutorialScreenPath.Length)
         {
@@ -90,15 +93,9 @@ public sealed class LoadTutorial : Component
 
         if (loadTutorialCardTask != null)
         {
-            var loaded = await loadTutorialCardTask;
-            if (Owner.IsDestroyed)
+            if (await Scheduler.Load(loadTutorialCardTask) is { } page)
             {
-                return;
-            }
-
-            if (loaded.Result != null)
-            {
-                TutorialCard.Sprite = loaded.Result;
+                TutorialCard.Sprite = page;
             }
         }
 

@@ -15,25 +15,24 @@ public sealed class LoadFirstScene : Component
 
     protected override void Start()
     {
-        LoadSplashScreen();
-        LoadNextScene();
+        Scheduler.Run(LoadSplashScreen);
+        Scheduler.Run(LoadNextScene);
     }
 
-    private async void LoadSplashScreen()
+    private async Task LoadSplashScreen()
     {
         var handle = Engine.Assets.LoadTexture("Splash Screen.png");
         BackgroundPanelRule.SizeToHeight(SplashScreen.Owner);
-        await handle;
-        if (handle.Result != null && !SplashScreen.Owner.IsDestroyed)
+        if (await Scheduler.Load(handle) is { } texture)
         {
-            SplashScreen.Texture = handle.Result;
+            SplashScreen.Texture = texture;
             SplashScreen.Alpha = 1;
         }
     }
 
-    private async void LoadNextScene()
+    private async Task LoadNextScene()
     {
-        await Engine.Wait(AppConfig.TitleScreenDuration);
+        await Scheduler.Delay(AppConfig.TitleScreenDuration);
 
         var prefs = Engine.Preferences;
         string next;

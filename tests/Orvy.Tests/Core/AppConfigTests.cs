@@ -6,6 +6,8 @@ namespace Orvy.Tests.Core;
 
 public class AppConfigTests
 {
+    private const string ConfigRefused = "; using the shipped defaults.";
+
     [Fact]
     public void EveryFieldIsReadAndTheDeckIsBuiltFromIt()
     {
@@ -32,6 +34,8 @@ public class AppConfigTests
     [InlineData("Function_Desc", "null")]
     [InlineData("CardMaxNumber", "0")]                // no card to draw
     [InlineData("CardMaxNumber", "-4")]
+    [InlineData("CardMaxNumber", "10001")]            // beyond any deck
+    [InlineData("CardMaxNumber", "2147483647")]
     [InlineData("CardMaxNumbr", "25")]                // a field the app does not know
     public void ABadFieldIsRefusedByNameAndTheDefaultsAreUsed(string field, string? json)
     {
@@ -45,7 +49,7 @@ public class AppConfigTests
             config[field] = JsonNode.Parse(json);
         }
 
-        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(config) }).Launch();
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(config), ExpectedErrors = [ConfigRefused] }).Launch();
 
         var error = Assert.Single(host.Logs.Errors);
         Assert.Contains(field, error);
@@ -61,7 +65,7 @@ public class AppConfigTests
     [InlineData("null")]
     public void AnUnreadableFileIsLoggedAndTheDefaultsAreUsed(string? text)
     {
-        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(text) }).Launch();
+        using var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(text), ExpectedErrors = [ConfigRefused] }).Launch();
 
         Assert.Contains("OrvyAppConfig.json", Assert.Single(host.Logs.Errors));
         AssertDefaultsInUse();

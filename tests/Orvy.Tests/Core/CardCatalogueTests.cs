@@ -101,7 +101,11 @@ public class CardCatalogueTests
 
     private static HeadlessHost Loaded(string text)
     {
-        var host = new HeadlessHost(new HostOptions { AssetRoot = CoreAssets.Root(CoreAssets.Config(), text) }).Launch().Settle();
+        var host = new HeadlessHost(new HostOptions
+        {
+            AssetRoot = CoreAssets.Root(CoreAssets.Config(), text),
+            ExpectedErrors = ["The card names stop at line"],
+        }).Launch().Settle();
         return host;
     }
 

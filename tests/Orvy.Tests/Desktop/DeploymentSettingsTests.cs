@@ -24,7 +24,7 @@ public class DeploymentSettingsTests
     [InlineData("not an address")]
     public void AnAddressThatIsNotWebIsRefusedWithAnErrorLine(string address)
     {
-        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } });
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } }).ExpectError("is not an http or https address");
         var shipped = TestPaths.NewTempFolder();
         File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), $$"""{"BackendAddress":"{{address.Replace("\\", "\\\\")}}","SocialPageUrl":"{{address}}"}""");
         var settings = DeploymentSettings.Load(shipped, TestPaths.NewTempFolder(), _ => null);

@@ -42,5 +42,8 @@ public sealed class CapturedLog : ILogSink
 
     public bool Contains(LogLevel level, string line) => Of(level).Contains(line);
 
+    /// <summary>Each trace line appears, in this order, with any other lines between them.</summary>
+    public void AssertInOrder(params string[] expected) => Assert.Equal(expected, Traces.Where(expected.Contains));
+
     private IEnumerable<string> Of(LogLevel level) => Lines.Where(l => l.Level == level).Select(l => l.Line);
 }

@@ -12,11 +12,14 @@ namespace Orvy.Tests.Hosting;
 
 /// <summary>
 /// Runs the app without a window: frames on a test clock, pointer and keys by object name or position,
-/// recording fakes for every outside service, temporary folders and a captured log.
+/// recording fakes for every outside service, temporary folders and a captured log. An error line the test
+/// has not declared with <see cref="ExpectError"/> fails it, in the frame that logged it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly ILogSink previousSink;
+    private readonly List<string> expectedErrors = new();
+    private int checkedLines;
 
     public HeadlessHost(HostOptions? options = null)
     {
@@ -28,6 +31,7 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(CacheFolder);
         previousSink = Log.Sink;
         Log.Sink = Logs;
+        expectedErrors.AddRange(Options.ExpectedErrors);
         Clock = new ManualClock(Options.Start);
         Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
         var mainThread = new MainThreadContext();
@@ -86,6 +90,28 @@ public sealed class HeadlessHost : IDisposable
 
     public double FrameSeconds => 1.0 / Options.FrameRate;
 
+    /// <summary>Declares an error the test expects: error lines containing this text do not fail it.</summary>
+    public HeadlessHost ExpectError(string text)
+    {
+        expectedErrors.Add(text);
+        return this;
+    }
+
+    /// <summary>Fails the test with every error line logged since the last check that it did not declare.</summary>
+    public void CheckErrors()
+    {
+        var lines = Logs.Lines;
+        var unexpected = lines.Skip(checkedLines)
+            .Where(l => l.Level == LogLevel.Error && !expectedErrors.Any(e => l.Line.Contains(e, StringComparison.Ordinal)))
+            .Select(l => l.Line)
+            .ToList();
+        checkedLines = lines.Count;
+        if (unexpected.Count > 0)
+        {
+            throw new UnexpectedErrorException(unexpected);
+        }
+    }
+
     /// <summary>Loads the first screen and runs the frame in which it is built.</summary>
     public HeadlessHost Launch(string? screen = null)
     {
@@ -106,6 +132,7 @@ public sealed class HeadlessHost : IDisposable
             WaitForAssetReads();
             Clock.Advance(TimeSpan.FromSeconds(FrameSeconds));
             Engine.RunFrame(FrameSeconds);
+            CheckErrors();
         }
 
         return this;
@@ -215,6 +242,7 @@ public sealed class HeadlessHost : IDisposable
     {
         // The folders stay: a restart test opens a new host on them.
         Log.Sink = previousSink;
+        CheckErrors();
     }
 
     /// <summary>Queues the event and runs the frame that handles it.</summary>

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>The disk the save file is written to; the real one when null.</summary>
     public Orvy.Platform.Storage.IFileWriter? FileWriter { get; init; }
 
+    /// <summary>Errors the test expects from the start (see <see cref="HeadlessHost.ExpectError"/>), for hosts a fixture launches.</summary>
+    public IReadOnlyList<string> ExpectedErrors { get; init; } = Array.Empty<string>();
+
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
     public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }
 }

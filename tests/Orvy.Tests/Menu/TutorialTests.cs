@@ -108,16 +108,26 @@ public class TutorialTests
     }
 
     [Fact]
-    public void TheTapLabelBlinksOnceGuidanceIsChosen()
+    public void TheTapLabelBlinksOnceGuidanceIsChosenButNeverVanishes()
     {
         using var host = OnFirstPage(Pictures(Page1));
         var label = host.Get<TextLabel>("TapButton");
-        host.Seconds(1.0);
-        Assert.InRange(label.Alpha, 0, 0.05f);
-        host.Seconds(1.0);
-        Assert.InRange(label.Alpha, 0.95f, 1);
-        host.Seconds(1.0);
-        Assert.InRange(label.Alpha, 0, 0.05f);
+        var lowest = 1f;
+        for (var frame = 0; frame < 180; frame++)
+        {
+            host.Frames(1);
+            lowest = Math.Min(lowest, label.Alpha);
+            if (frame == 59 || frame == 179)
+            {
+                Assert.InRange(label.Alpha, LoadTutorial.BlinkLowestAlpha, LoadTutorial.BlinkLowestAlpha + 0.05f);
+            }
+            else if (frame == 119)
+            {
+                Assert.InRange(label.Alpha, 0.95f, 1);
+            }
+        }
+
+        Assert.Equal(LoadTutorial.BlinkLowestAlpha, lowest, 0.01f);
     }
 
     [Fact]

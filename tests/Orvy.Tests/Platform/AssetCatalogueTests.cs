@@ -84,7 +84,7 @@ public class AssetCatalogueTests
     [Fact]
     public void ASubscriberThatThrowsIsLoggedAndTheOthersStillHearOfTheCompletion()
     {
-        using var host = HostOver(AssetFolder());
+        using var host = HostOver(AssetFolder()).ExpectError("subscriber fault");
         var handle = host.Engine.Assets.LoadText("Card Data/Card names");
         var heard = new List<string>();
         handle.Completed += _ => throw new InvalidOperationException("subscriber fault");

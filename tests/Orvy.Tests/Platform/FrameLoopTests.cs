@@ -63,7 +63,7 @@ public class FrameLoopTests
             root.AddChild("Bad").AddComponent(new PlatformScreens.Probe { FailInUpdate = true });
             root.AddChild("Good").AddComponent(new PlatformScreens.Probe());
         }));
-        host.Launch("S").Frames(3);
+        host.ExpectError("probe failure").Launch("S").Frames(3);
         Assert.Equal(3, host.Get<PlatformScreens.Probe>("Good").Moments.Count(m => m == "Update"));
         Assert.Contains(host.Logs.Errors, l => l.Contains("probe failure"));
     }

@@ -38,7 +38,7 @@ public class PreferenceStoreTests
     [Fact]
     public void ACorruptFileIsMovedAsideWithAnErrorLine()
     {
-        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } });
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } }).ExpectError("moved aside");
         var path = Path.Combine(TestPaths.NewTempFolder(), "prefs.json");
         File.WriteAllText(path, "{ not json");
         var store = PreferenceStore.Open(path);
@@ -51,7 +51,7 @@ public class PreferenceStoreTests
     [Fact]
     public void ACorruptFileMovedAsideNeverReplacesOneMovedAsideEarlier()
     {
-        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } });
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } }).ExpectError("moved aside");
         var path = Path.Combine(TestPaths.NewTempFolder(), "prefs.json");
         File.WriteAllText(path, "{ not json");
         // Earlier ones under every name this second and the next few could take.

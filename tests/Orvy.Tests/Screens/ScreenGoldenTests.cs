@@ -85,6 +85,13 @@ public class ScreenGoldenTests : IDisposable
     }
 
     [Fact]
+    public void StarterScreenInALandscapeWindowFillsItWithItsBackground()
+    {
+        using var host = OnStarterScreenAtFullGlow();
+        Check(host, "starter-screen-landscape", Height, Width);
+    }
+
+    [Fact]
     public void StarterScreenWithItsComingSoonModal()
     {
         using var host = OnStarterScreen(Options);
@@ -172,9 +179,9 @@ public class ScreenGoldenTests : IDisposable
         host.Frames((int)left);
     }
 
-    private void Check(HeadlessHost host, string name)
+    private void Check(HeadlessHost host, string name, int width = Width, int height = Height)
     {
-        using var bitmap = ScreenSnapshot.Render(renderer, host.Engine, Width, Height);
+        using var bitmap = ScreenSnapshot.Render(renderer, host.Engine, width, height);
         GoldenImage.AssertMatches(bitmap, name);
     }
 }

@@ -23,7 +23,7 @@ public class BackendLoginTests
     [Fact]
     public void AFailedSignInWritesTheWarningAndTwoErrorLines()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost().ExpectError("Here's some debug information:").ExpectError("backend error: connection refused");
         host.Backend.FailWith = new BackendError("connection refused at http://127.0.0.1:5080");
         host.Launch().Frames(3);
         Assert.False(host.Backend.IsSignedIn);

@@ -47,7 +47,10 @@ public class RealServiceJourneyTests
     {
         var address = $"http://127.0.0.1:{BackendHost.FreePort()}";
         BackendLogin.TitleId = BackendHost.Title;
-        using var host = new HeadlessHost(Against(address, TestPaths.NewTempFolder())).Launch();
+        using var host = new HeadlessHost(Against(address, TestPaths.NewTempFolder()) with
+        {
+            ExpectedErrors = ["Here's some debug information:", "connection refused at"],
+        }).Launch();
         Assert.True(host.RunUntil(() => host.Logs.Warnings.Any(), 10));
         Assert.Equal("Something went wrong with your first API call.  :(", Assert.Single(host.Logs.Warnings));
         var errors = host.Logs.Errors.Where(l => !l.Contains("configuration")).ToList();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
+using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Today;
@@ -33,7 +34,7 @@ public class HomeScreenTests
     [Fact]
     public void AFaceThatFailsToLoadLeavesTheNameAndSaveFileAloneAndTheCardStillOpens()
     {
-        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder() };
+        var options = TodayFixture.Options() with { AssetRoot = TestPaths.NewTempFolder(), ExpectedErrors = ["The configuration"] };
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: 4);
         Assert.Null(host.Get<Image>("CardBackground").Sprite);
         Assert.Equal("", host.Get<TextLabel>("CardName").Text);
@@ -62,12 +63,16 @@ public class HomeScreenTests
         Assert.Equal(host.Engine.Screens.ActiveScreenRoot, overlay.Parent);
         Assert.Equal(0.8f, host.Get<Image>("BlackOverlay").Alpha, 3);
         Assert.Equal(0, host.Get("ArtistInfo").Rect.LocalEulerAngles.Y, 3);
+        Assert.Null(host.Find("KeepInAlbumButton")); // the overlay's close prompt is the only one in view
+        Assert.Null(host.Find("ArtistCardButton"));
 
         host.Tap("BlackOverlay").Seconds(0.25);
         Assert.Equal(0, host.Get<Image>("BlackOverlay").Alpha, 3);
         host.Seconds(0.25);
         Assert.Null(host.Find("ArtistIntroductionArea(Clone)"));
         Assert.Equal(SceneNames.HomeScreenFlipped, host.ActiveScreen);
+        Assert.NotNull(host.Find("KeepInAlbumButton"));
+        Assert.NotNull(host.Find("ArtistCardButton"));
     }
 
     [Theory]
@@ -102,11 +107,13 @@ public class HomeScreenTests
     {
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, card: 6);
         var keptAt = host.Clock.Now;
+        Assert.Equal("Keep in my album", Caption(host));
         host.Tap("KeepInAlbumButton");
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
         host.Back();
         Assert.True(host.WaitForScreen(SceneNames.HomeScreenFlipped));
-        host.Settle().Tap("KeepInAlbumButton");
+        Assert.Equal(LoadCard.KeptCaption, Caption(host.Settle()));
+        host.Tap("KeepInAlbumButton");
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
 
         var game = GameManager.instance;
@@ -122,4 +129,7 @@ public class HomeScreenTests
         using var again = new HeadlessHost(TodayFixture.Options(folder: host.Folder)).Launch();
         Assert.Single(GameManager.instance.PersonalAlbumCardNames);
     }
+
+    private static string Caption(HeadlessHost host) =>
+        host.Get("KeepInAlbumButton").GetComponentInChildren<TextLabel>()!.Text;
 }

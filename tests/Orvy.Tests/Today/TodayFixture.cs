@@ -22,6 +22,12 @@ public static class TodayFixture
 
     public static string CardName(int number) => $"Card Name {number}";
 
+    /// <summary>The second side's key of an ordinary card.</summary>
+    public static string SecondSidePath(int number) => $"Card Side 2/Card {number}.png";
+
+    /// <summary>The one card whose second side has no picture, for the faults of a failed load.</summary>
+    public const int MissingSecondSide = 20;
+
     public static HostOptions Options(string culture = "en-US", bool debug = false, string? folder = null) =>
         new() { AssetRoot = Assets, Culture = culture, Debug = debug, Folder = folder };
 
@@ -47,11 +53,16 @@ public static class TodayFixture
     {
         var root = TestPaths.NewTempFolder();
         var pictures = new List<string> { "Card Back/Iridescent Card.png", "Backgrounds/Moon.png", "Artist Card/Artist Info.png",
-            "Motifs/Moon Circle.png", "Motifs/Full Moon.png", "Motifs/Sparkle.png" };
+            "Motifs/Moon Circle.png", "Motifs/Full Moon.png", "Motifs/Sparkle.png", "Motifs/Window Frame.png", "Motifs/Task Symbol.png",
+            "Science area/Acceptance_Pressed.png", "Card Side 1/Card 12.png", "Artist Card/Artist 1/Card Side 2/Card 12.png" };
         var names = new StringBuilder();
         for (var n = 1; n <= 25; n++)
         {
             pictures.Add(FacePath(n));
+            if (n != MissingSecondSide)
+            {
+                pictures.Add(SecondSidePath(n));
+            }
             names.Append($"{CardName(n)}\\{FacePath(n)}\\Task {n}\\Reminder {n}\\Acceptance\n");
         }
 

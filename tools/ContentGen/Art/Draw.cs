@@ -29,7 +29,12 @@ public static class Draw
     }
 
     /// <summary>Scattered small stars inside the rectangle; a few of them carry a glow.</summary>
-    public static void Stars(SKCanvas c, Rng rng, SKRect area, int count, SKColor color, float maxR = 2.6f, float glowChance = 0.06f, params SKRect[] keepClear)
+    /// <summary>
+    /// A field of dots, a few of them glowing sparkles. None sits in <paramref name="keepClear"/>; no sparkle
+    /// sits in <paramref name="sparkleFree"/>, where the screens put their buttons.
+    /// </summary>
+    public static void Stars(SKCanvas c, Rng rng, SKRect area, int count, SKColor color, float maxR = 2.6f, float glowChance = 0.06f,
+        SKRect[]? keepClear = null, SKRect? sparkleFree = null)
     {
         using var p = Fill(color);
         for (var i = 0; i < count; i++)
@@ -38,10 +43,10 @@ public static class Draw
             var y = rng.Range(area.Top, area.Bottom);
             var r = 0.6f + maxR * MathF.Pow(rng.F(), 2.2f);
             var a = rng.Range(0.25f, 0.95f);
-            if (keepClear.Any(k => k.Contains(x, y))) { rng.F(); continue; }
+            if (keepClear != null && keepClear.Any(k => k.Contains(x, y))) { rng.F(); continue; }
             p.Color = color.A(a);
             c.DrawCircle(x, y, r, p);
-            if (rng.F() < glowChance) Sparkle(c, x, y, r * 6 + 6, color.A(a));
+            if (rng.F() < glowChance && sparkleFree?.Contains(x, y) != true) Sparkle(c, x, y, r * 6 + 6, color.A(a));
         }
     }
 

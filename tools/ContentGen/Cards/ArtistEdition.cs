@@ -41,7 +41,7 @@ public static class ArtistEdition
         VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk, Palette.Mix(Palette.NightInk, SKColors.Black, 0.3f));
         Glow(c, 360, 520, 420, Palette.Gold, 0.16f);
         Draw.Stars(c, new Rng(1212), new SKRect(44, 44, 676, 1036), 90, Palette.Gold, 2.2f, 0.04f,
-            new SKRect(200, 60, 520, 120), new SKRect(420, 940, 660, 1020));
+            [new SKRect(200, 60, 520, 120), new SKRect(420, 940, 660, 1020)]);
     }
 
     /// <summary>The double gold frame with quarter-circle corner ornaments.</summary>
@@ -76,7 +76,7 @@ public static class ArtistEdition
     {
         CardFrame.Clip(c);
         VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk);
-        Draw.Stars(c, new Rng(4242), CardFrame.Bounds, 70, Palette.Gold, 2f, 0.03f, new SKRect(60, 400, 660, 910), new SKRect(420, 940, 660, 1020));
+        Draw.Stars(c, new Rng(4242), CardFrame.Bounds, 70, Palette.Gold, 2f, 0.03f, [new SKRect(60, 400, 660, 910), new SKRect(420, 940, 660, 1020)]);
         Frame(c);
         using var label = Fonts.Font(Fonts.SansSemiBold, 18);
         Text.Spaced(c, "MEET THE ARTIST", 360, 110, label, Palette.Gold, 7);

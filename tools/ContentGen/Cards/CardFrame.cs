@@ -22,7 +22,7 @@ public static class CardFrame
         Glow(c, rng.Range(120, 600), rng.Range(120, 300), 420, area.Accent, 0.10f);
         // No star sits on the numeral, the emblem or the border.
         Draw.Stars(c, rng, new SKRect(44, 44, W - 44, H - 44), (int)(110 * stars), Palette.MoonCream, 2.6f, 0.06f,
-            new SKRect(220, 50, 500, 120), new SKRect(290, 940, 430, 1030), textArea ?? SKRect.Empty);
+            [new SKRect(220, 50, 500, 120), new SKRect(290, 940, 430, 1030), textArea ?? SKRect.Empty]);
     }
 
     public static void Border(SKCanvas c, SKColor color, float strength = 1f)

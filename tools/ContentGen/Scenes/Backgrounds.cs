@@ -14,10 +14,13 @@ public static class Backgrounds
     public const int H = 1920;
     public static readonly SKRect Bounds = new(0, 0, W, H);
 
+    /// <summary>Where the home and starter screens put their pill buttons: no sparkle may sit beside one.</summary>
+    public static readonly SKRect ButtonBand = new(300, 1180, 1140, 1760);
+
     /// <summary>Names in display order, each with its painter and the centre of its icon's crop.</summary>
     public static readonly (string Name, Action<SKCanvas> Paint, SKPoint IconCentre)[] All =
     [
-        ("Moon", Moon, new(720, 560)),
+        ("Moon", Moon, new(720, 630)),
         ("Crown", Crown, new(720, 520)),
         ("Eye", Eye, new(720, 900)),
         ("Joyful", Joyful, new(720, 1300)),
@@ -29,16 +32,19 @@ public static class Backgrounds
     public static void Moon(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Midnight, Palette.DuskViolet);
-        Stars(c, new Rng(1), Bounds, 420, Palette.MoonCream, 3.2f);
-        Glow(c, 720, 560, 900, Palette.Lavender, 0.18f);
-        Draw.Moon(c, 720, 560, 230, 0.5f, Palette.MoonCream, Palette.Midnight, 0.7f);
+        Stars(c, new Rng(1), Bounds, 420, Palette.MoonCream, 3.2f, sparkleFree: ButtonBand);
+        // The phases' ring stays below the home screens' title and date (y under 250), the moon above the
+        // starter screen's greeting (y over 850).
+        const float cy = 630, ring = 360;
+        Glow(c, 720, cy, 900, Palette.Lavender, 0.18f);
+        Draw.Moon(c, 720, cy, 210, 0.5f, Palette.MoonCream, Palette.Midnight, 0.7f);
         using var s = Stroke(Palette.MoonCream.A(0.18f), 2);
-        c.DrawCircle(720, 560, 330, s);
-        c.DrawCircle(720, 560, 420, s);
+        c.DrawCircle(720, cy, 285, s);
+        c.DrawCircle(720, cy, ring, s);
         for (var i = 0; i < 7; i++)
         {
             var a = MathF.PI * (0.15f + i * 0.7f / 6);
-            Draw.Moon(c, 720 + 420 * MathF.Cos(a + MathF.PI), 560 + 420 * MathF.Sin(a + MathF.PI), 20, (i + 1) / 8f,
+            Draw.Moon(c, 720 + ring * MathF.Cos(a + MathF.PI), cy + ring * MathF.Sin(a + MathF.PI), 20, (i + 1) / 8f,
                 Palette.MoonCream.A(0.85f), Palette.Midnight, 0.2f);
         }
         Hills(c, 1560, Palette.Mix(Palette.DuskViolet, Palette.NightInk, 0.4f), Palette.NightInk);
@@ -47,7 +53,7 @@ public static class Backgrounds
     public static void Crown(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.Mix(Palette.NightInk, SKColors.Black, 0.2f), Palette.Midnight, Palette.Mix(Palette.DuskViolet, Palette.Gold, 0.12f));
-        Stars(c, new Rng(2), Bounds, 380, Palette.MoonCream, 3f);
+        Stars(c, new Rng(2), Bounds, 380, Palette.MoonCream, 3f, sparkleFree: ButtonBand);
         Glow(c, 720, 560, 700, Palette.Gold, 0.14f);
         // The northern crown: a half ring of seven stars, with a crown drawn in fine gold beneath it.
         var pts = new List<SKPoint>();
@@ -74,7 +80,7 @@ public static class Backgrounds
     public static void Eye(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Mix(Palette.Midnight, Palette.DuskViolet, 0.5f), Palette.NightInk);
-        Stars(c, new Rng(3), Bounds, 360, Palette.Lavender, 2.8f);
+        Stars(c, new Rng(3), Bounds, 360, Palette.Lavender, 2.8f, sparkleFree: ButtonBand);
         var cx = 720f; var cy = 900f;
         Glow(c, cx, cy, 700, Palette.Lavender, 0.16f);
         using var eye = new SKPath();
@@ -155,7 +161,7 @@ public static class Backgrounds
     public static void Mountain(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Midnight, Palette.Mix(Palette.DuskViolet, Palette.Rose, 0.2f));
-        Stars(c, new Rng(6), new SKRect(0, 0, W, 1100), 320, Palette.MoonCream, 3f);
+        Stars(c, new Rng(6), new SKRect(0, 0, W, 1100), 320, Palette.MoonCream, 3f, sparkleFree: ButtonBand);
         Draw.Moon(c, 720, 520, 150, 0.12f, Palette.MoonCream, Palette.Midnight.A(0.4f), 0.6f);
         var rng = new Rng(66);
         for (var k = 0; k < 5; k++)

@@ -10,7 +10,7 @@ public static class Botanical
     public static void Plants(SKCanvas c)
     {
         VerticalGradient(c, Backgrounds.Bounds, Palette.NightInk, Palette.Mix(Palette.Midnight, Palette.Sage, 0.25f), Palette.Mix(Palette.NightInk, Palette.Sage, 0.2f));
-        Stars(c, new Rng(5), new SKRect(0, 0, Backgrounds.W, 900), 200, Palette.MoonCream, 2.6f);
+        Stars(c, new Rng(5), new SKRect(0, 0, Backgrounds.W, 900), 200, Palette.MoonCream, 2.6f, sparkleFree: Backgrounds.ButtonBand);
         Draw.Moon(c, 980, 380, 110, 0.3f, Palette.MoonCream, Palette.Midnight, 0.5f);
         var rng = new Rng(55);
         // Fronds rising from the foot of the picture, darker in front.
@@ -57,7 +57,7 @@ public static class Botanical
     public static void Wisteria(SKCanvas c)
     {
         VerticalGradient(c, Backgrounds.Bounds, Palette.Mix(Palette.DuskViolet, Palette.NightInk, 0.3f), Palette.Midnight, Palette.NightInk);
-        Stars(c, new Rng(7), Backgrounds.Bounds, 240, Palette.MoonCream, 2.4f);
+        Stars(c, new Rng(7), Backgrounds.Bounds, 240, Palette.MoonCream, 2.4f, sparkleFree: Backgrounds.ButtonBand);
         var rng = new Rng(77);
         using var vine = Stroke(Palette.Mix(Palette.Sage, Palette.NightInk, 0.45f), 10);
         using var vp = new SKPath();

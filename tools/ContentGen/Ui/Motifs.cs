@@ -29,6 +29,20 @@ public static class Motifs
         }
     }
 
+    /// <summary>
+    /// 270 × 480, stretched over the screen: the reveal's cover of moonlight, thinner where the card sits
+    /// (its centre at 46 % of the height), so the card shows through from the first moment. White: the
+    /// screen tints it.
+    /// </summary>
+    public static void RevealLight(SKCanvas c)
+    {
+        using var light = new SKPaint { IsAntialias = true };
+        light.Shader = SKShader.CreateRadialGradient(new SKPoint(135, 221), 210,
+            [SKColors.White.WithAlpha(120), SKColors.White.WithAlpha(150), SKColors.White],
+            [0f, 0.45f, 1f], SKShaderTileMode.Clamp, SKMatrix.CreateScale(1, 1.45f, 135, 221));
+        c.DrawRect(0, 0, 270, 480, light);
+    }
+
     public static void FullMoon(SKCanvas c)
     {
         Moon(c, 256, 256, 150, 0.5f, Palette.MoonCream, Palette.Midnight, 0.7f);

@@ -1,14 +1,20 @@
 using Orvy.Core;
+using Orvy.Library;
+using Orvy.Navigation;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
+using Orvy.Platform.Services;
 using Orvy.Platform.Widgets;
+using Orvy.Services;
 
 namespace Orvy.Screens.Detail;
 
 /// <summary>
-/// The card detail screen's set-up: the card on show, the kept date of an album card, the background, and
-/// the back key.
+/// The card detail screen's set-up: the side on show (the second one when back from the task or the science
+/// screen), the kept date of an album card, the background, the close button, the science button and the
+/// back key.
 /// </summary>
 public sealed class LoadCardDetail : Component
 {
@@ -19,16 +25,25 @@ public sealed class LoadCardDetail : Component
     public Image? Blackbackground;
     public Image? ButtonSymbol;
     public OrvyAppConfig AppConfig = null!;
-    public UiObject? AnimationButtonArea;
+    public UiObject AnimationButtonArea = null!;
     public Image CardDetailImage = null!;
     public TextLabel FlipText = null!;
-    public Button? ScienceSymbolButton;
+    public Button ScienceSymbolButton = null!;
 
     protected override void Start()
     {
         var path = CardOnShow.Path();
         Log.Trace("The current side to be displayed is: " + LoadCardUIManager.CurrentCardSide);
-        Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+        var key = path;
+        if (LoadCardUIManager.CurrentCardSide == LoadCardUIManager.CardSide.Side2)
+        {
+            key = CardSideKeys.Side2(path, AppConfig);
+            AnimationButtonArea.SetActive(true);
+            DisplayCardSymbol();
+            LogFlipSidesEvent(key, "Task", "Side 2");
+        }
+
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(key), onLoadDone);
         if (CardOnShow.IsFromAlbum)
         {
             SetupPersonalAlbumCardDisplay();
@@ -41,10 +56,31 @@ public sealed class LoadCardDetail : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        if (obj.Status == AssetStatus.Succeeded && !Owner.IsDestroyed)
+        if (obj.Status == AssetStatus.Succeeded)
         {
             CardDetailImage.Enabled = true;
             CardDetailImage.Sprite = obj.Result;
+        }
+    }
+
+    public void DisplayCardSymbol()
+    {
+        var path = CardOnShow.Path();
+        Log.Trace("The symbol is: " + GameManager.instance.CardNameClass.GetCardSymbol(path));
+        Scheduler.WhenLoaded(Engine.Assets.LoadSprite(CardSideKeys.ScienceSymbol(path)), LoadSymbolFinished);
+    }
+
+    public void LoadSymbolFinished(AssetHandle<Sprite> obj)
+    {
+        if (obj.Status != AssetStatus.Succeeded)
+        {
+            return;
+        }
+
+        ScienceSymbolButton.Owner.SetActive(true);
+        if (ScienceSymbolButton.GetComponentInChildren<Image>() is { } symbol)
+        {
+            symbol.Sprite = obj.Result;
         }
     }
 
@@ -54,9 +90,36 @@ public sealed class LoadCardDetail : Component
         HeaderPanel.SetActive(true);
         if (HeaderPanel.GetComponentInChildren<TextLabel>() is { } keptDate && CardOnShow.AlbumEntry() is { } entry)
         {
-            keptDate.Text = entry.SavedTime.ToString("d", Engine.Culture);
+            keptDate.Text = CultureDate.Format(entry.SavedTime, "d", Engine.Culture);
         }
 
         FlipText.Owner.SetActive(false);
     }
+
+    public void CloseButtonClicked()
+    {
+        Log.Trace("Close button clicked");
+        var navigation = GameManager.instance.SceneServiceClass;
+        var preferences = Engine.Preferences;
+        if (preferences.HasKey(SceneTransitionService.VotingPreference))
+        {
+            LoadCardUIManager.CurrentCardSide = LoadCardUIManager.CardSide.Side1;
+            navigation.GobacktoPreviousScene();
+            return;
+        }
+
+        preferences.SetInt(SceneTransitionService.VotingPreference, 0);
+        preferences.Save();
+        navigation.LoadScene(SceneNames.VotingScreen);
+    }
+
+    public void CardSymbolButtonPressed()
+    {
+        LoadScienceArea.ScienceAreaName = GameManager.instance.CardNameClass.GetCardSymbol(CardOnShow.Path());
+        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.ScienceScreen);
+    }
+
+    public void LogFlipSidesEvent(string cardName, string previousSide, string toSide) =>
+        UsageEvents.Report("FlipSides", SideEvent.Parameters(cardName, previousSide, toSide),
+            new[] { cardName, previousSide, toSide }, UsageEvents.ResultLogging.CardDetailSides);
 }

@@ -87,19 +87,16 @@ public sealed class CardAnimationHelper : Component
             return;
         }
 
-        PlayArtistTutorial();
+        Scheduler.Run(PlayArtistTutorial);
         preferences.SetInt(FirstTimeArtistPreference, 1);
         // On disk at once: leaving the screen within the second must not bring the tutorial back.
         preferences.Save();
     }
 
-    public async void PlayArtistTutorial()
+    public async Task PlayArtistTutorial()
     {
-        await Engine.Wait(1);
-        if (!Owner.IsDestroyed)
-        {
-            Engine.Instantiate(ArtistTutorialArea, Owner);
-        }
+        await Scheduler.Delay(1);
+        Engine.Instantiate(ArtistTutorialArea, Owner);
     }
 
     public void AddArtistInfo(string inCardPath)

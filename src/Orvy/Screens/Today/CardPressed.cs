@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvy.Core;
 using Orvy.Navigation;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
@@ -91,7 +92,7 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
         else if (screen == SceneNames.HomeScreenFlipped)
         {
             var game = GameManager.instance;
-            LogFlipCardEvent("Flipped", game.NextCardClass.GetNextCardPath(game.CurrentCardNumber), Engine.Clock.Now.ToString("d", EventCulture));
+            LogFlipCardEvent("Flipped", game.NextCardClass.GetNextCardPath(game.CurrentCardNumber), CultureDate.Format(Engine.Clock.Now, "d", EventCulture));
             game.SceneServiceClass.LoadScene(SceneNames.CardDetail);
         }
     }
@@ -119,9 +120,9 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
         game.Flipped = true;
         game.CardFlipTime = game.DebugMode ? game.TempCurrentDay : Engine.Clock.Now;
         game.NextCardClass.SaveGame();
-        Log.Trace("Card has been flipped. Saving information. Card flipped time updated to: " + game.CardFlipTime.ToString("G", Engine.Culture) +
+        Log.Trace("Card has been flipped. Saving information. Card flipped time updated to: " + CultureDate.Format(game.CardFlipTime, "G", Engine.Culture) +
                   ", card flip status: " + game.Flipped);
-        LogFlipCardEvent("Unflipped", game.NextCardClass.GetNextCardPath(game.CurrentCardNumber), game.CardFlipTime.ToString("d", EventCulture));
+        LogFlipCardEvent("Unflipped", game.NextCardClass.GetNextCardPath(game.CurrentCardNumber), CultureDate.Format(game.CardFlipTime, "d", EventCulture));
         game.SceneServiceClass.LoadScene(SceneNames.CardDetail);
     }
 

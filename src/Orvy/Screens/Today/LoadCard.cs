@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Assets;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Services;
@@ -26,6 +27,10 @@ public sealed class LoadCard : Component
     public TextLabel? DateText;
     public Button? ArtistCardButton;
     public ObjectTemplate? ArtistIntroductionArea;
+    public TextLabel? KeepInAlbumText;
+
+    /// <summary>The album button once today's card is kept: a second press only opens the album.</summary>
+    public const string KeptCaption = "In your album";
 
     private string ActiveScreen => Engine.Screens.ActiveScreenName;
 
@@ -60,10 +65,15 @@ public sealed class LoadCard : Component
         {
             var path = TodaysCardPath;
             Log.Trace("Loading flipped image at location: " + path);
-            Engine.Assets.LoadSprite(path).Completed += onLoadDone;
+            Scheduler.WhenLoaded(Engine.Assets.LoadSprite(path), onLoadDone);
             if (DateText != null)
             {
-                DateText.Text = Engine.Clock.Now.ToString("d", Engine.Culture);
+                DateText.Text = CultureDate.Format(Engine.Clock.Now, "d", Engine.Culture);
+            }
+
+            if (GameManager.instance.NewCardAdded && KeepInAlbumText != null)
+            {
+                KeepInAlbumText.Text = KeptCaption;
             }
 
             if (CardAnimationHelper.CheckArtistCard(path) && ArtistCardButton != null)
@@ -95,8 +105,7 @@ public sealed class LoadCard : Component
 
     public void onLoadDone(AssetHandle<Sprite> obj)
     {
-        // A face that arrives after this screen has gone changes nothing.
-        if (obj.Status != AssetStatus.Succeeded || Owner.IsDestroyed)
+        if (obj.Status != AssetStatus.Succeeded)
         {
             return;
         }
@@ -183,7 +192,7 @@ public sealed class LoadCard : Component
 
         game.DebugMode = true;
         game.CheckFlipCondition();
-        Log.Trace("Checkd flip condition. CardFlipTime is: " + game.CardFlipTime.ToString("d", Engine.Culture) +
+        Log.Trace("Checkd flip condition. CardFlipTime is: " + CultureDate.Format(game.CardFlipTime, "d", Engine.Culture) +
                   ", card flip status is: " + game.Flipped + ", card number to load is: " + game.CurrentCardNumber);
         game.SceneServiceClass.LoadScene(SceneNames.StarterScreen);
     }

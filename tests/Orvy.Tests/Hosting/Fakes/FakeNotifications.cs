@@ -34,7 +34,7 @@ public sealed class FakeNotifications : ILocalNotifications
         Statuses[id] = NotificationStatus.Scheduled;
     }
 
-    public NotificationStatus GetStatus(int id) => Statuses.TryGetValue(id, out var s) ? s : NotificationStatus.Unavailable;
+    public NotificationStatus GetStatus(int id) => Statuses.TryGetValue(id, out var s) ? s : NotificationStatus.NotFound;
 
     public void Cancel(int id)
     {

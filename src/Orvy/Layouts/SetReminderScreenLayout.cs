@@ -1,0 +1,180 @@
+using System.Globalization;
+using System.Numerics;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Reminders;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// "Set Reminder Screen": the card's task on a framed card under its science symbol, the reminder and
+/// reflection buttons below, and two modals: the schedule panel with the drop-down of times, and the
+/// custom time panel with the time picker.
+/// </summary>
+public sealed class SetReminderScreenLayout : ScreenLayout
+{
+    private const float RoundButton = 240;
+
+    public override string Name => SceneNames.SetReminderScreen;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Backdrop(root, Palette.NightInk);
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
+        var reminder = new SetReminder { BackgroundPanel = background };
+
+        var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
+            Palette.NightInk.WithAlpha(0.8f), Palette.MoonCream);
+        back.Rect.At(0, 1, 220, 96, 160, -110);
+        backButton.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+
+        var symbol = root.AddChild("ScienceSymbolButton");
+        symbol.Rect.At(0.5f, 1, 200, 200, 0, -250);
+        symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
+        reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
+        reminder.ScienceSymbolButton.Click += reminder.CardSymbolButtonPressed;
+        symbol.SetActive(false);
+
+        var main = LayoutKit.FramedCard(root, "MainPanel", Palette.Midnight.WithAlpha(0.92f), 0.5f, 60, 18);
+        main.Rect.At(0.5f, 0.5f, 900, 760, 0, 120);
+        var caption = LayoutKit.Label(main, "TaskCaption", "TODAY'S TASK", 34, Palette.Gold, weight: FontWeight.SemiBold);
+        caption.Rect.At(0.5f, 1, 800, 60, 0, -90);
+        var task = LayoutKit.Label(main, "TaskText", "", 56, Palette.LightText, family: TextLabel.SerifFamily);
+        task.Rect.At(0.5f, 0.5f, 780, 520, 0, -40);
+        task.GetComponent<TextLabel>()!.LineSpacing = 1.2f;
+        reminder.MainPanel = main;
+        reminder.TaskText = task.GetComponent<TextLabel>()!;
+
+        var (_, bellButton) = Round(root, "ReminderButton", "Buttons/Set_Reminder.png", "Set reminder", -230);
+        bellButton.Click += reminder.ScheduleTime;
+        reminder.ReminderButton = bellButton;
+        var (_, reflectButton) = Round(root, "StartReflectionButton", "Buttons/button_play.png", "Reflect", 230);
+        reflectButton.Click += reminder.StartReflection;
+
+        BuildSchedulePanel(root, reminder);
+        BuildCustomTimePanel(root, reminder);
+        root.AddComponent(reminder);
+    }
+
+    /// <summary>A round picture button with its caption under it; the caption is the first label below the button.</summary>
+    private static (UiObject Object, Button Button) Round(UiObject root, string name, string picture, string caption, float x)
+    {
+        var o = root.AddChild(name);
+        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 420);
+        var image = o.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
+        LayoutPictures.Load(image, picture);
+        var button = o.AddComponent(new Button());
+        var label = LayoutKit.Label(o, name + " Label", caption, 42, Palette.LightText, weight: FontWeight.SemiBold);
+        label.Rect.At(0.5f, 0, 420, 70, 0, -50);
+        label.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
+        label.GetComponent<TextLabel>()!.ShadowBlur = 14;
+        return (o, button);
+    }
+
+    private static void BuildSchedulePanel(UiObject root, SetReminder reminder)
+    {
+        var panel = root.AddChild("ScheduleTimePanel");
+        panel.Rect.Stretch();
+        panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.74f) });
+        // The card's content is stacked from a fixed top edge, so the card closes up when the delete button is
+        // hidden. The drop-down sits over a gap in the stack, outside it, so its open list covers the buttons.
+        const float cardTop = 520, spacing = 36, topPadding = 70;
+        var card = LayoutKit.FramedCard(panel, "ScheduleCard", Palette.Midnight, 0.55f, 56, 16);
+        card.Rect.At(0.5f, 0.5f, 900, 1000, 0, cardTop);
+        card.Rect.Pivot = new Vector2(0.5f, 1);
+        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, FitHeight = true, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
+
+        var title = LayoutKit.Label(card, "TitleText", "Add Reminder", 72, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 1, 800, 100);
+        var note = LayoutKit.Label(card, "ScheduleNote", "A gentle nudge later today, with your card's reminder.", 38, Palette.LightText);
+        note.Rect.At(0.5f, 1, 760, 110);
+        const float dropdownHeight = 124;
+        card.AddChild("DropdownPlace").Rect.At(0.5f, 1, 700, dropdownHeight);
+
+        // Entries 0 to 3 end, after their last blank, in the time they give; the last one opens the custom panel.
+        var culture = CultureInfo.CurrentCulture;
+        string Entry(string part, int hour) => part + " " + ReminderTime.LabelPiece(new DateTime(2000, 1, 1, hour, 0, 0), culture);
+        var dropdownObject = panel.AddChild("ScheduledTimeDropdown");
+        var dropdownTop = topPadding + 100 + spacing + 110 + spacing;
+        dropdownObject.Rect.At(0.5f, 0.5f, 700, dropdownHeight, 0, cardTop - dropdownTop - dropdownHeight / 2);
+        dropdownObject.AddComponent(new Image
+        {
+            Color = Palette.NightInk,
+            CornerRadius = dropdownHeight / 2,
+            OutlineColor = Palette.Gold.WithAlpha(0.8f),
+            OutlineWidth = 3,
+        });
+        var captionLabel = LayoutKit.Label(dropdownObject, "Caption", "", 44, Palette.MoonCream, weight: FontWeight.SemiBold);
+        var dropdown = dropdownObject.AddComponent(new Dropdown
+        {
+            Caption = captionLabel.GetComponent<TextLabel>(),
+            Placeholder = "Choose a time",
+            ListColor = Palette.NightInk,
+            ItemTextColor = Palette.LightText,
+        });
+        dropdown.Options.AddRange([
+            Entry("Morning", ReminderTime.FixedHours[0]),
+            Entry("Midday", ReminderTime.FixedHours[1]),
+            Entry("Evening", ReminderTime.FixedHours[2]),
+            Entry("Night", ReminderTime.FixedHours[3]),
+            "Select another time",
+        ]);
+        dropdown.ValueChanged += _ => reminder.SelectTime();
+        reminder.ScheduledTimeDropdown = dropdown;
+
+        var (save, saveButton) = LayoutKit.PillButton(card, "SaveButton", "Save", new Vector2(560, 130), Palette.Gold);
+        save.Rect.At(0.5f, 1, 560, 130);
+        saveButton.Click += reminder.ScheduleNotification;
+        reminder.SaveButton = saveButton;
+        var (delete, deleteButton) = LayoutKit.PillButton(card, "DeleteButton", "Delete reminder", new Vector2(560, 110),
+            Palette.NightInk, Palette.Rose);
+        delete.Rect.At(0.5f, 1, 560, 110);
+        var deleteLook = delete.GetComponent<Image>()!;
+        deleteLook.OutlineColor = Palette.Rose.WithAlpha(0.7f);
+        deleteLook.OutlineWidth = 3;
+        deleteButton.Click += reminder.DeleteReminder;
+        reminder.DeleteButton = deleteButton;
+        var (close, closeButton) = LayoutKit.PillButton(card, "CloseScheduleButton", "Cancel", new Vector2(300, 96),
+            Color.Clear, Palette.MoonCream);
+        close.Rect.At(0.5f, 1, 300, 96);
+        close.GetComponent<Image>()!.ShadowColor = Color.Clear;
+        closeButton.Click += reminder.CloseScheduleTimePanel;
+
+        reminder.ScheduleTimePanel = panel;
+        reminder.TitleText = title.GetComponent<TextLabel>()!;
+        panel.SetActive(false);
+    }
+
+    /// <summary>Its third child carries the time picker, where the drop-down's custom entry looks for it.</summary>
+    private static void BuildCustomTimePanel(UiObject root, SetReminder reminder)
+    {
+        var panel = root.AddChild("SetCustomTimePanel");
+        panel.Rect.Stretch();
+        panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.6f) });
+        var card = LayoutKit.FramedCard(panel, "CustomTimeCard", Palette.Midnight, 0.55f, 56, 16);
+        card.Rect.At(0.5f, 0.5f, 900, 1080, 0, 40);
+        var title = LayoutKit.Label(panel, "CustomTimeTitle", "Pick a time today", 64, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.Rect.At(0.5f, 0.5f, 780, 100, 0, 450);
+
+        var pickerObject = panel.AddChild("TimePicker");
+        pickerObject.Rect.At(0.5f, 0.5f, 700, 560, 0, 90);
+        TimePicker.Create(pickerObject, new TimePicker.Style(Palette.LightText, Palette.NightInk, Palette.Gold, Palette.Lavender, TextLabel.SansFamily));
+
+        var (save, saveButton) = LayoutKit.PillButton(panel, "SaveCustomTimeButton", "Set time", new Vector2(520, 130), Palette.Gold);
+        save.Rect.At(0.5f, 0.5f, 520, 130, 0, -280);
+        saveButton.Click += reminder.SaveCustomTime;
+        var (close, closeButton) = LayoutKit.PillButton(panel, "CloseCustomTimeButton", "Cancel", new Vector2(300, 96),
+            Color.Clear, Palette.MoonCream);
+        close.Rect.At(0.5f, 0.5f, 300, 96, 0, -410);
+        close.GetComponent<Image>()!.ShadowColor = Color.Clear;
+        closeButton.Click += reminder.CloseCustomTimePanel;
+
+        var dropdown = reminder.ScheduledTimeDropdown;
+        dropdown.ItemSetup = item => item.AddComponent(new SetTimeSelectionItemToggle { CustomTimePanel = panel });
+        reminder.SetCustomTimePanel = panel;
+        reminder.TimePicker = pickerObject;
+        panel.SetActive(false);
+    }
+}

@@ -1,0 +1,63 @@
+using Orvy.Platform.Widgets;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Platform;
+
+public class TimePickerTests
+{
+    // The host's clock starts at 10:00 on 7 March; each row sets the present, then the value, then steps.
+    [Theory]
+    [InlineData("10:30", null, "", "10:30", false, false)] // starts at the present, both down steppers off
+    [InlineData("10:30", null, "H+", "11:30", true, true)] // an hour up re-enables both
+    [InlineData("10:30", null, "M+", "10:31", false, true)] // a minute up re-enables only the minute-down
+    [InlineData("10:30", null, "M+ M-", "10:30", false, false)] // one more minute down would be earlier: off again
+    [InlineData("10:30", null, "H+ H+ H-", "11:30", true, true)] // one more hour down gives the present itself: stays on
+    [InlineData("10:30", "11:10", "H-", "10:30", false, true)] // into the present hour: minutes raised; one more would be earlier
+    [InlineData("10:30", "11:45", "H-", "10:45", false, true)] // minutes already later stay
+    [InlineData("10:30", "23:10", "H+", "23:10", true, true)] // past 23 hours: refused
+    [InlineData("10:30", "12:59", "M+", "12:59", true, true)] // past 59 minutes: refused
+    [InlineData("00:00", "05:00", "M-", "05:00", true, true)] // below 0 minutes: refused
+    [InlineData("00:00", "00:20", "H-", "00:20", true, true)] // below 0 hours: refused
+    [InlineData("10:30", "09:00", "", "09:00", false, false)] // a value earlier than the present: both off every frame
+    public void ThePickerNeverOffersATimeEarlierThanThePresent(string now, string? value, string steps, string expected, bool hourDown, bool minuteDown)
+    {
+        // 50 frames a second step the clock in whole ticks, so a frame can see the present exactly.
+        using var host = new HeadlessHost(new HostOptions
+        {
+            FrameRate = 50,
+            RegisterScreens = engine => engine.Screens.Register("Picker", root =>
+            {
+                var o = root.AddChild("TimePicker");
+                o.Rect.Stretch();
+                TimePicker.Create(o, new TimePicker.Style(Color.White, Color.Black, Color.White, Color.White, TextLabel.SansFamily));
+            }),
+        });
+        host.Clock.Now = At(now).AddSeconds(-0.04);
+        host.Launch("Picker").Frames(1);
+        var picker = host.Get<TimePicker>("TimePicker");
+        Assert.Equal(At(now), picker.Value);
+        if (value != null)
+        {
+            // Set while the steppers are enabled, as a caller setting a value after start would have them.
+            picker.Value = At(value);
+            picker.HourDown.Interactable = picker.MinuteDown.Interactable = true;
+            picker.Refresh();
+        }
+
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            picker.Owner.FindChild(step switch { "H+" => "HourUp", "H-" => "HourDown", "M+" => "MinuteUp", _ => "MinuteDown" })!
+                .GetComponent<Button>()!.Press();
+        }
+
+        // One more frame at the present itself, for the every-frame rule.
+        host.Clock.Now = At(now).AddSeconds(-0.02);
+        host.Frames(1);
+        Assert.Equal(At(expected), picker.Value);
+        Assert.Equal(expected, picker.HourText.Text + ":" + picker.MinuteText.Text);
+        Assert.Equal((hourDown, minuteDown), (picker.HourDown.Interactable, picker.MinuteDown.Interactable));
+    }
+
+    private static DateTime At(string time) =>
+        new DateTime(2026, 3, 7, 0, 0, 0, DateTimeKind.Local) + TimeSpan.Parse(time, System.Globalization.CultureInfo.InvariantCulture);
+}
