@@ -50,6 +50,7 @@ public class DataFileKindTests
             {
                 Folder = folder,
                 Start = Start,
+                ExpectedErrors = file != DataPath.Queue && Expected(file, kind) == Outcome.Aside ? [path] : [],
                 RealServices = mainThread =>
                 {
                     queue = new AnalyticsQueue(Path.Combine(folder, "data"),

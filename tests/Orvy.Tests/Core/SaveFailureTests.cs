@@ -24,14 +24,15 @@ public class SaveFailureTests
         using var disk = BrokenDisk.For(data, fault);
         using var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, TodayFixture.Options(folder: folder) with { FileWriter = disk.Writer }, card: 6);
         Assert.Null(host.Find(NoticeOverlay.ObjectName));
+        host.ExpectError("Could not write the save file " + host.SaveFilePath);
         disk.Break();
-        host.Logs.Clear();
+        var earlier = host.Logs.Errors.Count();
 
         host.Tap("KeepInAlbumButton");
 
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum), disk.How);
         Assert.Equal(TodayFixture.FacePath(6), Assert.Single(GameManager.instance.PersonalAlbumCardNames).CardPath);
-        Assert.Contains(host.SaveFilePath, Assert.Single(host.Logs.Errors));
+        Assert.Contains(host.SaveFilePath, Assert.Single(host.Logs.Errors.Skip(earlier)));
         Assert.Empty(SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath)).PersonalAlbum);
         var notice = host.Get(NoticeOverlay.ObjectName);
         Assert.Equal(SaveNotice.Text, host.Get<TextLabel>(NoticeOverlay.TextName).Text);

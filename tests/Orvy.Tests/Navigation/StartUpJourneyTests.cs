@@ -61,7 +61,10 @@ public class StartUpJourneyTests
             File.WriteAllText(first.Preferences.FilePath!, "{ torn");
         }
 
-        using var again = new HeadlessHost(new HostOptions { Folder = folder, Start = new DateTime(2026, 3, 7, 18, 0, 0) }).Launch();
+        using var again = new HeadlessHost(new HostOptions
+        {
+            Folder = folder, Start = new DateTime(2026, 3, 7, 18, 0, 0), ExpectedErrors = [Path.Combine(folder, "config", "preferences.json")],
+        }).Launch();
         Assert.Contains(again.Preferences.FilePath!, Assert.Single(again.Logs.Errors));
 
         Assert.True(again.WaitForScreen(expected));
