@@ -93,6 +93,7 @@ public class TodayFrameBenchmarks
             folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
         OrvyApp.RegisterScreens(engine);
         renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
+        engine.TextMeasurer = renderer.TextMeasurer;
         bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         canvas = new SKCanvas(bitmap);
 

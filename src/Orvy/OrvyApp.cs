@@ -72,5 +72,6 @@ public static class OrvyApp
         ReadCardNames.ResetForNewRun();
         LoadCardUIManager.ResetForNewRun();
         LoadScienceArea.ScienceAreaName = "";
+        LoadScienceDescription.ScienceAreaName = "";
     }
 }

@@ -58,6 +58,14 @@ public static class Pictures
             list.Add(new($"Science area/{a.Name}_Pressed.png", S, S, c => ScienceSymbols.Pressed(c, a)));
         }
 
+        foreach (var (name, paint) in MenuIcons.All)
+        {
+            list.Add(new($"Menu/{name}.png", MenuIcons.Size, MenuIcons.Size, paint));
+        }
+
+        list.Add(new("Voting/Garden Theme.png", ThemePoll.W, ThemePoll.H, ThemePoll.Garden));
+        list.Add(new("Voting/Night Theme.png", ThemePoll.W, ThemePoll.H, ThemePoll.Night));
+
         list.Add(new("Motifs/Moon Circle.png", 600, 600, Motifs.MoonCircle));
         list.Add(new("Motifs/Full Moon.png", 512, 512, Motifs.FullMoon));
         list.Add(new("Motifs/Reveal Light.png", 270, 480, Motifs.RevealLight));

@@ -6,6 +6,7 @@ using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
+using Orvy.Menu;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -21,6 +22,8 @@ public static class AppComposition
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
         BackendLogin.TitleId = settings.TitleId;
+        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
+        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;

@@ -54,6 +54,12 @@ public sealed class Engine
 
     public EngineServices Services => Options.Services;
 
+    /// <summary>
+    /// Sizes text for the layout pass: in a window the renderer's own (set before the first frame), so what is
+    /// measured is what is drawn; fixed advances when nothing draws.
+    /// </summary>
+    public ITextMeasurer TextMeasurer { get; set; } = FixedAdvanceTextMeasurer.Instance;
+
     public PreferenceStore Preferences => Options.Preferences;
 
     public IClock Clock => Options.Clock;

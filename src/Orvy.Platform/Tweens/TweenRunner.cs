@@ -131,13 +131,14 @@ public sealed class TweenRunner
         {
             TweenLoopKind.Once => 1.0,
             TweenLoopKind.PingPong when loop.Count > 0 => 2.0 * loop.Count,
+            TweenLoopKind.Restart when loop.Count > 0 => loop.Count,
             _ => double.PositiveInfinity,
         };
         var phase = t.Duration <= 0 ? legs : t.Elapsed / t.Duration;
         if (phase >= legs)
         {
-            // Once ends at the end value; ping-pong n ends back at its start.
-            TweenValues.Write(t.Target, t.Property, loop.Kind == TweenLoopKind.Once ? t.End : t.Start);
+            // Once and restart n end at the end value; ping-pong n ends back at its start.
+            TweenValues.Write(t.Target, t.Property, loop.Kind == TweenLoopKind.PingPong ? t.Start : t.End);
             t.IsFinished = true;
             Complete(t);
             return;

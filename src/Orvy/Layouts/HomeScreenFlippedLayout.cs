@@ -59,6 +59,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         artistButton.Click += loadCard.ShowArtistIntroduction;
 
         card.Owner.AddComponent(new CardPressed());
+        CornerButtons.Menu(root);
         root.AddComponent(loadCard);
     }
 }

@@ -53,6 +53,8 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         };
         loadCard.DebugPanel = HomeDebugPanel.Build(root, loadCard);
 
+        CornerButtons.Menu(root);
+
         // The flash fades in over everything; it lets the finger through, so a lift on the card is still a tap.
         var flash = LayoutKit.Panel(root, "FlashPanel", TodayColors.Flash.WithAlpha(0));
         flash.GetComponent<Image>()!.RaycastTarget = false;

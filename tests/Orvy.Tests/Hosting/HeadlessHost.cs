@@ -54,6 +54,7 @@ public sealed class HeadlessHost : IDisposable
             MainThread = mainThread,
             FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
         });
+        Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
     }
 

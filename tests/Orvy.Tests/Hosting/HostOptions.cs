@@ -31,6 +31,9 @@ public sealed record HostOptions
 
     public IImageDecoder? Decoder { get; init; }
 
+    /// <summary>Sizes text for the layout pass: a renderer's own for goldens; fixed advances when null.</summary>
+    public Orvy.Platform.Layout.ITextMeasurer? TextMeasurer { get; init; }
+
     /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
     public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
 

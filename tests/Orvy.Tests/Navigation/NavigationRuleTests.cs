@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Library;
 using Orvy.Navigation;
 using Orvy.Platform.Device;
 using Orvy.Tests.Hosting;
@@ -88,7 +89,10 @@ public class NavigationRuleTests
     [MemberData(nameof(ScreensBelowAHomeScreen))]
     public void TheBackKeyGoesBackExactlyOnTheScreensThatPollIt(string screen, bool polls)
     {
-        using var host = OnStarterScreen().Walk(HomeScreenUnflipped, screen);
+        using var host = OnStarterScreen();
+        // The science detail needs an area to show.
+        LoadScienceDescription.ScienceAreaName = "Acceptance";
+        host.Walk(HomeScreenUnflipped, screen);
         host.Logs.Clear();
 
         host.Back().Frames(1);

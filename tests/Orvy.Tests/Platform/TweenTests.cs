@@ -64,6 +64,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void RestartTwiceRunsFromTheStartAgainThenEndsOnItsEndValue()
+    {
+        var (host, box) = Stage();
+        var done = 0;
+        host.Engine.Tweens.AnchoredX(box, 100, 1).SetLoop(TweenLoop.Restart(2)).OnComplete(() => done++);
+        host.Seconds(0.9);
+        Assert.InRange(box.Rect.AnchoredPosition.X, 80, 100);
+        host.Seconds(0.2);
+        Assert.InRange(box.Rect.AnchoredPosition.X, 0, 20);
+        Assert.Equal(0, done);
+        host.Seconds(1);
+        Assert.Equal(100, box.Rect.AnchoredPosition.X);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void CancelledTweenStopsWhereItIsWithoutCompleting()
     {
         var (host, box) = Stage();

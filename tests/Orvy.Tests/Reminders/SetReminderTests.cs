@@ -273,8 +273,10 @@ public class SetReminderTests
     {
         using var host = OnReminderScreen(At(10));
         host.Tap("ScienceSymbolButton").Frames(1);
-        Assert.Equal(GameManager.instance.CardNameClass.GetCardSymbol(CardPath), LoadScienceArea.ScienceAreaName);
         Assert.Equal(SceneNames.ScienceScreen, host.ActiveScreen);
+        // The science screen takes the hand-over as it starts and shows that area.
+        Assert.Equal("", LoadScienceArea.ScienceAreaName);
+        Assert.Equal(GameManager.instance.CardNameClass.GetCardSymbol(CardPath), LoadScienceDescription.ScienceAreaName);
     }
 
     [Fact]
@@ -294,5 +296,30 @@ public class SetReminderTests
         using var host = OnReminderScreen(At(10));
         host.Tap("StartReflectionButton").Frames(1);
         Assert.Equal(SceneNames.ReflectionScreen, host.ActiveScreen);
+    }
+}
+
+public class TaskTransitionToTheReminderScreenTests
+{
+    [Fact]
+    public void TheTaskButtonGrowsTheBlackIntoTheTaskPageWhichShrinksItToRestAndLeadsBackToTheSecondSide()
+    {
+        using var host = Detail.DetailFixture.FromFlippedHome(card: 5);
+        host.Tap("CardDetailImage").Seconds(Detail.DetailFixture.TurnSeconds);
+        host.Tap("AnimationButton");
+        Assert.True(host.WaitForScreen(SceneNames.SetReminderScreen, maxSeconds: 1));
+        host.Frames(1);
+        Assert.Equal(new System.Numerics.Vector2(2500, 2500), host.Get("CircleMask").Rect.SizeDelta);
+        Assert.False(host.Get<Button>("AnimationButton").Interactable);
+        host.Seconds(0.9);
+        Assert.Equal(new System.Numerics.Vector2(80, 80), host.Get("CircleMask").Rect.SizeDelta);
+        Assert.True(host.Get<Button>("AnimationButton").Interactable);
+        Assert.Equal(GameManager.instance.CardNameClass.GetTaskText("Card Side 1/Card 5.png"), host.Get<TextLabel>("TaskText").Text);
+
+        host.Tap("AnimationButton");
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail, maxSeconds: 1));
+        host.Settle();
+        Assert.Equal(LoadCardUIManager.CardSide.Side2, LoadCardUIManager.CurrentCardSide);
+        Assert.Equal("Card Side 2/Card 5.png", host.Get<Image>("CardDetailImage").Sprite?.Name);
     }
 }

@@ -37,8 +37,9 @@ public class ScreenGoldenTests : IDisposable
 
     public void Dispose() => renderer.Dispose();
 
-    private static HostOptions Options => new()
+    private HostOptions Options => new()
     {
+        TextMeasurer = renderer.TextMeasurer,
         Start = new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
         Seed = 7,
         Culture = "en-GB",
@@ -148,7 +149,7 @@ public class ScreenGoldenTests : IDisposable
     }
 
     /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
-    private static HeadlessHost OnHomeScreen(string screen, out long opened)
+    private HeadlessHost OnHomeScreen(string screen, out long opened)
     {
         var host = OnTutorial(Options);
         var game = GameManager.instance;
@@ -161,7 +162,7 @@ public class ScreenGoldenTests : IDisposable
         return host;
     }
 
-    private static HeadlessHost OnStarterScreenAtFullGlow()
+    private HeadlessHost OnStarterScreenAtFullGlow()
     {
         var host = OnStarterScreen(Options);
         var opened = host.Engine.Time.FrameCount;

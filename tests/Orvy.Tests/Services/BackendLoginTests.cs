@@ -13,7 +13,7 @@ public class BackendLoginTests
         BackendLogin.TitleId = "ORVY1";
         using var host = new HeadlessHost().Launch().Frames(3);
         var request = Assert.Single(host.Backend.SignIns);
-        Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id", "TestOS 1.0", true), request);
+        Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id-0001", "TestOS 1.0", true), request);
         Assert.Equal("ORVY1", host.Backend.TitleId);
         Assert.True(host.Backend.IsSignedIn);
         Assert.Contains(" device info: Test Device, TestOS 1.0", host.Logs.Traces);

@@ -19,7 +19,7 @@ public class RealServiceJourneyTests
             {
                 BaseAddress = address,
                 TitleId = BackendHost.Title,
-                SignInOnDemand = new Orvy.Desktop.Services.DeviceSignInRequest("test-device-id", "Test Device", "TestOS 1.0", true),
+                SignInOnDemand = new Orvy.Desktop.Services.DeviceSignInRequest("test-device-id-0001", "Test Device", "TestOS 1.0", true),
             });
             var queue = new AnalyticsQueue(queueFolder, uploader.SendAnalyticsBatchAsync,
                 new AnalyticsQueueOptions { InitialBackoff = TimeSpan.FromMilliseconds(50) });

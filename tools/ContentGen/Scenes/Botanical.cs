@@ -61,7 +61,9 @@ public static class Botanical
         var rng = new Rng(77);
         using var vine = Stroke(Palette.Mix(Palette.Sage, Palette.NightInk, 0.45f), 10);
         using var vp = new SKPath();
-        vp.MoveTo(-50, 140); vp.CubicTo(400, 40, 900, 260, Backgrounds.W + 50, 110);
+        // The vine dips under the screens' title and date (canvas y up to 250, x 90 to 990) and the middle
+        // racemes hang from it, so the title sits on open sky between two curtains of blossom.
+        vp.MoveTo(-50, 120); vp.CubicTo(380, 120, 420, 400, 720, 400); vp.CubicTo(1020, 400, 1060, 100, Backgrounds.W + 50, 110);
         c.DrawPath(vp, vine);
         // Two rows of hanging racemes: a dim one behind, a bright one in front.
         for (var layer = 0; layer < 2; layer++)
@@ -71,6 +73,8 @@ public static class Botanical
             {
                 var x = (front ? 30 : 76) + i * 92 + rng.Range(-20, 20);
                 var top = 120 + 60 * MathF.Sin(i * 0.7f + layer) + rng.Range(0, 50);
+                var fromCentre = MathF.Abs(x - 720);
+                if (fromCentre < 460) top = MathF.Max(top, 330 + 70 * (1 - fromCentre / 460));
                 var len = rng.Range(380, 860) * (front ? 1 : 0.8f);
                 if (front) Leaf(c, x, top, 90, 26, MathF.PI * rng.Range(0.1f, 0.9f), Palette.Mix(Palette.Sage, Palette.NightInk, 0.3f), Palette.NightInk.A(0.3f), 3);
                 Raceme(c, rng, x, top + 30, len, i, front ? 1f : 0.45f);

@@ -21,6 +21,11 @@ public sealed class FakeGameBackend : IGameBackend
 
     public AccountInfo Account { get; set; } = new("PLAYER123", new DateTime(2026, 1, 2), null);
 
+    public int AccountInfoRequests { get; private set; }
+
+    /// <summary>Frames between a request and its answer; a slow service answers late.</summary>
+    public int ReplyAfterFrames { get; set; } = 1;
+
     public void SignInWithDevice(DeviceSignInRequest request, Action<SignInResult> onSuccess, Action<BackendError> onFailure)
     {
         SignIns.Add(request);
@@ -31,8 +36,11 @@ public sealed class FakeGameBackend : IGameBackend
         }, onFailure);
     }
 
-    public void GetAccountInfo(Action<AccountInfo> onSuccess, Action<BackendError> onFailure) =>
+    public void GetAccountInfo(Action<AccountInfo> onSuccess, Action<BackendError> onFailure)
+    {
+        AccountInfoRequests++;
         Answer(() => onSuccess(Account), onFailure);
+    }
 
     public void UpdatePlayerStatistic(string name, int value, Action onSuccess, Action<BackendError> onFailure)
     {
@@ -68,6 +76,6 @@ public sealed class FakeGameBackend : IGameBackend
             {
                 success();
             }
-        }, null, Engine.Current.Time.FrameCount + 1);
+        }, null, Engine.Current.Time.FrameCount + ReplyAfterFrames);
     }
 }

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Orvy.Library;
+using Orvy.Navigation;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Layouts;
+
+/// <summary>
+/// "Science Detail Screen": the area's symbol, name and one-line description at the top, and its long text
+/// set in the serif on a reading card that scrolls.
+/// </summary>
+public sealed class ScienceDetailScreenLayout : ScreenLayout
+{
+    /// <summary>The reading measure: about sixty letters of the serif at its size.</summary>
+    public const float TextWidth = 860;
+
+    public const float TextSize = 44;
+
+    public override string Name => SceneNames.ScienceDetailScreen;
+
+    public override void Build(UiObject root)
+    {
+        LayoutKit.Backdrop(root, Palette.NightInk);
+        var background = LayoutKit.BackgroundPanel(root);
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.75f), "Veil");
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+
+        var symbol = root.AddChild("ScienceSymbolImage");
+        symbol.Rect.At(0.5f, 1, 210, 210, 0, -170);
+        var symbolImage = symbol.AddComponent(new RawImage { RaycastTarget = false });
+
+        var name = TodayLayoutKit.ShadedLabel(root, "ScienceAreaNameText", "", 84, Palette.MoonCream, TextLabel.SerifFamily);
+        name.Owner.Rect.At(0.5f, 1, 900, 110, 0, -345);
+        var oneliner = TodayLayoutKit.ShadedLabel(root, "ScienceAreaOnelinerText", "", 38, Palette.Lavender, italic: true);
+        oneliner.LineSpacing = 1.15f;
+        oneliner.Owner.Rect.At(0.5f, 1, 880, 110, 0, -450);
+
+        var card = LayoutKit.FramedCard(root, "ReadingCard", Palette.Midnight.WithAlpha(0.94f), 0.5f, 50, 14);
+        card.Rect.At(0.5f, 0, 980, 1320, 0, 720);
+        var scroll = card.AddChild("ScienceAreaScroll");
+        scroll.Rect.Stretch();
+        scroll.Rect.SizeDelta = new Vector2(-24, -24);
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var content = scroll.AddChild("ScienceAreaContent");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = Vector2.One;
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 44, 60), ControlChildHeight = false });
+        content.AddComponent(new ContentSizeFitter());
+        scroll.AddComponent(new ScrollView { Content = content });
+
+        var text = LayoutKit.Label(content, "ScienceAreaDesc", "", TextSize, Palette.LightText, TextAlignment.UpperLeft, TextLabel.SerifFamily);
+        text.Rect.SizeDelta = new Vector2(TextWidth, 3600);
+        text.GetComponent<TextLabel>()!.LineSpacing = 1.3f;
+
+        var description = new LoadScienceDescription
+        {
+            ScienceAreaNameText = name,
+            ScienceAreaOnelinerText = oneliner,
+            ScienceAreaDesc = text,
+            ScienceSymbolImage = symbolImage,
+            AppConfig = OrvyApp.Config,
+        };
+        CornerButtons.Back(root).Click += description.BackButtonPressed;
+        root.AddComponent(description);
+    }
+}

@@ -1,0 +1,73 @@
+using Orvy.Core;
+using Orvy.Navigation;
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Tweens;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Menu;
+
+/// <summary>The open menu's entries: each acts on its label; the backdrop closes the menu.</summary>
+public sealed class MenuItemPressed : Component
+{
+    /// <summary>The product's page on the social network: a deployment setting, supplied by the host.</summary>
+    public static string SocialPageUrl { get; set; } = "";
+
+    /// <summary>The maker's page on the membership service: a deployment setting, supplied by the host.</summary>
+    public static string MembershipPageUrl { get; set; } = "";
+
+    private UiObject? menuMainPanel;
+
+    public void PressMenuTransition(UiObject currentButton)
+    {
+        var label = currentButton.GetComponentInChildren<TextLabel>()?.Text ?? "";
+        Log.Trace("Current menu pressed: " + label);
+        var game = GameManager.instance;
+        switch (label)
+        {
+            case "Today's Card":
+                game.CheckFlipCondition();
+                game.SceneServiceClass.LoadScene(game.Flipped ? SceneNames.HomeScreenFlipped : SceneNames.HomeScreenUnflipped);
+                break;
+            case "Album":
+                game.SceneServiceClass.LoadScene(SceneNames.PersonalAlbum);
+                break;
+            case "Card Packs":
+                game.SceneServiceClass.LoadScene(SceneNames.PackCustomisationScreen);
+                break;
+            case "Appearance":
+                game.SceneServiceClass.LoadScene(SceneNames.AppearanceMainScreen);
+                break;
+            case "Follow us on Instagram":
+                Engine.Services.Browser.Open(SocialPageUrl);
+                break;
+            case "Support us on Patreon":
+                Engine.Services.Browser.Open(MembershipPageUrl);
+                break;
+            case "Duzivavud":
+                game.SceneServiceClass.LoadScene(SceneNames.ScienceScreen);
+                break;
+        }
+    }
+
+    public void CloseMenuPanel(UiObject mainPanel)
+    {
+        menuMainPanel = mainPanel;
+        if (mainPanel.Parent is { } menu && menu.Children.Count > 1)
+        {
+            Engine.Tweens.AnchoredPosition(menu.Children[1], new System.Numerics.Vector2(-200, 0), 0.1f).SetEase(Easing.OutCirc);
+        }
+
+        Engine.Tweens.Alpha(mainPanel, 0, 0.1f).OnComplete(CloseMenuDone);
+    }
+
+    public void CloseMenuDone()
+    {
+        if (menuMainPanel?.Parent is { } menu)
+        {
+            Engine.Destroy(menu);
+        }
+    }
+
+    public void JoyButtonPressed() => GameManager.instance.SceneServiceClass.LoadScene(SceneNames.VotingScreen);
+}
