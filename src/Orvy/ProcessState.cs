@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Customise;
 using Orvy.Library;
 using Orvy.Menu;
 using Orvy.Services;
@@ -24,6 +25,8 @@ public static class ProcessState
         (typeof(MenuItemPressed), MenuItemPressed.ResetForNewRun),
         (typeof(OrvyApp), OrvyApp.ResetForNewRun),
         (typeof(BackendLogin), BackendLogin.ResetForNewRun),
+        (typeof(CardPackUIManager), CardPackUIManager.ResetForNewRun),
+        (typeof(AppearanceSelectionUIManager), AppearanceSelectionUIManager.ResetForNewRun),
     };
 
     public static void Reset()
