@@ -18,6 +18,7 @@ public sealed record CommandLine
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
+          orvy-reminders [--data-dir DIR]  the reminder agent the app starts: shows due reminders, then ends
         """;
 
     public string? DataDir { get; init; }
