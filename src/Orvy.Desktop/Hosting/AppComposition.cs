@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvy.Desktop.Gallery;
-using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Services;
 using Orvy.Platform;
 using Orvy.Platform.Device;
@@ -28,7 +27,7 @@ public static class AppComposition
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
-        var notifications = Notifications(options, folders, mainThread);
+        var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
         var services = new EngineServices(
             analytics,
             backend,
@@ -59,33 +58,6 @@ public static class AppComposition
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
         return engine;
-    }
-
-    /// <summary>Reminders through the schedule file and the reminder agent, which this install starts as itself.</summary>
-    private static DesktopNotifications Notifications(CommandLine options, AppFolders folders, SynchronizationContext mainThread)
-    {
-        var agent = AgentCommand.ForThisInstall(options.DataDir);
-        return new DesktopNotifications(
-            new ScheduleFile(folders.Data),
-            () =>
-            {
-                if (!AgentLock.IsHeld(folders.Data))
-                {
-                    AgentCommand.Start(agent.Agent);
-                }
-            },
-            serverId => _ = Task.Run(async () =>
-            {
-                try
-                {
-                    using var server = await NotificationServer.ConnectAsync();
-                    await server.CloseAsync(serverId);
-                }
-                catch (NotificationServerUnavailableException e)
-                {
-                    mainThread.Post(_ => Log.Error($"The shown reminder could not be taken off the screen: {e.Message}"), null);
-                }
-            }));
     }
 
     private static CultureInfo? Culture(string? name)

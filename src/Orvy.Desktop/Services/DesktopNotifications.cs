@@ -27,6 +27,36 @@ public sealed class DesktopNotifications : ILocalNotifications
         this.closeOnScreen = closeOnScreen;
     }
 
+    /// <summary>
+    /// The app's reminders on its data folder: the agent is this install run as "orvy-reminders" on the same
+    /// folder (<paramref name="dataDir"/> is the --data-dir the app was given, if any).
+    /// </summary>
+    public static DesktopNotifications ForFolders(string dataFolder, string? dataDir, SynchronizationContext mainThread)
+    {
+        var agent = AgentCommand.ForThisInstall(dataDir);
+        return new DesktopNotifications(
+            new ScheduleFile(dataFolder),
+            () =>
+            {
+                if (!AgentLock.IsHeld(dataFolder))
+                {
+                    AgentCommand.Start(agent.Agent);
+                }
+            },
+            serverId => _ = Task.Run(async () =>
+            {
+                try
+                {
+                    using var server = await NotificationServer.ConnectAsync();
+                    await server.CloseAsync(serverId);
+                }
+                catch (NotificationServerUnavailableException e)
+                {
+                    mainThread.Post(_ => Log.Error($"The shown reminder could not be taken off the screen: {e.Message}"), null);
+                }
+            }));
+    }
+
     /// <summary>At the app's start: an agent that ended without showing what is pending (killed, say) is started again.</summary>
     public void ResumePending()
     {
