@@ -11,6 +11,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly object gate = new();
     private readonly bool toConsole;
     private StreamWriter? file;
+    private int errorCount;
 
     public FileLogSink(string? path, bool toConsole = true)
     {
@@ -36,10 +37,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Error lines written so far.</summary>
+    public int ErrorCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return errorCount;
+            }
+        }
+    }
+
     public void Write(LogLevel level, string line)
     {
         lock (gate)
         {
+            if (level == LogLevel.Error)
+            {
+                errorCount++;
+            }
+
             if (toConsole)
             {
                 Console.Out.WriteLine(line);

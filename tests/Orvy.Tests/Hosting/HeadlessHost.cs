@@ -55,6 +55,10 @@ public sealed class HeadlessHost : IDisposable
         });
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
+        if (Options.TitleId != null)
+        {
+            Orvy.Services.BackendLogin.TitleId = Options.TitleId;
+        }
     }
 
     public HostOptions Options { get; }
