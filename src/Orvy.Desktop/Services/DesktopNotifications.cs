@@ -16,7 +16,6 @@ public sealed class DesktopNotifications : ILocalNotifications
     private readonly ScheduleFile schedule;
     private readonly Action wakeAgent;
     private readonly Action<uint> closeOnScreen;
-    private bool noBusReported;
 
     /// <param name="wakeAgent">Starts the reminder agent when none runs; a running one sees the file change.</param>
     /// <param name="closeOnScreen">Takes a shown notification (by the server's id) off the screen, in the background.</param>
@@ -34,10 +33,17 @@ public sealed class DesktopNotifications : ILocalNotifications
     public static DesktopNotifications ForFolders(string dataFolder, string? dataDir, SynchronizationContext mainThread)
     {
         var agent = AgentCommand.ForThisInstall(dataDir);
+        var noBusReported = false;
         return new DesktopNotifications(
             new ScheduleFile(dataFolder),
             () =>
             {
+                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")) && !noBusReported)
+                {
+                    noBusReported = true;
+                    Log.Error("Reminders are stored, but there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set) to show them on: they show once Orvy runs in a desktop session.");
+                }
+
                 if (!AgentLock.IsHeld(dataFolder))
                 {
                     AgentCommand.Start(agent.Agent);
@@ -165,12 +171,6 @@ public sealed class DesktopNotifications : ILocalNotifications
 
     private void WakeAgent()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")) && !noBusReported)
-        {
-            noBusReported = true;
-            Log.Error("Reminders are stored, but there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set) to show them on: they show once Orvy runs in a desktop session.");
-        }
-
         try
         {
             wakeAgent();
