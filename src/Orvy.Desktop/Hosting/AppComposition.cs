@@ -7,6 +7,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 using Orvy.Menu;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -29,7 +30,7 @@ public static class AppComposition
             analytics,
             backend,
             notifications,
-            new DesktopShareSheet(),
+            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var engineOptions = new EngineOptions(
@@ -55,6 +56,7 @@ public static class AppComposition
         BackendLogin.TitleId = settings.TitleId;
         MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
         MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
+        ShareCard.ShareLink = settings.ShareLink;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);

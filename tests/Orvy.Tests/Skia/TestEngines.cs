@@ -23,7 +23,7 @@ public static class TestEngines
             new RecordingAnalytics(),
             new FakeGameBackend(),
             new FakeNotifications(),
-            new DesktopShareSheet(),
+            new RecordingShareSheet(),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         return new Engine(new EngineOptions(
