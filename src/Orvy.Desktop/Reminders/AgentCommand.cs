@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Orvy.Desktop.Reminders;
 
 /// <summary>
-/// How this install starts itself: the app's own executable (or the dotnet host with the app's assembly),
-/// with the data folder it runs on, as the reminder agent or as the app.
+/// How this install starts itself, as the reminder agent or as the app, on the data folder it runs on: the
+/// app's executable beside the app's files (so a test run, whose process is not the app, starts the app too),
+/// else the command of the running app.
 /// </summary>
 public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, string? DataDir)
 {
@@ -19,8 +20,8 @@ public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, 
             return new AgentCommand(native, Array.Empty<string>(), dataDir);
         }
 
-        var host = Environment.ProcessPath ?? "dotnet";
-        return new AgentCommand(host, new[] { Path.Combine(folder, "Orvy.Desktop.dll") }, dataDir);
+        var running = Hosting.AppExecutable.Command();
+        return new AgentCommand(running[0], running.Skip(1).ToArray(), dataDir);
     }
 
     public IReadOnlyList<string> Agent => [Program, .. Prefix, SubCommand, .. DataDirArguments];
