@@ -4,6 +4,7 @@ namespace Orvy.Desktop.Scripting;
 
 /// <summary>
 /// Reads an automation script, one step a line: tap NAME, hold NAME SECONDS, press NAME, release,
+/// scroll NAME STEPS (wheel steps over the object, positive down),
 /// key escape, wait SECONDS, focus lost, focus gained, screenshot FILE, quit. Blank lines and lines
 /// starting with # are skipped; a name may be quoted. A line that is not a step is reported and skipped.
 /// </summary>
@@ -30,6 +31,7 @@ public static class ScriptParser
                 "tap" when rest.Length > 0 => new(n, line, ScriptVerb.Tap, Unquote(rest)),
                 "press" when rest.Length > 0 => new(n, line, ScriptVerb.Press, Unquote(rest)),
                 "hold" => Hold(n, line, rest),
+                "scroll" => Scroll(n, line, rest),
                 "release" when rest.Length == 0 => new(n, line, ScriptVerb.Release),
                 "key" when rest.Equals("escape", StringComparison.OrdinalIgnoreCase) => new(n, line, ScriptVerb.KeyEscape),
                 "wait" when TrySeconds(rest, out var s) => new(n, line, ScriptVerb.Wait, Seconds: s),
@@ -61,6 +63,18 @@ public static class ScriptParser
         }
 
         return new ScriptStep(n, line, ScriptVerb.Hold, Unquote(rest[..last].Trim()), s);
+    }
+
+    private static ScriptStep? Scroll(int n, string line, string rest)
+    {
+        var last = rest.LastIndexOf(' ');
+        if (last <= 0 || !int.TryParse(rest[(last + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var steps)
+            || steps == 0 || Math.Abs(steps) > 1000)
+        {
+            return null;
+        }
+
+        return new ScriptStep(n, line, ScriptVerb.Scroll, Unquote(rest[..last].Trim()), steps);
     }
 
     private static bool TrySeconds(string s, out double seconds) =>

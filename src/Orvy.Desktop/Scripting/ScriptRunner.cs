@@ -112,6 +112,15 @@ public sealed class ScriptRunner
 
                 Up(engine);
                 return true;
+            case ScriptVerb.Scroll:
+                if (!TryTarget(engine, step, out var over))
+                {
+                    return false;
+                }
+
+                // The wheel's y is positive upwards; a step down is -1.
+                engine.Enqueue(new InputEvent(InputEventKind.Wheel, over, new Vector2(0, -(float)step.Seconds)));
+                return true;
             case ScriptVerb.KeyEscape:
                 engine.Enqueue(new InputEvent(InputEventKind.BackKey));
                 return true;

@@ -6,6 +6,7 @@ public enum ScriptVerb
     Hold,
     Press,
     Release,
+    Scroll,
     KeyEscape,
     Wait,
     FocusLost,
@@ -14,5 +15,5 @@ public enum ScriptVerb
     Quit,
 }
 
-/// <summary>One line of an automation script: a verb, an object name or file, and seconds.</summary>
+/// <summary>One line of an automation script: a verb, an object name or file, and seconds (or wheel steps, for a scroll).</summary>
 public sealed record ScriptStep(int Line, string Source, ScriptVerb Verb, string Argument = "", double Seconds = 0);
