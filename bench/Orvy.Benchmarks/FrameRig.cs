@@ -33,6 +33,7 @@ internal sealed class FrameRig : IDisposable
             folder, folder, Clock, new SeededRandom(3), DeviceInfo.ForTests));
         OrvyApp.RegisterScreens(Engine);
         renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
+        Engine.TextMeasurer = renderer.TextMeasurer;
         bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         canvas = new SKCanvas(bitmap);
         Engine.Screens.LoadScreen(OrvyApp.FirstScreen);

@@ -38,6 +38,7 @@ public class GalleryDrawBenchmarks
         GalleryScreen.Register(engine);
         engine.Screens.LoadScreen(GalleryScreen.Name);
         renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true);
+        engine.TextMeasurer = renderer.TextMeasurer;
         var height = Width * 16 / 9;
         bitmap = new SKBitmap(new SKImageInfo(Width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         canvas = new SKCanvas(bitmap);

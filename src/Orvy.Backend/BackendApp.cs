@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Microsoft.AspNetCore.Diagnostics;
 using Orvy.Backend.Http;
 using Orvy.Backend.Requests;
 using Orvy.Backend.Storage;
@@ -10,12 +8,12 @@ namespace Orvy.Backend;
 public static class BackendApp
 {
     /// <summary>
-    /// A configured, not yet started service on SQLite in <see cref="BackendOptions.DataDir"/>. After StartAsync,
-    /// <c>app.Urls</c> holds the bound address (useful with port 0). Disposing the app closes the database.
+    /// A configured, not yet started service on its store: SQLite in <see cref="BackendOptions.DataDir"/>, or PostgreSQL,
+    /// whose schema is brought up to date here. After StartAsync, <c>app.Urls</c> holds the bound address (useful with
+    /// port 0). Disposing the app closes the database. Throws <see cref="ArgumentException"/> for bad options.
     /// </summary>
     public static WebApplication Build(BackendOptions options)
     {
-        string dataDir = options.DataDir ?? BackendOptions.DefaultDataDir();
         var builder = WebApplication.CreateBuilder(new WebApplicationOptions
         {
             Args = [],
@@ -28,6 +26,7 @@ public static class BackendApp
             // Backstop only: each endpoint reads its body under its own, smaller limit.
             kestrel.Limits.MaxRequestBodySize = Limits.BatchBodyBytes;
             kestrel.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
+            kestrel.Limits.RequestHeadersTimeout = options.RequestTimeout;
         });
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         if (options.Quiet)
@@ -36,30 +35,33 @@ public static class BackendApp
             builder.Logging.AddConsole();
             builder.Logging.AddFilter<Microsoft.Extensions.Logging.Console.ConsoleLoggerProvider>(null, LogLevel.Warning);
         }
+        options.ConfigureLogging?.Invoke(builder.Logging);
 
         string titleId = options.TitleId ?? builder.Configuration["Orvy:TitleId"] ?? BackendOptions.DefaultTitleId;
         if (titleId.Length == 0) throw new ArgumentException("the title identifier must not be empty");
 
-        var store = new SqliteBackendStore(dataDir);
+        IBackendStore store = options.Store switch
+        {
+            BackendStoreKind.Postgres => PostgresBackendStore.OpenAsync(options.PostgresConnection()).GetAwaiter().GetResult(),
+            _ => new SqliteBackendStore(options.DataDir ?? BackendOptions.DefaultDataDir()),
+        };
         // Through a factory, so the container owns the store and closes the database when the app is disposed.
         builder.Services.AddSingleton<IBackendStore>(_ => store);
         builder.Services.AddSingleton(new BackendContext(store, titleId, options.Time, options.TokenLifetime));
+        SignInRateLimit.Add(builder.Services, options);
+        ErrorPages.AddTimeouts(builder, options.RequestTimeout);
 
         var app = builder.Build();
         app.Services.GetRequiredService<IBackendStore>();
-        app.UseExceptionHandler(failed => failed.Run(async http =>
-        {
-            var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
-            app.Logger.LogError(error, "request {Method} {Path} failed", http.Request.Method, http.Request.Path);
-            http.Response.StatusCode = StatusCodes.Status500InternalServerError;
-            await http.Response.WriteAsJsonAsync(new { error = "internal error" });
-        }));
+        ErrorPages.Use(app);
+        app.UseRateLimiter();
+        app.UseRequestTimeouts();
         SignInEndpoint.Map(app);
         PlayerEndpoints.Map(app);
         AnalyticsEndpoint.Map(app);
         app.Lifetime.ApplicationStarted.Register(() =>
-            app.Logger.LogInformation("Orvy backend on {Urls}, title {TitleId}, database {Path}",
-                string.Join(", ", app.Urls), titleId, store.DatabasePath));
+            app.Logger.LogInformation("Orvy backend on {Urls}, title {TitleId}, store {Store}",
+                string.Join(", ", app.Urls), titleId, store.Description));
         return app;
     }
 }

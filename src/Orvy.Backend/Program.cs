@@ -1,6 +1,6 @@
 using Orvy.Backend;
 
-BackendOptions options;
+WebApplication app;
 try
 {
     if (args.Contains("--help") || args.Contains("-h"))
@@ -8,7 +8,7 @@ try
         Console.WriteLine(BackendOptions.Usage);
         return 0;
     }
-    options = BackendOptions.Parse(args);
+    app = BackendApp.Build(BackendOptions.Parse(args));
 }
 catch (ArgumentException e)
 {
@@ -16,7 +16,13 @@ catch (ArgumentException e)
     Console.Error.WriteLine(BackendOptions.Usage);
     return 2;
 }
+catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException or IOException
+                              or UnauthorizedAccessException or InvalidOperationException)
+{
+    // An unreachable server, a refused password, a folder that cannot be made private, a newer schema.
+    Console.Error.WriteLine($"Orvy.Backend: cannot open the store: {e.Message}");
+    return 1;
+}
 
-await using var app = BackendApp.Build(options);
-await app.RunAsync();
+await using (app) await app.RunAsync();
 return 0;

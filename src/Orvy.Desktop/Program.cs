@@ -95,6 +95,12 @@ public static class Program
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
+            if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"{sink.ErrorCount} error line(s) were logged; see {folders.LogFile}.");
+                return 3;
+            }
+
             return code;
         }
 
@@ -102,8 +108,9 @@ public static class Program
         {
             var fonts = Task.Run(() => FontLibrary.FromAssets(assets));
             var engine = AppComposition.CreateEngine(options, folders, assets);
-            engine.RunFrame(0);
             var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
+            engine.TextMeasurer = renderer.TextMeasurer;
+            engine.RunFrame(0);
             using var warm = new SKBitmap(new SKImageInfo(options.WindowWidth, options.WindowHeight, SKColorType.Bgra8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(warm);
             renderer.Warm(canvas, engine, warm.Width, warm.Height);

@@ -5,56 +5,90 @@ using Orvy.Desktop.Services;
 namespace Orvy.Benchmarks.Backend;
 
 /// <summary>
-/// Starts the service on a free loopback port with a fresh database, signs in through the app's HTTP client, and
-/// writes player events one at a time and then from 8 callers at once, reporting throughput and latency.
+/// For each store, starts the service on a free loopback port, signs clients in through the app's HTTP client, and
+/// writes player events from 1 client and then from 8 clients at once, each waiting for its reply before the next
+/// write. Prints throughput and latency of both stores side by side. PostgreSQL runs when
+/// <see cref="BackendOptions.ConnectionVariable"/> or ORVY_TEST_POSTGRES names a server.
 /// </summary>
 public static class BackendLoad
 {
-    private const int Events = 1000;
-    private const int Parallel = 8;
+    private const int Events = 4000;
+    private static readonly int[] Clients = [1, 8];
 
     public static async Task<int> RunAsync(string[] args)
     {
+        string? connection = Environment.GetEnvironmentVariable(BackendOptions.ConnectionVariable) is { Length: > 0 } given
+            ? given
+            : Environment.GetEnvironmentVariable("ORVY_TEST_POSTGRES");
+        var rows = new List<string>();
         string dataDir = Directory.CreateTempSubdirectory("orvy-backend-load-").FullName;
         try
         {
-            await using var app = BackendApp.Build(new BackendOptions
-            {
-                Urls = "http://127.0.0.1:0", DataDir = dataDir, TitleId = "ORVY-LOAD", Quiet = true,
-            });
-            await app.StartAsync();
-            string address = app.Urls.First();
-            using var client = new BackendHttpClient(new BackendClientOptions { BaseAddress = address, TitleId = "ORVY-LOAD" });
-
-            var clock = Stopwatch.StartNew();
-            var signIn = await client.SignInWithDeviceAsync(new DeviceSignInRequest("load-device", "bench", Environment.OSVersion.VersionString, true));
-            if (!signIn.Success)
-            {
-                Console.Error.WriteLine($"sign-in failed: {signIn.Error}");
-                return 1;
-            }
-            Console.WriteLine($"service {address}, database {dataDir}");
-            Console.WriteLine($"sign-in: {clock.Elapsed.TotalMilliseconds:0.0} ms (first request, cold)");
-
-            await Run(client, 100, 1); // warm-up: JIT, connection pool, SQLite page cache
-            Report("sequential", await Run(client, Events, 1));
-            Report($"{Parallel} in parallel", await Run(client, Events, Parallel));
-            await app.StopAsync();
-            return 0;
+            rows.AddRange(await RunStoreAsync("SQLite", new BackendOptions { DataDir = dataDir }));
+            if (string.IsNullOrEmpty(connection))
+                Console.WriteLine($"PostgreSQL: skipped; set {BackendOptions.ConnectionVariable} (or run under .ci/with-postgres)");
+            else
+                rows.AddRange(await RunStoreAsync("PostgreSQL", new BackendOptions { Store = BackendStoreKind.Postgres, Connection = connection }));
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
         }
+        Console.WriteLine();
+        Console.WriteLine($"{Events} player events per run, loopback, {Environment.ProcessorCount} cores");
+        Console.WriteLine($"{"store",-11} {"clients",7} {"requests/s",11} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
+        foreach (var row in rows) Console.WriteLine(row);
+        return 0;
     }
 
-    private static async Task<(double[] Latencies, TimeSpan Total)> Run(BackendHttpClient client, int count, int callers)
+    private static async Task<List<string>> RunStoreAsync(string store, BackendOptions options)
+    {
+        options.Urls = "http://127.0.0.1:0";
+        options.TitleId = "ORVY-LOAD";
+        options.Quiet = true;
+        options.SignInPermits = 1000;
+        await using var app = BackendApp.Build(options);
+        await app.StartAsync();
+        string address = app.Urls.First();
+        string run = Guid.NewGuid().ToString("N");
+        var clients = new List<BackendHttpClient>();
+        try
+        {
+            for (int i = 0; i < Clients.Max(); i++)
+            {
+                var client = new BackendHttpClient(new BackendClientOptions { BaseAddress = address, TitleId = "ORVY-LOAD" });
+                clients.Add(client);
+                var signIn = await client.SignInWithDeviceAsync(new DeviceSignInRequest($"load-{run}-{i}", "bench", Environment.OSVersion.VersionString, true));
+                if (!signIn.Success) throw new InvalidOperationException($"{store}: sign-in failed: {signIn.Error}");
+            }
+            Console.WriteLine($"{store}: service {address}");
+
+            await Run(clients, 500, Clients.Max()); // warm-up: JIT, connection pools, page cache
+            var rows = new List<string>();
+            foreach (int count in Clients)
+            {
+                var (latencies, total) = await Run(clients.Take(count).ToList(), Events, count);
+                var sorted = latencies.Order().ToArray();
+                double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+                rows.Add($"{store,-11} {count,7} {sorted.Length / total.TotalSeconds,11:0} {Percentile(0.50),8:0.00} {Percentile(0.99),8:0.00} {sorted[^1],8:0.00}");
+            }
+            await app.StopAsync();
+            return rows;
+        }
+        finally
+        {
+            foreach (var client in clients) client.Dispose();
+        }
+    }
+
+    private static async Task<(double[] Latencies, TimeSpan Total)> Run(List<BackendHttpClient> clients, int count, int callers)
     {
         var latencies = new double[count];
         int next = -1, failures = 0;
         var total = Stopwatch.StartNew();
-        await Task.WhenAll(Enumerable.Range(0, callers).Select(_ => Task.Run(async () =>
+        await Task.WhenAll(Enumerable.Range(0, callers).Select(c => Task.Run(async () =>
         {
+            var client = clients[c % clients.Count];
             int i;
             while ((i = Interlocked.Increment(ref next)) < count)
             {
@@ -68,13 +102,5 @@ public static class BackendLoad
         total.Stop();
         if (failures > 0) throw new InvalidOperationException($"{failures} of {count} player events failed");
         return (latencies, total.Elapsed);
-    }
-
-    private static void Report(string label, (double[] Latencies, TimeSpan Total) run)
-    {
-        var sorted = run.Latencies.Order().ToArray();
-        double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-        Console.WriteLine($"{Events} player events, {label}: {sorted.Length / run.Total.TotalSeconds:0} requests/s, " +
-                          $"p50 {Percentile(0.50):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {sorted[^1]:0.00} ms");
     }
 }

@@ -6,7 +6,7 @@ namespace Orvy.Backend.Http;
 /// <summary>POST /v1/auth/device: anonymous device sign-in, the one call without a bearer token.</summary>
 public static class SignInEndpoint
 {
-    public static void Map(WebApplication app) => app.MapPost("/v1/auth/device", SignInAsync);
+    public static void Map(WebApplication app) => app.MapPost("/v1/auth/device", SignInAsync).RequireRateLimiting(SignInRateLimit.Policy);
 
     private static async Task<IResult> SignInAsync(HttpContext http, BackendContext backend, ILoggerFactory logs)
     {

@@ -15,6 +15,9 @@ public sealed record DeviceSignIn(string TitleId, string DeviceId, string Device
             f.String("operatingSystem", Limits.DeviceTextChars, required: false),
             f.Bool("createAccount"));
         error = f.Error;
+        // Identifiers are secrets of a device, never free text: long enough not to be guessed, and plain.
+        if (error == null && (request.DeviceId.Length < Limits.DeviceIdMinChars || !JsonFields.IsName(request.DeviceId)))
+            error = $"sign-in: \"deviceId\" must be {Limits.DeviceIdMinChars}-{Limits.DeviceIdChars} characters of letters, digits and _ - . :";
         return error == null ? request : null;
     }
 }

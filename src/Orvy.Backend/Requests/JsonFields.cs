@@ -54,6 +54,7 @@ public sealed class JsonFields
         }
         string text = value.GetString()!;
         if (text.Length == 0 && !allowEmpty && required) Error = $"{subject}: \"{name}\" must not be empty";
+        else if (text.Contains('\0')) Error = $"{subject}: \"{name}\" must not hold the character U+0000";
         else if (text.Length > maxChars) Error = $"{subject}: \"{name}\" is longer than {maxChars} characters";
         return text;
     }
@@ -125,13 +126,17 @@ public sealed class JsonFields
 
     /// <summary>
     /// An ordered parameter table: an object of string (or null, read as empty) values, kept in the order sent.
-    /// A missing table is an empty one.
+    /// A missing or null table is an empty one unless <paramref name="required"/>.
     /// </summary>
-    public List<KeyValuePair<string, string>> Table(string name)
+    public List<KeyValuePair<string, string>> Table(string name, bool required = false)
     {
         var table = new List<KeyValuePair<string, string>>();
-        if (Error != null || !obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (Error != null) return table;
+        if (!obj.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null)
+        {
+            if (required) Error = $"{subject}: \"{name}\" is required (an object; {{}} for none)";
             return table;
+        }
         if (value.ValueKind != JsonValueKind.Object)
         {
             Error = $"{subject}: \"{name}\" must be an object of string values";

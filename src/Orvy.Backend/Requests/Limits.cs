@@ -7,6 +7,7 @@ public static class Limits
     public const int BatchBodyBytes = 512 * 1024;
 
     public const int TitleIdChars = 64;
+    public const int DeviceIdMinChars = 16;
     public const int DeviceIdChars = 128;
     public const int DeviceTextChars = 256;
 
@@ -18,4 +19,7 @@ public static class Limits
     public const int BatchEvents = 100;
     public const int ClientEventIdChars = 64;
     public const int EventsPerRead = 1000;
+
+    /// <summary>Live sessions a player may hold; a sign-in past it ends the oldest.</summary>
+    public const int SessionsPerPlayer = 5;
 }

@@ -8,7 +8,7 @@ public sealed record PlayerEventWrite(string EventName, IReadOnlyList<KeyValuePa
     public static PlayerEventWrite? Read(JsonElement root, out string? error)
     {
         var f = JsonFields.Open(root, "player event", "eventName", "body");
-        var request = new PlayerEventWrite(f.Name("eventName"), f.Table("body"));
+        var request = new PlayerEventWrite(f.Name("eventName"), f.Table("body", required: true));
         error = f.Error;
         return error == null ? request : null;
     }

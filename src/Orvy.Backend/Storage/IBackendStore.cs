@@ -8,10 +8,14 @@ namespace Orvy.Backend.Storage;
 /// </summary>
 public interface IBackendStore : IAsyncDisposable
 {
+    /// <summary>Kind and place for the start-up log line; never a password.</summary>
+    string Description { get; }
+
     /// <summary>
     /// Finds the player of (title, device) or, when allowed, creates it with <paramref name="newPlayerId"/>; records the
-    /// login and a session whose token hashes to <paramref name="tokenHash"/>. Returns null for an unknown device
-    /// when <see cref="DeviceSignIn.CreateAccount"/> is false.
+    /// login and a session whose token hashes to <paramref name="tokenHash"/>, ending the player's expired sessions and
+    /// the oldest beyond <see cref="Limits.SessionsPerPlayer"/>. Returns null for an unknown device when
+    /// <see cref="DeviceSignIn.CreateAccount"/> is false. Safe to call for one device from several nodes at once.
     /// </summary>
     Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
         DateTimeOffset now, DateTimeOffset expires);

@@ -16,15 +16,16 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public string DatabasePath { get; }
 
+    public string Description => $"SQLite {DatabasePath}";
+
     public SqliteBackendStore(string dataDir)
     {
-        // A new folder is the owner's alone; an existing one keeps the mode it was given.
-        if (!Directory.Exists(dataDir))
-        {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(dataDir);
-            else Directory.CreateDirectory(dataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        OwnerOnlyFiles.SecureFolder(dataDir);
         DatabasePath = Path.Combine(dataDir, FileName);
+        // SQLite gives its -wal and -shm files the database file's mode; older ones are set here as well.
+        OwnerOnlyFiles.SecureFile(DatabasePath);
+        foreach (string companion in new[] { DatabasePath + "-wal", DatabasePath + "-shm" })
+            if (File.Exists(companion)) OwnerOnlyFiles.SecureFile(companion);
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
@@ -59,9 +60,12 @@ public sealed class SqliteBackendStore : IBackendStore
             Execute(c, "UPDATE players SET device_model = $m, operating_system = $o, last_login_ms = $n WHERE id = $p",
                 ("$p", playerId), ("$m", request.DeviceModel), ("$o", request.OperatingSystem), ("$n", nowMs));
         }
-        Execute(c, "DELETE FROM sessions WHERE player_id = $p AND expires_ms <= $n", ("$p", playerId), ("$n", nowMs));
         Execute(c, "INSERT INTO sessions (token_hash, player_id, created_ms, expires_ms) VALUES ($h, $p, $n, $e)",
             ("$h", tokenHash), ("$p", playerId), ("$n", nowMs), ("$e", expires.ToUnixTimeMilliseconds()));
+        // rowid grows with each insert, so it orders sessions by age even when the clock does not move.
+        Execute(c, "DELETE FROM sessions WHERE player_id = $p AND (expires_ms <= $n OR rowid NOT IN " +
+                   "(SELECT rowid FROM sessions WHERE player_id = $p ORDER BY rowid DESC LIMIT $k))",
+            ("$p", playerId), ("$n", nowMs), ("$k", Limits.SessionsPerPlayer));
         return new SignInOutcome(playerId, created);
     });
 

@@ -94,7 +94,8 @@ public static class GalleryScreen
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(16), Spacing = 12, FitHeight = true });
+        content.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(16), Spacing = 12 });
+        content.AddComponent(new ContentSizeFitter());
         scroll.AddComponent(new ScrollView { Content = content });
         var months = new[] { "January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December" };
         for (var i = 0; i < months.Length; i++)

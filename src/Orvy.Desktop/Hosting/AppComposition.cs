@@ -21,9 +21,6 @@ public static class AppComposition
         var clock = new SystemClock();
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
-        BackendLogin.TitleId = settings.TitleId;
-        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
-        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -52,6 +49,10 @@ public static class AppComposition
         var engine = new Engine(engineOptions);
 
         OrvyApp.RegisterScreens(engine);
+        // Deployment settings the screens read from class-level fields, which registering has just reset.
+        BackendLogin.TitleId = settings.TitleId;
+        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
+        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);

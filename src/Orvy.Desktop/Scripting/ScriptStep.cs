@@ -6,8 +6,11 @@ public enum ScriptVerb
     Hold,
     Press,
     Release,
-    Scroll,
     KeyEscape,
+    Key,
+    Wheel,
+    Drag,
+    Open,
     Wait,
     FocusLost,
     FocusGained,
@@ -15,5 +18,5 @@ public enum ScriptVerb
     Quit,
 }
 
-/// <summary>One line of an automation script: a verb, an object name or file, and seconds (or wheel steps, for a scroll).</summary>
+/// <summary>One line of an automation script: a verb, an object name or file, and seconds.</summary>
 public sealed record ScriptStep(int Line, string Source, ScriptVerb Verb, string Argument = "", double Seconds = 0);

@@ -8,6 +8,14 @@ public static class BackendErrorText
 {
     public static string ForException(Exception error, string address, TimeSpan requestTimeout)
     {
+        // SocketsHttpHandler reports its ConnectTimeout as a TimeoutException inside the request's failure, and
+        // HttpClient.Timeout as one inside a cancellation; the socket error beside it then only says "Operation
+        // canceled", so a time-out is told apart before any socket error is read.
+        bool timedOut = false;
+        for (var e = error; e != null; e = e.InnerException) timedOut |= e is TimeoutException;
+        if (error is OperationCanceledException)
+            return timedOut ? $"no reply from {address} within {requestTimeout.TotalSeconds:0.#} s" : "request cancelled";
+        if (error is HttpRequestException && timedOut) return $"timed out connecting to {address}";
         for (var e = error; e != null; e = e.InnerException)
         {
             if (e is SocketException socket)
@@ -23,13 +31,6 @@ public static class BackendErrorText
                 };
             }
         }
-        // SocketsHttpHandler reports its ConnectTimeout as a TimeoutException inside the request's failure.
-        bool timedOut = false;
-        for (var e = error; e != null; e = e.InnerException) timedOut |= e is TimeoutException;
-        if (error is HttpRequestException && timedOut) return $"timed out connecting to {address}";
-        if (error is TaskCanceledException && timedOut)
-            return $"no reply from {address} within {requestTimeout.TotalSeconds:0.#} s";
-        if (error is OperationCanceledException) return "request cancelled";
         if (error is HttpRequestException http)
         {
             var inner = http.InnerException;

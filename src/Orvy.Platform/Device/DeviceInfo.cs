@@ -8,5 +8,5 @@ public sealed record DeviceInfo(
     PlatformKind Platform = PlatformKind.Android,
     bool IsAuthoringPreview = false)
 {
-    public static DeviceInfo ForTests => new("Test Device", "test-device-id", "TestOS 1.0");
+    public static DeviceInfo ForTests => new("Test Device", "test-device-id-0001", "TestOS 1.0");
 }

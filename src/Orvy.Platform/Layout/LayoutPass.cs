@@ -5,8 +5,11 @@ using Orvy.Platform.Widgets;
 namespace Orvy.Platform.Layout;
 
 /// <summary>
-/// Resolves every active rectangle against its parent and computes its world matrix, once per frame.
-/// The renderer draws and the hit tester picks with these same matrices.
+/// Resolves every active rectangle against its parent and computes its world matrix, once per frame, top
+/// down. Where the content decides a size, it is measured first, bottom up: a <see cref="ContentSizeFitter"/>
+/// sizes its object to what it asks for, and a layout group measures its children before it places them.
+/// Text is measured only when a label changed (its own cache); groups add up their children's sizes.
+/// The renderer draws and the hit tester picks with the resulting matrices.
 /// </summary>
 public static class LayoutPass
 {
@@ -29,6 +32,50 @@ public static class LayoutPass
         }
     }
 
+    /// <summary>
+    /// The size an object asks for within the available size (either may be infinite): a layout group's
+    /// content, a label's text, otherwise its own size; a <see cref="LayoutElement"/> overrides any of these.
+    /// </summary>
+    public static Vector2 Measure(UiObject node, Vector2 available)
+    {
+        LayoutGroup? group = null;
+        TextLabel? label = null;
+        LayoutElement? element = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case LayoutGroup { Enabled: true, Destroyed: false } g:
+                    group ??= g;
+                    break;
+                case TextLabel { Enabled: true, Destroyed: false } t:
+                    label ??= t;
+                    break;
+                case LayoutElement { Enabled: true, Destroyed: false } e:
+                    element ??= e;
+                    break;
+            }
+        }
+
+        var r = node.Rect;
+        var desired = group != null ? group.Measure(node, available)
+            : label != null ? label.Measure(available)
+            : new Vector2(OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X), OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, available.Y));
+        if (element != null)
+        {
+            desired = new Vector2(
+                Math.Max(element.MinWidth, element.PreferredWidth >= 0 ? element.PreferredWidth : desired.X),
+                Math.Max(element.MinHeight, element.PreferredHeight >= 0 ? element.PreferredHeight : desired.Y));
+        }
+
+        return desired;
+    }
+
+    /// <summary>A plain object asks for its size delta, plus its share of the available room along a stretched axis.</summary>
+    internal static float OwnLength(float anchorMin, float anchorMax, float sizeDelta, float available) =>
+        Math.Max(0, anchorMin == anchorMax || !float.IsFinite(available) ? sizeDelta : (anchorMax - anchorMin) * available + sizeDelta);
+
     private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
     {
         if (!node.ActiveSelf)
@@ -36,28 +83,40 @@ public static class LayoutPass
             return;
         }
 
+        LayoutGroup? group = null;
+        ContentSizeFitter? fitter = null;
+        TextLabel? shrinking = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case LayoutGroup { Enabled: true, Destroyed: false } g:
+                    group ??= g;
+                    break;
+                case ContentSizeFitter { Enabled: true, Destroyed: false } f:
+                    fitter ??= f;
+                    break;
+                case TextLabel { Enabled: true, Destroyed: false, Fit: TextFit.ShrinkToFit } t:
+                    shrinking ??= t;
+                    break;
+            }
+        }
+
         var r = node.Rect;
         var anchorMin = parentMin + r.AnchorMin * parentSize;
-        var anchorMax = parentMin + r.AnchorMax * parentSize;
-        var span = anchorMax - anchorMin;
+        var span = (r.AnchorMax - r.AnchorMin) * parentSize;
+        if (fitter != null)
+        {
+            Fit(node, fitter, span);
+        }
+
         var size = span + r.SizeDelta;
         var pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
         r.Size = size;
         r.WorldMatrix = LocalMatrix(r, pivot) * parentWorld;
-
-        var layout = node.GetComponent<LayoutGroup>();
-        if (layout != null)
-        {
-            layout.Arrange(node, size.X);
-            if (layout.FitHeight)
-            {
-                // The group may have changed its own height: resolve this object once more.
-                size = span + r.SizeDelta;
-                pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
-                r.Size = size;
-                r.WorldMatrix = LocalMatrix(r, pivot) * parentWorld;
-            }
-        }
+        group?.Arrange(node, size);
+        shrinking?.ShrinkToFit(size);
 
         var childMin = -size * r.Pivot;
         var world = r.WorldMatrix;
@@ -66,6 +125,22 @@ public static class LayoutPass
         {
             Resolve(children[i], childMin, size, world);
         }
+    }
+
+    // A fitted axis is measured without limit; the other keeps the size the anchors give it.
+    private static void Fit(UiObject node, ContentSizeFitter fitter, Vector2 span)
+    {
+        var fitX = fitter.HorizontalFit == FitMode.PreferredSize;
+        var fitY = fitter.VerticalFit == FitMode.PreferredSize;
+        if (!fitX && !fitY)
+        {
+            return;
+        }
+
+        var r = node.Rect;
+        var size = span + r.SizeDelta;
+        var desired = Measure(node, new Vector2(fitX ? float.PositiveInfinity : size.X, fitY ? float.PositiveInfinity : size.Y));
+        r.SizeDelta = new Vector2(fitX ? desired.X - span.X : r.SizeDelta.X, fitY ? desired.Y - span.Y : r.SizeDelta.Y);
     }
 
     private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 pivot)

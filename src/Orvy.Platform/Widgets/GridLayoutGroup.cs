@@ -3,7 +3,10 @@ using Orvy.Platform.Objects;
 
 namespace Orvy.Platform.Widgets;
 
-/// <summary>Places the active children in cells of one size, row by row from the top left, centred as a block.</summary>
+/// <summary>
+/// Places the active children in cells of one size, row by row from the top left, the block of cells placed
+/// by <see cref="LayoutGroup.ChildAlignment"/>; asks for the room of all its rows.
+/// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public Vector2 CellSize { get; set; } = new(200, 200);
@@ -13,15 +16,21 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public int Columns { get; set; } = 3;
 
-    internal override void Arrange(UiObject owner, float width)
+    internal override Vector2 Measure(UiObject owner, Vector2 available) =>
+        BlockSize(CountChildren(owner)) + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
+
+    internal override void Arrange(UiObject owner, Vector2 size)
     {
         var columns = Math.Max(1, Columns);
-        var blockWidth = columns * CellSize.X + (columns - 1) * ColumnSpacing;
-        var left = Padding.Left + Math.Max(0, (width - Padding.Left - Padding.Right - blockWidth) / 2);
+        var block = BlockSize(CountChildren(owner));
+        var left = Padding.Left + Math.Max(0, size.X - Padding.Left - Padding.Right - block.X) * AlignX;
+        var top = Padding.Top + Math.Max(0, size.Y - Padding.Top - Padding.Bottom - block.Y) * AlignY;
         var index = 0;
-        foreach (var child in owner.Children)
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.ActiveSelf)
+            var child = children[i];
+            if (!InLayout(child))
             {
                 continue;
             }
@@ -34,15 +43,32 @@ public sealed class GridLayoutGroup : LayoutGroup
             r.SizeDelta = CellSize;
             r.AnchoredPosition = new Vector2(
                 left + col * (CellSize.X + ColumnSpacing) + CellSize.X / 2,
-                -(Padding.Top + row * (CellSize.Y + Spacing) + CellSize.Y / 2));
+                -(top + row * (CellSize.Y + Spacing) + CellSize.Y / 2));
             index++;
         }
+    }
 
-        if (FitHeight)
+    private Vector2 BlockSize(int count)
+    {
+        var columns = Math.Max(1, Columns);
+        var rows = (count + columns - 1) / columns;
+        return new Vector2(
+            columns * CellSize.X + (columns - 1) * ColumnSpacing,
+            rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing);
+    }
+
+    private static int CountChildren(UiObject owner)
+    {
+        var count = 0;
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var rows = (index + columns - 1) / columns;
-            var h = Padding.Top + Padding.Bottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing;
-            owner.Rect.SizeDelta = owner.Rect.SizeDelta with { Y = h };
+            if (InLayout(children[i]))
+            {
+                count++;
+            }
         }
+
+        return count;
     }
 }

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Orvy.Platform.Objects;
 
 namespace Orvy.Platform.Widgets;
 
 /// <summary>
-/// Places the active children of its object each frame, from the top. With <see cref="FitHeight"/> the
-/// object's height grows to its content (the content of a scroll view).
+/// Places the active children of its object in each layout pass, sized from what they ask for (see
+/// <see cref="Layout.LayoutPass.Measure"/>), and asks for the room they take plus its padding and spacing.
+/// A <see cref="ContentSizeFitter"/> on the same object makes the object that size.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
@@ -12,8 +14,25 @@ public abstract class LayoutGroup : Component
 
     public float Spacing { get; set; }
 
-    public bool FitHeight { get; set; }
+    /// <summary>
+    /// Where the children sit when they take less room than the group; content larger than the group starts
+    /// at its padding and runs past the far edge.
+    /// </summary>
+    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperCenter;
+
+    /// <summary>0 left, 0.5 centre, 1 right.</summary>
+    protected float AlignX => (int)ChildAlignment % 3 / 2f;
+
+    /// <summary>0 top, 0.5 middle, 1 bottom.</summary>
+    protected float AlignY => (int)ChildAlignment / 3 / 2f;
+
+    /// <summary>The size the group asks for within the available size (either may be infinite).</summary>
+    internal abstract Vector2 Measure(UiObject owner, Vector2 available);
 
     /// <summary>Sets the children's rectangles; called by the layout pass before this object's children are resolved.</summary>
-    internal abstract void Arrange(UiObject owner, float width);
+    internal abstract void Arrange(UiObject owner, Vector2 size);
+
+    /// <summary>Whether the group places and counts this child.</summary>
+    protected static bool InLayout(UiObject child) =>
+        child.ActiveSelf && !child.IsDestroyed && child.GetComponent<LayoutElement>() is not { Enabled: true, IgnoreLayout: true };
 }

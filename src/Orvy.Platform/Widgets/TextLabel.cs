@@ -1,38 +1,192 @@
+using System.Numerics;
+
 namespace Orvy.Platform.Widgets;
 
 /// <summary>
 /// A text label. Rich text knows &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt; and &lt;size=N&gt;.
-/// The text alpha is the alpha of <see cref="Graphic.Color"/>.
+/// The text alpha is the alpha of <see cref="Graphic.Color"/>. In a layout group or under a
+/// <see cref="ContentSizeFitter"/> it reports the size of its wrapped text; measuring happens again only
+/// when a property that changes the text's size changes (<see cref="LayoutVersion"/>).
 /// </summary>
 public sealed class TextLabel : Graphic
 {
     public const string SansFamily = "Inter";
     public const string SerifFamily = "EB Garamond";
 
+    private string text = "";
+    private float fontSize = 40;
+    private string fontFamily = SansFamily;
+    private FontWeight weight = FontWeight.Regular;
+    private bool italic;
+    private float lineSpacing = 1f;
+    private bool richText = true;
+    private bool wordWrap = true;
+    private TextFit fit;
+    private float minFontSize;
+
+    // The last measure and the last shrink, valid while their version and constraint hold.
+    private int measuredVersion = -1;
+    private float measuredWidth;
+    private Vector2 measuredSize;
+    private int fittedVersion = -1;
+    private Vector2 fittedBox;
+    private float fittedSize;
+
     public TextLabel() => RaycastTarget = false;
 
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => text;
+        set => Set(ref text, value ?? "");
+    }
 
     /// <summary>Font size in canvas units.</summary>
-    public float FontSize { get; set; } = 40;
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
 
-    public string FontFamily { get; set; } = SansFamily;
+    public string FontFamily
+    {
+        get => fontFamily;
+        set => Set(ref fontFamily, value);
+    }
 
-    public FontWeight Weight { get; set; } = FontWeight.Regular;
+    public FontWeight Weight
+    {
+        get => weight;
+        set => Set(ref weight, value);
+    }
 
-    public bool Italic { get; set; }
+    public bool Italic
+    {
+        get => italic;
+        set => Set(ref italic, value);
+    }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
     /// <summary>Multiplies the font's natural line height.</summary>
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => Set(ref lineSpacing, value);
+    }
 
-    public bool RichText { get; set; } = true;
+    public bool RichText
+    {
+        get => richText;
+        set => Set(ref richText, value);
+    }
 
-    public bool WordWrap { get; set; } = true;
+    /// <summary>Lines break between words at the rectangle's width; without it only at line breaks in the text.</summary>
+    public bool WordWrap
+    {
+        get => wordWrap;
+        set => Set(ref wordWrap, value);
+    }
+
+    public TextFit Fit
+    {
+        get => fit;
+        set => Set(ref fit, value);
+    }
+
+    /// <summary>The smallest size <see cref="TextFit.ShrinkToFit"/> goes down to; 0 or above <see cref="FontSize"/> means no shrinking.</summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Set(ref minFontSize, value);
+    }
 
     /// <summary>A soft shade behind the glyphs for text over pictures; clear draws none.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
 
     public float ShadowBlur { get; set; } = 6;
+
+    /// <summary>Changes whenever a property that changes the laid-out text changes (not colour or alignment).</summary>
+    public int LayoutVersion { get; private set; }
+
+    /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the shrunk size the layout pass chose.</summary>
+    public float DrawnFontSize => fit == TextFit.ShrinkToFit && fittedVersion == LayoutVersion ? fittedSize : fontSize;
+
+    /// <summary>
+    /// The size of the text with its lines broken at the available width (when it wraps), at
+    /// <see cref="FontSize"/>; an empty label takes no room.
+    /// </summary>
+    public Vector2 Measure(Vector2 available)
+    {
+        if (text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var maxWidth = wordWrap ? Math.Max(0, available.X) : float.PositiveInfinity;
+        if (measuredVersion != LayoutVersion || measuredWidth != maxWidth)
+        {
+            measuredSize = Engine.TextMeasurer.Measure(this, fontSize, maxWidth);
+            measuredVersion = LayoutVersion;
+            measuredWidth = maxWidth;
+        }
+
+        return measuredSize;
+    }
+
+    /// <summary>
+    /// For <see cref="TextFit.ShrinkToFit"/>: picks the largest whole size from <see cref="FontSize"/> down to
+    /// <see cref="MinFontSize"/> at which the text fits the box (the minimum when none does).
+    /// </summary>
+    internal void ShrinkToFit(Vector2 box)
+    {
+        if (fittedVersion == LayoutVersion && fittedBox == box)
+        {
+            return;
+        }
+
+        var measurer = Engine.TextMeasurer;
+        var maxWidth = wordWrap ? Math.Max(0, box.X) : float.PositiveInfinity;
+        bool Fits(float size)
+        {
+            var s = measurer.Measure(this, size, maxWidth);
+            return s.X <= box.X + 0.01f && s.Y <= box.Y + 0.01f;
+        }
+
+        var size = fontSize;
+        if (!Fits(size))
+        {
+            // Bisection over the whole sizes below the font size, so the choice is the same on every run.
+            var best = minFontSize > 0 ? Math.Min(minFontSize, fontSize) : fontSize;
+            var low = MathF.Ceiling(best);
+            var high = MathF.Ceiling(fontSize) - 1;
+            while (low <= high)
+            {
+                var mid = MathF.Floor((low + high) / 2);
+                if (Fits(mid))
+                {
+                    best = mid;
+                    low = mid + 1;
+                }
+                else
+                {
+                    high = mid - 1;
+                }
+            }
+
+            size = best;
+        }
+
+        fittedSize = size;
+        fittedBox = box;
+        fittedVersion = LayoutVersion;
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            LayoutVersion++;
+        }
+    }
 }

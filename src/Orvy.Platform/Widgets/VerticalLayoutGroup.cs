@@ -1,43 +1,85 @@
 using System.Numerics;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 
 namespace Orvy.Platform.Widgets;
 
-/// <summary>Stacks the active children top to bottom, centred, each keeping its height; optionally full width.</summary>
+/// <summary>
+/// Stacks the active children top to bottom. It sets their width to its inner width
+/// (<see cref="ControlChildWidth"/>) or leaves each its own, and their height to what they ask for at that
+/// width (<see cref="ControlChildHeight"/>: a label its wrapped text, a nested group its content, a plain
+/// object its own height) or leaves each its own; narrower children sit by <see cref="LayoutGroup.ChildAlignment"/>.
+/// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
     public bool ControlChildWidth { get; set; } = true;
 
-    internal override void Arrange(UiObject owner, float width)
+    public bool ControlChildHeight { get; set; } = true;
+
+    internal override Vector2 Measure(UiObject owner, Vector2 available)
     {
-        var y = Padding.Top;
-        var inner = width - Padding.Left - Padding.Right;
-        var first = true;
-        foreach (var child in owner.Children)
+        var innerWidth = available.X - Padding.Left - Padding.Right;
+        float widest = 0, height = 0;
+        var count = 0;
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!child.ActiveSelf)
+            if (InLayout(children[i]))
+            {
+                var size = ChildSize(children[i], innerWidth);
+                widest = Math.Max(widest, size.X);
+                height += size.Y;
+                count++;
+            }
+        }
+
+        // A group that sets its children's width takes the width it is given.
+        var width = ControlChildWidth && float.IsFinite(available.X) ? available.X : widest + Padding.Left + Padding.Right;
+        return new Vector2(width, height + Math.Max(0, count - 1) * Spacing + Padding.Top + Padding.Bottom);
+    }
+
+    internal override void Arrange(UiObject owner, Vector2 size)
+    {
+        var innerWidth = size.X - Padding.Left - Padding.Right;
+        var y = Padding.Top;
+        if (AlignY > 0)
+        {
+            y += Math.Max(0, size.Y - Measure(owner, size).Y) * AlignY;
+        }
+
+        var children = owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!InLayout(child))
             {
                 continue;
             }
 
-            if (!first)
-            {
-                y += Spacing;
-            }
-
-            first = false;
+            var s = ChildSize(child, innerWidth);
             var r = child.Rect;
-            var w = ControlChildWidth ? inner : r.SizeDelta.X;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
             r.Pivot = new Vector2(0.5f, 1);
-            r.SizeDelta = new Vector2(w, r.SizeDelta.Y);
-            r.AnchoredPosition = new Vector2(Padding.Left + inner / 2, -y);
-            y += r.SizeDelta.Y;
+            r.SizeDelta = s;
+            r.AnchoredPosition = new Vector2(Padding.Left + s.X / 2 + (innerWidth - s.X) * AlignX, -y);
+            y += s.Y + Spacing;
+        }
+    }
+
+    // The child's place in the stack; text is measured only where the group sets the height or the width is open.
+    private Vector2 ChildSize(UiObject child, float innerWidth)
+    {
+        var r = child.Rect;
+        var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
+        var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        if (!ControlChildHeight && float.IsFinite(width))
+        {
+            return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
         }
 
-        if (FitHeight)
-        {
-            owner.Rect.SizeDelta = owner.Rect.SizeDelta with { Y = y + Padding.Bottom };
-        }
+        var desired = LayoutPass.Measure(child, new Vector2(width, float.PositiveInfinity));
+        return new Vector2(
+            float.IsFinite(width) ? width : desired.X,
+            ControlChildHeight ? desired.Y : LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
     }
 }

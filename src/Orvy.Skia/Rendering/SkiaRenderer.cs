@@ -19,7 +19,7 @@ public sealed class SkiaRenderer : IDisposable
     public static readonly SKColor NightInk = new(0x14, 0x1A, 0x33);
 
     private const long KeepFrames = 180;
-    private readonly FontCache fonts;
+    private readonly SkiaTextMeasurer text;
     private readonly ImagePainter images = new();
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
@@ -32,12 +32,18 @@ public sealed class SkiaRenderer : IDisposable
 
     public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
     {
-        this.fonts = new FontCache(fonts);
+        text = new SkiaTextMeasurer(fonts);
         this.ownsFonts = ownsFonts;
-        texts = new TextPainter(this.fonts, images);
+        texts = new TextPainter(text, images);
     }
 
-    public FontLibrary Fonts => fonts.Library;
+    public FontLibrary Fonts => text.Fonts;
+
+    /// <summary>
+    /// The text layouts this renderer draws from: give it to the engine (<see cref="Engine.TextMeasurer"/>)
+    /// before the first frame, so labels are measured with the layout they are drawn with.
+    /// </summary>
+    public SkiaTextMeasurer TextMeasurer => text;
 
     /// <summary>
     /// Make pre-scaled copies of pictures on a worker thread, drawing the previous copy until they are ready:
@@ -51,7 +57,7 @@ public sealed class SkiaRenderer : IDisposable
     }
 
     /// <summary>Pre-scaled pictures and text layouts kept between frames (for diagnostics).</summary>
-    public (int Pictures, int Texts) CacheCounts => (images.Cache.Count, texts.Count);
+    public (int Pictures, int Texts) CacheCounts => (images.Cache.Count, text.Count);
 
     public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight) =>
         Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
@@ -91,11 +97,11 @@ public sealed class SkiaRenderer : IDisposable
 
         canvas.Restore();
         canvas.ResetMatrix();
+        text.NextFrame(KeepFrames);
         if (frame % 60 == 0)
         {
             images.Cache.Sweep(frame, KeepFrames);
             images.Shadows.Sweep(frame, KeepFrames);
-            texts.Sweep(frame, KeepFrames);
         }
     }
 
@@ -206,7 +212,7 @@ public sealed class SkiaRenderer : IDisposable
                 images.DrawRawImage(canvas, raw, m, w, h, alpha, scale, oval, frame);
                 break;
             case TextLabel label:
-                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha, frame);
+                texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha);
                 break;
         }
     }
@@ -228,11 +234,11 @@ public sealed class SkiaRenderer : IDisposable
         images.Dispose();
         texts.Dispose();
         backdrop.Dispose();
-        fonts.Dispose();
+        text.Dispose();
         clipShape.Dispose();
         if (ownsFonts)
         {
-            fonts.Library.Dispose();
+            text.Fonts.Dispose();
         }
     }
 }

@@ -4,55 +4,50 @@ using SkiaSharp;
 namespace Orvy.Skia.Text;
 
 /// <summary>
-/// A label laid out in its rectangle (canvas units, origin top left, y down): glyph runs ready to draw.
-/// Rebuilt only when the label's text, style or rectangle size changes; owns its text blobs.
+/// A label's text broken into lines and glyph runs (canvas units, y down), independent of its rectangle:
+/// a run's x is from the start of its line and its baseline from the top of the text, and alignment places
+/// them when drawn (<see cref="Place"/>). The one layout both measured and drawn; owns its text blobs.
 /// </summary>
 internal sealed class TextLayout : IDisposable
 {
-    public readonly record struct Run(SKTextBlob Blob, string Text, SKFont Font, float X, float Y, Color? Color);
+    public readonly record struct Run(SKTextBlob Blob, string Text, SKFont Font, float X, float Baseline, float LineWidth, Color? Color);
 
     public List<Run> Runs { get; } = new();
 
-    public long LastUsedFrame { get; set; }
+    public long LastUsed { get; set; }
 
-    // The inputs the layout was made from, compared every frame.
-    public string Text = "";
-    public float FontSize;
-    public string Family = "";
-    public FontWeight Weight;
-    public bool Italic;
-    public TextAlignment Alignment;
-    public float LineSpacing;
-    public bool RichText;
-    public bool WordWrap;
-    public float Width;
-    public float Height;
+    // What the layout was made from.
+    public int Version { get; set; } = -1;
+    public float FontSize { get; set; }
+    public float WrapWidth { get; set; }
+
+    /// <summary>Some line broke because its next word did not fit <see cref="WrapWidth"/>.</summary>
+    public bool BrokeAtWidth { get; set; }
+
+    /// <summary>Width of the widest line, in canvas units.</summary>
+    public float ContentWidth { get; set; }
 
     /// <summary>Total height of the lines, in canvas units.</summary>
     public float ContentHeight { get; set; }
 
     public int LineCount { get; set; }
 
-    public bool Matches(TextLabel label, float width, float height) =>
-        ReferenceEquals(Text, label.Text) || Text == label.Text
-            ? FontSize == label.FontSize && Family == label.FontFamily && Weight == label.Weight && Italic == label.Italic
-              && Alignment == label.Alignment && LineSpacing == label.LineSpacing && RichText == label.RichText
-              && WordWrap == label.WordWrap && Width == width && Height == height
-            : false;
+    /// <summary>
+    /// Whether this layout is the label's text at this size broken at this width. A greedy wrap at any width
+    /// from the widest line up to the width it was made for breaks the same lines, and so does any wider one
+    /// when no line broke for width.
+    /// </summary>
+    public bool Serves(TextLabel label, float fontSize, float maxWidth) =>
+        Version == label.LayoutVersion && FontSize == fontSize
+        && (maxWidth == WrapWidth || !label.WordWrap
+            || (maxWidth >= ContentWidth - 0.01f && (maxWidth <= WrapWidth || !BrokeAtWidth)));
 
-    public void Remember(TextLabel label, float width, float height)
+    /// <summary>Where a run is drawn in a rectangle of width × height with this alignment.</summary>
+    public SKPoint Place(in Run run, TextAlignment alignment, float width, float height)
     {
-        Text = label.Text;
-        FontSize = label.FontSize;
-        Family = label.FontFamily;
-        Weight = label.Weight;
-        Italic = label.Italic;
-        Alignment = label.Alignment;
-        LineSpacing = label.LineSpacing;
-        RichText = label.RichText;
-        WordWrap = label.WordWrap;
-        Width = width;
-        Height = height;
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        return new SKPoint(run.X + (width - run.LineWidth) * column / 2, run.Baseline + (height - ContentHeight) * row / 2);
     }
 
     public void Clear()

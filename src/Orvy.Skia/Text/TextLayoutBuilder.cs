@@ -5,9 +5,10 @@ using SkiaSharp;
 namespace Orvy.Skia.Text;
 
 /// <summary>
-/// Lays out a label: rich-text spans, greedy word wrap over measured advances (Skia's own break counts
-/// characters and cuts words), the nine alignments, line spacing with the extra split above and below
-/// each line, and a fallback face for every character the chosen face lacks.
+/// Lays out a label's text at a font size and a wrap width: rich-text spans (their sizes scaled with a shrunk
+/// label), greedy word wrap over measured advances (Skia's own break counts characters and cuts words), line
+/// spacing with the extra split above and below each line, and a fallback face for every character the
+/// chosen face lacks. Shaping belongs here too, so what is measured stays what is drawn.
 /// </summary>
 internal sealed class TextLayoutBuilder
 {
@@ -30,10 +31,12 @@ internal sealed class TextLayoutBuilder
     private Color? currentColor;
     private float maxWidth;
     private bool wrap;
+    private bool brokeAtWidth;
 
     public TextLayoutBuilder(FontCache fonts) => this.fonts = fonts;
 
-    public void Build(TextLabel label, float width, float height, TextLayout into)
+    /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
+    public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
     {
         into.Clear();
         linePieces.Clear();
@@ -43,15 +46,17 @@ internal sealed class TextLayoutBuilder
         lineStart = 0;
         lineWidth = spacesWidth = 0;
         lineHasWord = false;
-        maxWidth = width;
+        brokeAtWidth = false;
+        this.maxWidth = maxWidth;
         wrap = label.WordWrap;
-        currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, label.FontSize);
+        var scale = label.FontSize > 0 ? fontSize / label.FontSize : 1;
+        currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
         foreach (var span in spans)
         {
             FlushChars();
-            currentFont = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size);
+            currentFont = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
             currentColor = span.Color;
             foreach (var c in span.Text)
             {
@@ -78,8 +83,11 @@ internal sealed class TextLayoutBuilder
 
         FlushWord();
         FinishLine();
-        Emit(label, width, height, into);
-        into.Remember(label, width, height);
+        Emit(label, into);
+        into.Version = label.LayoutVersion;
+        into.FontSize = fontSize;
+        into.WrapWidth = maxWidth;
+        into.BrokeAtWidth = brokeAtWidth;
     }
 
     private void FlushChars()
@@ -109,6 +117,7 @@ internal sealed class TextLayoutBuilder
         if (wrap && lineHasWord && lineWidth + spacesWidth + w > maxWidth + 0.01f)
         {
             FinishLine();
+            brokeAtWidth = true;
         }
         else
         {
@@ -196,32 +205,16 @@ internal sealed class TextLayoutBuilder
         width += sum;
     }
 
-    private void Emit(TextLabel label, float width, float height, TextLayout into)
+    private void Emit(TextLabel label, TextLayout into)
     {
-        var total = 0f;
-        foreach (var l in lines)
-        {
-            total += l.Spacing * label.LineSpacing;
-        }
-
-        var column = (int)label.Alignment % 3;
-        var row = (int)label.Alignment / 3;
-        var top = row switch
-        {
-            0 => 0f,
-            1 => (height - total) / 2,
-            _ => height - total,
-        };
+        var top = 0f;
+        var widest = 0f;
         foreach (var l in lines)
         {
             var lineHeight = l.Spacing * label.LineSpacing;
             var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
-            var x = column switch
-            {
-                0 => 0f,
-                1 => (width - l.Width) / 2,
-                _ => width - l.Width,
-            };
+            widest = Math.Max(widest, l.Width);
+            var x = 0f;
             var i = l.Start;
             var end = l.Start + l.Count;
             while (i < end)
@@ -240,7 +233,7 @@ internal sealed class TextLayoutBuilder
 
                 if (!string.IsNullOrWhiteSpace(text) && SKTextBlob.Create(text, first.Font) is { } blob)
                 {
-                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, first.Color));
+                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
                 }
 
                 x += w;
@@ -250,7 +243,8 @@ internal sealed class TextLayoutBuilder
             top += lineHeight;
         }
 
-        into.ContentHeight = total;
+        into.ContentWidth = widest;
+        into.ContentHeight = top;
         into.LineCount = lines.Count;
     }
 }

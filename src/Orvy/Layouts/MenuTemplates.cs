@@ -62,7 +62,8 @@ public static class MenuTemplates
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(1, 1);
         content.Rect.SizeDelta = new Vector2(ContentWidth, 0);
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(64, 56, 150, 0), Spacing = 22, FitHeight = true });
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(64, 56, 150, 0), Spacing = 22, ControlChildHeight = false });
+        content.AddComponent(new ContentSizeFitter());
 
         Header(content);
         var daily = Category(content, "Category_Daily", "Daily");
@@ -99,7 +100,8 @@ public static class MenuTemplates
     {
         var category = content.AddChild(name);
         category.Rect.SizeDelta = new Vector2(0, 0);
-        category.AddComponent(new VerticalLayoutGroup { Spacing = 4, FitHeight = true });
+        category.AddComponent(new VerticalLayoutGroup { Spacing = 4, ControlChildHeight = false });
+        category.AddComponent(new ContentSizeFitter());
         var heading = LayoutKit.Label(category, name + " Title", title.ToUpperInvariant(), 28, Palette.Gold, TextAlignment.MiddleLeft,
             weight: FontWeight.SemiBold);
         heading.Rect.SizeDelta = new Vector2(0, 52);

@@ -48,7 +48,8 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
         content.Rect.AnchorMax = Vector2.One;
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 44, 60), FitHeight = true });
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 44, 60), ControlChildHeight = false });
+        content.AddComponent(new ContentSizeFitter());
         scroll.AddComponent(new ScrollView { Content = content });
 
         var text = LayoutKit.Label(content, "ScienceAreaDesc", "", TextSize, Palette.LightText, TextAlignment.UpperLeft, TextLabel.SerifFamily);

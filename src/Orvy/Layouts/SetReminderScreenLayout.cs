@@ -4,12 +4,13 @@ using Orvy.Navigation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
+using Orvy.Screens.Detail;
 
 namespace Orvy.Layouts;
 
 /// <summary>
-/// "Set Reminder Screen": the card's task on a framed card under its science symbol, the reminder and
-/// reflection buttons below, and two modals: the schedule panel with the drop-down of times, and the
+/// "Set Reminder Screen": the card's task on a framed card under its science symbol, the task button of the
+/// transition back to the card, the reminder and reflection buttons below, and two modals: the schedule panel with the drop-down of times, and the
 /// custom time panel with the time picker.
 /// </summary>
 public sealed class SetReminderScreenLayout : ScreenLayout
@@ -25,24 +26,24 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
         var reminder = new SetReminder { BackgroundPanel = background };
 
-        var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
+        var (backPill, backPillButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
             Palette.NightInk.WithAlpha(0.8f), Palette.MoonCream);
-        back.Rect.At(0, 1, 220, 96, 160, -110);
-        backButton.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+        backPill.Rect.At(0, 1, 220, 96, 160, -110);
+        backPillButton.Click += backPill.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var symbol = root.AddChild("ScienceSymbolButton");
-        symbol.Rect.At(0.5f, 1, 200, 200, 0, -250);
+        symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);
         symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
         reminder.ScienceSymbolButton.Click += reminder.CardSymbolButtonPressed;
         symbol.SetActive(false);
 
         var main = LayoutKit.FramedCard(root, "MainPanel", Palette.Midnight.WithAlpha(0.92f), 0.5f, 60, 18);
-        main.Rect.At(0.5f, 0.5f, 900, 760, 0, 120);
+        main.Rect.At(0.5f, 0.5f, 900, 640, 0, 300);
         var caption = LayoutKit.Label(main, "TaskCaption", "TODAY'S TASK", 34, Palette.Gold, weight: FontWeight.SemiBold);
-        caption.Rect.At(0.5f, 1, 800, 60, 0, -90);
+        caption.Rect.At(0.5f, 1, 800, 60, 0, -80);
         var task = LayoutKit.Label(main, "TaskText", "", 56, Palette.LightText, family: TextLabel.SerifFamily);
-        task.Rect.At(0.5f, 0.5f, 780, 520, 0, -40);
+        task.Rect.At(0.5f, 0.5f, 780, 440, 0, -40);
         task.GetComponent<TextLabel>()!.LineSpacing = 1.2f;
         reminder.MainPanel = main;
         reminder.TaskText = task.GetComponent<TextLabel>()!;
@@ -53,6 +54,23 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var (_, reflectButton) = Round(root, "StartReflectionButton", "Buttons/button_play.png", "Reflect", 230);
         reflectButton.Click += reminder.StartReflection;
 
+        // Near the middle, so the covering disc of an arrival reaches every corner; drawn over everything but the panels.
+        var back = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -150);
+        var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
+        backCaption.Rect.At(0.5f, 0, 500, 56, 0, -30);
+        backCaption.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
+        backCaption.SetSiblingIndex(0);
+        var transition = root.AddComponent(new TaskTransition
+        {
+            CircleMask = back.CircleMask,
+            Blackout = back.Blackout,
+            ButtonSymbol = back.TaskSymbol,
+            WindowFrame = back.WindowFrame,
+            Card = main.GetComponent<Image>()!,
+            AnimationButton = back.Button,
+        });
+        back.Button.Click += transition.ExpandToBlackAnimation;
+
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
         root.AddComponent(reminder);
@@ -62,7 +80,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
     private static (UiObject Object, Button Button) Round(UiObject root, string name, string picture, string caption, float x)
     {
         var o = root.AddChild(name);
-        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 420);
+        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 330);
         var image = o.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         LayoutPictures.Load(image, picture);
         var button = o.AddComponent(new Button());
@@ -84,7 +102,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var card = LayoutKit.FramedCard(panel, "ScheduleCard", Palette.Midnight, 0.55f, 56, 16);
         card.Rect.At(0.5f, 0.5f, 900, 1000, 0, cardTop);
         card.Rect.Pivot = new Vector2(0.5f, 1);
-        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, FitHeight = true, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
+        card.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, ControlChildHeight = false, Spacing = spacing, Padding = new Padding(0, 0, topPadding, 60) });
+        card.AddComponent(new ContentSizeFitter());
 
         var title = LayoutKit.Label(card, "TitleText", "Add Reminder", 72, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 1, 800, 100);

@@ -4,7 +4,7 @@ namespace Orvy.Tests.Backend;
 
 public sealed class AnalyticsQueueTests : IDisposable
 {
-    private static readonly DeviceSignInRequest Device = new("queue-device", "Test PC", "Linux 6", CreateAccount: true);
+    private static readonly DeviceSignInRequest Device = new("queue-device-0001", "Test PC", "Linux 6", CreateAccount: true);
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly string folder = Directory.CreateTempSubdirectory("orvy-queue-test-").FullName;

@@ -21,8 +21,8 @@ public class BackendAuthorizationTests
     {
         await using var host = await BackendHost.StartAsync();
         await using var elsewhere = await BackendHost.StartAsync();
-        var (player, token) = await host.SignInAsync("device-a");
-        var (_, foreign) = await elsewhere.SignInAsync("device-a");
+        var (player, token) = await host.SignInAsync("device-alpha-0001");
+        var (_, foreign) = await elsewhere.SignInAsync("device-alpha-0001");
         string forged = token[..^4] + (token.EndsWith("AAAA") ? "BBBB" : "AAAA");
 
         var refused = new List<string?> { null, "", "not-a-token", forged, foreign, "Basic dXNlcjpwYXNz" };
@@ -43,7 +43,7 @@ public class BackendAuthorizationTests
         Assert.Empty(await host.Store.GetPlayerEventsAsync(player, 0, 10));
         Assert.Empty(await host.Store.GetAnalyticsEventsAsync(player));
 
-        var (_, fresh) = await host.SignInAsync("device-a");
+        var (_, fresh) = await host.SignInAsync("device-alpha-0001");
         using var accepted = await Send(host, method, path, fresh, body);
         Assert.Equal(HttpStatusCode.OK, accepted.StatusCode);
     }
@@ -52,8 +52,8 @@ public class BackendAuthorizationTests
     public async Task APlayerSeesOnlyItsOwnData()
     {
         await using var host = await BackendHost.StartAsync();
-        var a = await host.SignInAsync("device-a");
-        var b = await host.SignInAsync("device-b");
+        var a = await host.SignInAsync("device-alpha-0001");
+        var b = await host.SignInAsync("device-bravo-0002");
         (await host.SendAsync(HttpMethod.Post, "/v1/player/events", a.Token, """{"eventName":"Share","body":{"CardName":"a"}}""")).Dispose();
         (await host.SendAsync(HttpMethod.Post, "/v1/player/statistics", a.Token, """{"statistics":[{"name":"S","value":7}]}""")).Dispose();
 

@@ -9,7 +9,7 @@ public class BackendDataTests
     public async Task StatisticIsWrittenReadBackAndOverwritten()
     {
         await using var host = await BackendHost.StartAsync();
-        var (_, token) = await host.SignInAsync("device-a");
+        var (_, token) = await host.SignInAsync("device-alpha-0001");
 
         foreach (int vote in new[] { 1, 2 })
         {
@@ -28,7 +28,7 @@ public class BackendDataTests
     public async Task PlayerEventsAreStoredInOrderWithTheirParametersInOrder()
     {
         await using var host = await BackendHost.StartAsync();
-        var (_, token) = await host.SignInAsync("device-a");
+        var (_, token) = await host.SignInAsync("device-alpha-0001");
         string[] bodies =
         [
             """{"eventName":"FlipCard","body":{"PreviousScreen":"Home Screen Unflipped","CardName":"Card Side 1/3.png","Date":"24/12/2026"}}""",
@@ -61,7 +61,7 @@ public class BackendDataTests
     public async Task AnalyticsBatchSentAgainIsStoredOnce()
     {
         await using var host = await BackendHost.StartAsync();
-        var (player, token) = await host.SignInAsync("device-a");
+        var (player, token) = await host.SignInAsync("device-alpha-0001");
         const string batch = """
             {"events":[
               {"clientEventId":"e1","name":"FlipCard","parameters":{"CardName":"a","Date":"d"},"clientTime":"2026-12-24T08:00:00Z"},

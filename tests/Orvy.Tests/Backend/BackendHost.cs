@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Builder;
 using Orvy.Backend;
 using Orvy.Backend.Storage;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
 
 namespace Orvy.Tests.Backend;
 
@@ -24,24 +25,32 @@ public sealed class BackendHost : IAsyncDisposable
     public HttpClient Http { get; } = new();
     public IBackendStore Store => app.Services.GetRequiredService<IBackendStore>();
 
-    private BackendHost(int port, string? dataDir)
+    /// <summary>Everything the service logged, at every level.</summary>
+    public CapturedLog Log { get; } = new();
+
+    private BackendHost(int port, string? dataDir, Action<BackendOptions>? configure)
     {
         ownsFolder = dataDir == null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("orvy-backend-test-").FullName;
-        app = BackendApp.Build(new BackendOptions
+        var options = new BackendOptions
         {
             Urls = $"http://127.0.0.1:{port}",
             DataDir = DataDir,
             TitleId = Title,
             Time = Clock,
             Quiet = true,
-        });
+            // Tests sign in far more often than a device would.
+            SignInPermits = 10_000,
+            ConfigureLogging = logging => logging.AddProvider(Log),
+        };
+        configure?.Invoke(options);
+        app = BackendApp.Build(options);
     }
 
-    /// <summary>Starts a service; port 0 picks a free one.</summary>
-    public static async Task<BackendHost> StartAsync(int port = 0, string? dataDir = null)
+    /// <summary>Starts a service; port 0 picks a free one. <paramref name="configure"/> changes the options last.</summary>
+    public static async Task<BackendHost> StartAsync(int port = 0, string? dataDir = null, Action<BackendOptions>? configure = null)
     {
-        var host = new BackendHost(port, dataDir);
+        var host = new BackendHost(port, dataDir, configure);
         await host.app.StartAsync();
         host.Address = host.app.Urls.First();
         host.Http.BaseAddress = new Uri(host.Address);

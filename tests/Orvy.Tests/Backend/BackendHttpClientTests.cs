@@ -5,7 +5,7 @@ namespace Orvy.Tests.Backend;
 
 public class BackendHttpClientTests
 {
-    private static readonly DeviceSignInRequest Device = new("client-device", "Test PC", "Linux 6", CreateAccount: true);
+    private static readonly DeviceSignInRequest Device = new("client-device-0001", "Test PC", "Linux 6", CreateAccount: true);
 
     private static BackendHttpClient Client(string address, DeviceSignInRequest? onDemand = null) =>
         new(new BackendClientOptions { BaseAddress = address, TitleId = BackendHost.Title, SignInOnDemand = onDemand });
@@ -29,6 +29,33 @@ public class BackendHttpClientTests
         Assert.False(client.IsSignedIn);
         // Far below the request timeout: a refused connect must not wait for it.
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"took {clock.Elapsed}");
+    }
+
+    [Fact]
+    public async Task ServiceThatNeverAnswersGivesTheNoReplyLine()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            // Accepts the connection and then says nothing, as a hung service does.
+            var accepted = listener.AcceptTcpClientAsync();
+            string address = $"http://127.0.0.1:{((System.Net.IPEndPoint)listener.LocalEndpoint).Port}";
+            using var client = new BackendHttpClient(new BackendClientOptions
+            {
+                BaseAddress = address, TitleId = BackendHost.Title, RequestTimeout = TimeSpan.FromSeconds(1),
+            });
+
+            var signIn = await client.SignInWithDeviceAsync(Device);
+
+            Assert.Equal($"no reply from {address} within 1 s", signIn.Error);
+            Assert.False(client.IsSignedIn);
+            (await accepted).Dispose();
+        }
+        finally
+        {
+            listener.Stop();
+        }
     }
 
     [Fact]

@@ -9,10 +9,10 @@ public class BackendInputLimitTests
     {
         { "/v1/auth/device", "{", "not valid JSON" },
         { "/v1/auth/device", "[]", "must be a JSON object" },
-        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"d"}""", "\"createAccount\" is required" },
+        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"device-alpha-0001"}""", "\"createAccount\" is required" },
         { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"","createAccount":true}""", "must not be empty" },
-        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"d","createAccount":"yes"}""", "true or false" },
-        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"d","createAccount":true,"admin":true}""", "unknown field" },
+        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"device-alpha-0001","createAccount":"yes"}""", "true or false" },
+        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"device-alpha-0001","createAccount":true,"admin":true}""", "unknown field" },
         { "/v1/player/statistics", """{"statistics":[{"name":"S","value":2147483648}]}""", "32-bit integer" },
         { "/v1/player/statistics", """{"statistics":[{"name":"S","value":1},{"name":"S","value":2}]}""", "given twice" },
         { "/v1/player/statistics", """{"statistics":[]}""", "is empty" },
@@ -20,6 +20,9 @@ public class BackendInputLimitTests
         { "/v1/player/events", """{"eventName":"FlipCard","body":{"CardName":3}}""", "must be a string" },
         { "/v1/player/events", """{"eventName":"FlipCard","body":{"A":"1","A":"2"}}""", "given twice" },
         { "/v1/player/events", """{"eventName":"FlipCard","body":["CardName"]}""", "must be an object" },
+        { "/v1/player/events", """{"eventName":"FlipCard"}""", "\"body\" is required" },
+        { "/v1/player/events", """{"eventName":"FlipCard","body":null}""", "\"body\" is required" },
+        { "/v1/auth/device", """{"titleId":"ORVY-TEST","deviceId":"device-alpha-0001","deviceModel":"PC\u0000","createAccount":true}""", "U+0000" },
         { "/v1/player/events", $$"""{"eventName":"{{new string('E', 65)}}"}""", "longer than 64" },
         { "/v1/player/events", "{\"eventName\":\"E\",\"body\":{\"K\":\"" + new string('v', 1025) + "\"}}", "longer than 1024" },
         { "/v1/player/events", "{\"eventName\":\"E\",\"body\":{" + string.Join(",", Enumerable.Range(0, 33).Select(i => $"\"K{i}\":\"v\"")) + "}}", "more than 32" },
@@ -33,7 +36,7 @@ public class BackendInputLimitTests
     public async Task MalformedBodyIsRefusedWithAReasonAndChangesNothing(string path, string body, string reason)
     {
         await using var host = await BackendHost.StartAsync();
-        var (player, token) = await host.SignInAsync("device-a");
+        var (player, token) = await host.SignInAsync("device-alpha-0001");
 
         using var response = await host.SendAsync(HttpMethod.Post, path, token, body);
 
@@ -43,7 +46,7 @@ public class BackendInputLimitTests
         Assert.Empty(await host.Store.GetStatisticsAsync(player));
         Assert.Empty(await host.Store.GetPlayerEventsAsync(player, 0, 10));
         Assert.Empty(await host.Store.GetAnalyticsEventsAsync(player));
-        using var refusedSignIn = await host.Http.PostAsync("/v1/auth/device", BackendHost.Json(BackendHost.SignInJson("d", create: false)));
+        using var refusedSignIn = await host.Http.PostAsync("/v1/auth/device", BackendHost.Json(BackendHost.SignInJson("device-unknown-00", create: false)));
         Assert.Equal(HttpStatusCode.NotFound, refusedSignIn.StatusCode);
     }
 
@@ -51,7 +54,7 @@ public class BackendInputLimitTests
     public async Task OversizedAndWronglyTypedBodiesAreRefusedAndTheServiceCarriesOn()
     {
         await using var host = await BackendHost.StartAsync();
-        var (player, token) = await host.SignInAsync("device-a");
+        var (player, token) = await host.SignInAsync("device-alpha-0001");
         string huge = "{\"eventName\":\"E\",\"body\":{\"K\":\"" + new string('v', 20_000) + "\"}}";
         string manyEvents = $$"""{"events":[{{string.Join(",", Enumerable.Range(0, 101).Select(i => $$"""{"clientEventId":"e{{i}}","name":"X"}"""))}}]}""";
 
@@ -84,7 +87,7 @@ public class BackendInputLimitTests
 
         Assert.Empty(await host.Store.GetPlayerEventsAsync(player, 0, 10));
         Assert.Empty(await host.Store.GetAnalyticsEventsAsync(player));
-        using var fine = await host.SendAsync(HttpMethod.Post, "/v1/player/events", token, """{"eventName":"E"}""");
+        using var fine = await host.SendAsync(HttpMethod.Post, "/v1/player/events", token, """{"eventName":"E","body":{}}""");
         Assert.Equal(HttpStatusCode.OK, fine.StatusCode);
     }
 }

@@ -9,9 +9,9 @@ public class BackendSignInTests
     public async Task SameDeviceKeepsItsPlayerAndAnotherDeviceGetsANewOne()
     {
         await using var host = await BackendHost.StartAsync();
-        var first = await host.SignInAsync("device-a");
-        var again = await host.SignInAsync("device-a");
-        var other = await host.SignInAsync("device-b");
+        var first = await host.SignInAsync("device-alpha-0001");
+        var again = await host.SignInAsync("device-alpha-0001");
+        var other = await host.SignInAsync("device-bravo-0002");
 
         Assert.Equal(first.PlayerId, again.PlayerId);
         Assert.NotEqual(first.Token, again.Token);
@@ -32,13 +32,13 @@ public class BackendSignInTests
     {
         await using var host = await BackendHost.StartAsync();
         using var response = await host.Http.PostAsync("/v1/auth/device",
-            BackendHost.Json(BackendHost.SignInJson("device-new", title, create)));
+            BackendHost.Json(BackendHost.SignInJson("device-new-000003", title, create)));
 
         Assert.Equal(status, response.StatusCode);
         Assert.Contains(reason, await response.Content.ReadAsStringAsync());
         // The device is still unknown: a sign-in that may not create must still be refused.
         using var check = await host.Http.PostAsync("/v1/auth/device",
-            BackendHost.Json(BackendHost.SignInJson("device-new", create: false)));
+            BackendHost.Json(BackendHost.SignInJson("device-new-000003", create: false)));
         Assert.Equal(HttpStatusCode.NotFound, check.StatusCode);
     }
 
@@ -46,9 +46,9 @@ public class BackendSignInTests
     public async Task KnownDeviceSignsInWithoutCreateAccount()
     {
         await using var host = await BackendHost.StartAsync();
-        var first = await host.SignInAsync("device-a");
+        var first = await host.SignInAsync("device-alpha-0001");
         using var response = await host.Http.PostAsync("/v1/auth/device",
-            BackendHost.Json(BackendHost.SignInJson("device-a", create: false)));
+            BackendHost.Json(BackendHost.SignInJson("device-alpha-0001", create: false)));
         using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
 
         Assert.Equal(first.PlayerId, reply.RootElement.GetProperty("playerId").GetString());
@@ -63,9 +63,9 @@ public class BackendSignInTests
         {
             string player;
             await using (var host = await BackendHost.StartAsync(dataDir: folder))
-                player = (await host.SignInAsync("device-a")).PlayerId;
+                player = (await host.SignInAsync("device-alpha-0001")).PlayerId;
             await using (var host = await BackendHost.StartAsync(dataDir: folder))
-                Assert.Equal(player, (await host.SignInAsync("device-a")).PlayerId);
+                Assert.Equal(player, (await host.SignInAsync("device-alpha-0001")).PlayerId);
         }
         finally
         {

@@ -16,16 +16,14 @@ public class ScriptTests
         var reports = new List<string>();
         var steps = ScriptParser.Parse(
             ["# comment", "tap Card Detail Button", "hold \"Card\" 4", "press X", "release", "key escape", "wait 0.5",
-             "focus lost", "focus gained", "screenshot out/a.png", "quit", "", "hold Card", "jump", "scroll Reading Card -3", "scroll Reading"],
-            reports.Add);
+             "focus lost", "focus gained", "screenshot out/a.png", "quit", "", "hold Card", "jump"], reports.Add);
 
         Assert.Equal(
             [ScriptVerb.Tap, ScriptVerb.Hold, ScriptVerb.Press, ScriptVerb.Release, ScriptVerb.KeyEscape, ScriptVerb.Wait,
-             ScriptVerb.FocusLost, ScriptVerb.FocusGained, ScriptVerb.Screenshot, ScriptVerb.Quit, ScriptVerb.Scroll],
+             ScriptVerb.FocusLost, ScriptVerb.FocusGained, ScriptVerb.Screenshot, ScriptVerb.Quit],
             steps.Select(s => s.Verb));
         Assert.Equal(("Card Detail Button", "Card", 4.0), (steps[0].Argument, steps[1].Argument, steps[1].Seconds));
-        Assert.Equal(("Reading Card", -3.0), (steps[^1].Argument, steps[^1].Seconds));
-        Assert.Equal(3, reports.Count);
+        Assert.Equal(2, reports.Count);
         Assert.Contains("line 13", reports[0]);
     }
 
@@ -58,33 +56,6 @@ public class ScriptTests
         Assert.Equal(2, taps);
         Assert.Single(downs);
         Assert.InRange(ups.Single() - downs.Single(), 1.99, 2.11);
-    }
-
-    [Fact]
-    public void AScrollTurnsTheWheelOverTheObject()
-    {
-        var engine = TestEngines.WithScreen(root =>
-        {
-            var view = GalleryScreen.Place(root.AddChild("View"), 100, 100, 600, 400);
-            view.AddComponent(new Image());
-            view.AddComponent(new RectMask());
-            var content = view.AddChild("Content");
-            content.Rect.AnchorMin = new Vector2(0, 1);
-            content.Rect.AnchorMax = Vector2.One;
-            content.Rect.Pivot = new Vector2(0.5f, 1);
-            content.Rect.SizeDelta = new Vector2(0, 2000);
-            view.AddComponent(new ScrollView { Content = content });
-        });
-        var reports = new List<string>();
-        var runner = new ScriptRunner(ScriptParser.Parse(["scroll View 2", "wait 0.1"], reports.Add), reports.Add);
-        for (var i = 0; i < 20 && !runner.Finished; i++)
-        {
-            runner.BeforeFrame(engine);
-            engine.RunFrame(0.05);
-        }
-
-        Assert.Empty(reports);
-        Assert.Equal(2 * ScrollView.WheelStep, engine.Find("Content")!.Rect.AnchoredPosition.Y);
     }
 
     [Theory]

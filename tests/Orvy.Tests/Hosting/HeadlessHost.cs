@@ -53,7 +53,12 @@ public sealed class HeadlessHost : IDisposable
             Debug = Options.Debug,
             MainThread = mainThread,
         });
+        Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
+        if (Options.TitleId != null)
+        {
+            Orvy.Services.BackendLogin.TitleId = Options.TitleId;
+        }
     }
 
     public HostOptions Options { get; }

@@ -31,11 +31,17 @@ public sealed record HostOptions
 
     public IImageDecoder? Decoder { get; init; }
 
+    /// <summary>Sizes text for the layout pass: a renderer's own for goldens; fixed advances when null.</summary>
+    public Orvy.Platform.Layout.ITextMeasurer? TextMeasurer { get; init; }
+
     /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
     public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
 
     /// <summary>Errors the test expects from the start (see <see cref="HeadlessHost.ExpectError"/>), for hosts a fixture launches.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = Array.Empty<string>();
+
+    /// <summary>The title identifier the host supplies once the screens are registered (which resets it), as the desktop does.</summary>
+    public string? TitleId { get; init; }
 
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
     public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }

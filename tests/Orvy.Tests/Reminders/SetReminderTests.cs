@@ -298,3 +298,28 @@ public class SetReminderTests
         Assert.Equal(SceneNames.ReflectionScreen, host.ActiveScreen);
     }
 }
+
+public class TaskTransitionToTheReminderScreenTests
+{
+    [Fact]
+    public void TheTaskButtonGrowsTheBlackIntoTheTaskPageWhichShrinksItToRestAndLeadsBackToTheSecondSide()
+    {
+        using var host = Detail.DetailFixture.FromFlippedHome(card: 5);
+        host.Tap("CardDetailImage").Seconds(Detail.DetailFixture.TurnSeconds);
+        host.Tap("AnimationButton");
+        Assert.True(host.WaitForScreen(SceneNames.SetReminderScreen, maxSeconds: 1));
+        host.Frames(1);
+        Assert.Equal(new System.Numerics.Vector2(2500, 2500), host.Get("CircleMask").Rect.SizeDelta);
+        Assert.False(host.Get<Button>("AnimationButton").Interactable);
+        host.Seconds(0.9);
+        Assert.Equal(new System.Numerics.Vector2(80, 80), host.Get("CircleMask").Rect.SizeDelta);
+        Assert.True(host.Get<Button>("AnimationButton").Interactable);
+        Assert.Equal(GameManager.instance.CardNameClass.GetTaskText("Card Side 1/Card 5.png"), host.Get<TextLabel>("TaskText").Text);
+
+        host.Tap("AnimationButton");
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail, maxSeconds: 1));
+        host.Settle();
+        Assert.Equal(LoadCardUIManager.CardSide.Side2, LoadCardUIManager.CurrentCardSide);
+        Assert.Equal("Card Side 2/Card 5.png", host.Get<Image>("CardDetailImage").Sprite?.Name);
+    }
+}

@@ -37,8 +37,9 @@ public class ScreenGoldenTests : IDisposable
 
     public void Dispose() => renderer.Dispose();
 
-    private static HostOptions Options => new()
+    private HostOptions Options => new()
     {
+        TextMeasurer = renderer.TextMeasurer,
         Start = new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
         Seed = 7,
         Culture = "en-GB",
@@ -103,11 +104,20 @@ public class ScreenGoldenTests : IDisposable
     }
 
     [Fact]
-    public void PersonalAlbumStandIn()
+    public void PersonalAlbumWithTwoMonths()
     {
-        using var host = OnStarterScreen(Options).Walk(SceneNames.PersonalAlbum).Settle();
-        Assert.NotNull(host.Get<Image>("BackgroundPanel").Sprite);
-        Check(host, "personal-album-stand-in");
+        using var host = OnStarterScreen(Options);
+        var album = GameManager.instance.PersonalAlbumCardNames;
+        foreach (var (month, day, card) in new[] { (12, 28, 4), (2, 11, 9), (2, 20, 12), (3, 2, 17), (3, 6, 21) })
+        {
+            var face = $"Card Side 1/Card {card}.png";
+            album.Add(new SavedCard(new DateTime(month == 12 ? 2025 : 2026, month, day, 9, 0, 0), card == 12 ? "Artist Card/Artist 1/" + face : face));
+        }
+
+        GameManager.instance.DisplayNewCardMarker = true;
+        host.Walk(SceneNames.HomeScreenUnflipped, SceneNames.PersonalAlbum).Settle();
+        Assert.NotNull(host.Get<Image>("4").Sprite);
+        Check(host, "personal-album");
     }
 
     [Fact]
@@ -148,7 +158,7 @@ public class ScreenGoldenTests : IDisposable
     }
 
     /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
-    private static HeadlessHost OnHomeScreen(string screen, out long opened)
+    private HeadlessHost OnHomeScreen(string screen, out long opened)
     {
         var host = OnTutorial(Options);
         var game = GameManager.instance;
@@ -161,7 +171,7 @@ public class ScreenGoldenTests : IDisposable
         return host;
     }
 
-    private static HeadlessHost OnStarterScreenAtFullGlow()
+    private HeadlessHost OnStarterScreenAtFullGlow()
     {
         var host = OnStarterScreen(Options);
         var opened = host.Engine.Time.FrameCount;

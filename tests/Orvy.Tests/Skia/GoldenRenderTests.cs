@@ -131,7 +131,8 @@ public class GoldenRenderTests : IDisposable
             content.Rect.Pivot = new Vector2(0.5f, 1);
             content.Rect.SizeDelta = Vector2.Zero;
             content.Rect.AnchoredPosition = new Vector2(0, 170);
-            content.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(30), Spacing = 24, FitHeight = true });
+            content.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(30), Spacing = 24 });
+            content.AddComponent(new ContentSizeFitter());
             for (var i = 0; i < 10; i++)
             {
                 var row = content.AddChild($"Row {i}");
@@ -151,7 +152,7 @@ public class GoldenRenderTests : IDisposable
 
     private void Check(string name, Action<UiObject> build)
     {
-        var engine = TestEngines.WithScreen(build);
+        var engine = TestEngines.WithScreen(build, renderer.TextMeasurer);
         using var bitmap = ScreenSnapshot.Render(renderer, engine, Width, Height);
         GoldenImage.AssertMatches(bitmap, name);
     }

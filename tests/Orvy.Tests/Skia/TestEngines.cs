@@ -2,6 +2,7 @@ using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Services;
 using Orvy.Platform;
 using Orvy.Platform.Device;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Storage;
 using Orvy.Skia.Images;
@@ -46,10 +47,15 @@ public static class TestEngines
         }
     }
 
-    /// <summary>An engine showing one screen built by <paramref name="build"/>, laid out by a first frame.</summary>
-    public static Engine WithScreen(Action<UiObject> build)
+    /// <summary>An engine showing one screen built by <paramref name="build"/>, laid out by a first frame, measuring text with <paramref name="text"/> (fixed advances when null).</summary>
+    public static Engine WithScreen(Action<UiObject> build, ITextMeasurer? text = null)
     {
         var engine = Create();
+        if (text != null)
+        {
+            engine.TextMeasurer = text;
+        }
+
         engine.Screens.Register("Test", build);
         engine.Screens.LoadScreen("Test");
         engine.RunFrame(0);

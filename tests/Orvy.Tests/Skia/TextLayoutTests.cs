@@ -37,12 +37,12 @@ public class TextLayoutTests : IDisposable
     {
         var label = new TextLabel { Text = "The quick brown fox jumps over the lazy dog and keeps running far away", FontSize = 40 };
         using var layout = new TextLayout();
-        new TextLayoutBuilder(fonts).Build(label, 300, 600, layout);
+        new TextLayoutBuilder(fonts).Build(label, label.FontSize, 300, layout);
 
         Assert.InRange(layout.LineCount, 4, 8);
         var words = string.Join(" ", layout.Runs.Select(r => r.Text)).Split(' ', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(label.Text.Split(' '), words);
-        var lines = layout.Runs.GroupBy(r => r.Y).ToList();
+        var lines = layout.Runs.GroupBy(r => r.Baseline).ToList();
         Assert.Equal(layout.LineCount, lines.Count);
         foreach (var line in lines)
         {
@@ -61,11 +61,12 @@ public class TextLayoutTests : IDisposable
     {
         var label = new TextLabel { Text = "Hi", FontSize = 40, Alignment = alignment };
         using var layout = new TextLayout();
-        new TextLayoutBuilder(fonts).Build(label, 400, 300, layout);
+        new TextLayoutBuilder(fonts).Build(label, label.FontSize, 400, layout);
         var run = Assert.Single(layout.Runs);
         var width = run.Font.MeasureText("Hi");
-        Assert.Equal(column * (400 - width) / 2, run.X, 3f);
-        Assert.Equal(row * (300 - layout.ContentHeight) / 2, run.Y - 40 * 0.97f, 12f);
+        var at = layout.Place(run, alignment, 400, 300);
+        Assert.Equal(column * (400 - width) / 2, at.X, 3f);
+        Assert.Equal(row * (300 - layout.ContentHeight) / 2, at.Y - 40 * 0.97f, 12f);
     }
 
     [Fact]
@@ -75,7 +76,7 @@ public class TextLayoutTests : IDisposable
         var missing = "•—’".First(c => bold.GetGlyph(c) == 0);
         var label = new TextLabel { Text = $"a{missing}b", FontFamily = TextLabel.SerifFamily, Weight = FontWeight.Bold };
         using var layout = new TextLayout();
-        new TextLayoutBuilder(fonts).Build(label, 400, 100, layout);
+        new TextLayoutBuilder(fonts).Build(label, label.FontSize, 400, layout);
         Assert.Equal(3, layout.Runs.Count);
     }
 

@@ -1,0 +1,208 @@
+using System.Globalization;
+using Npgsql;
+using Orvy.Backend.Requests;
+
+namespace Orvy.Backend.Storage;
+
+/// <summary>
+/// <see cref="IBackendStore"/> on a PostgreSQL server that several nodes share. Nothing lives in a node's memory:
+/// every answer comes from the database, and each rule that two nodes could race on is a statement or a row lock in
+/// it (the player upsert, the session trim under the player's row lock, the analytics unique key). Same tables and
+/// Unix-millisecond times as <see cref="SqliteBackendStore"/>.
+/// </summary>
+public sealed class PostgresBackendStore : IBackendStore
+{
+    private readonly NpgsqlDataSource database;
+
+    private PostgresBackendStore(NpgsqlDataSource database, string description)
+    {
+        this.database = database;
+        Description = description;
+    }
+
+    public string Description { get; }
+
+    /// <summary>Connects and brings the schema up to date; throws when the server cannot be reached.</summary>
+    public static async Task<PostgresBackendStore> OpenAsync(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        var database = NpgsqlDataSource.Create(builder);
+        try
+        {
+            await PostgresMigrations.ApplyAsync(database);
+        }
+        catch
+        {
+            await database.DisposeAsync();
+            throw;
+        }
+        return new PostgresBackendStore(database, $"PostgreSQL {builder.Host}/{builder.Database}");
+    }
+
+    public async Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
+        DateTimeOffset now, DateTimeOffset expires)
+    {
+        long nowMs = now.ToUnixTimeMilliseconds();
+        await using var c = await database.OpenConnectionAsync();
+        await using var transaction = await c.BeginTransactionAsync();
+        string playerId;
+        bool created;
+        // Both forms lock the player's row until commit, so sign-ins of one player on two nodes take turns.
+        if (request.CreateAccount)
+        {
+            await using var upsert = Command(c,
+                "INSERT INTO players (id, title_id, device_hash, device_model, operating_system, created_ms, last_login_ms) " +
+                "VALUES ($1, $2, $3, $4, $5, $6, $6) ON CONFLICT (title_id, device_hash) DO UPDATE SET " +
+                "device_model = excluded.device_model, operating_system = excluded.operating_system, last_login_ms = excluded.last_login_ms " +
+                "RETURNING id, xmax = 0",
+                newPlayerId, request.TitleId, deviceHash, request.DeviceModel, request.OperatingSystem, nowMs);
+            await using var row = await upsert.ExecuteReaderAsync();
+            await row.ReadAsync();
+            (playerId, created) = (row.GetString(0), row.GetBoolean(1));
+        }
+        else
+        {
+            await using var update = Command(c,
+                "UPDATE players SET device_model = $3, operating_system = $4, last_login_ms = $5 " +
+                "WHERE title_id = $1 AND device_hash = $2 RETURNING id",
+                request.TitleId, deviceHash, request.DeviceModel, request.OperatingSystem, nowMs);
+            if (await update.ExecuteScalarAsync() is not string known) return null;
+            (playerId, created) = (known, false);
+        }
+        await using (var session = Command(c,
+                         "INSERT INTO sessions (token_hash, player_id, created_ms, expires_ms) VALUES ($1, $2, $3, $4)",
+                         tokenHash, playerId, nowMs, expires.ToUnixTimeMilliseconds()))
+            await session.ExecuteNonQueryAsync();
+        await using (var trim = Command(c,
+                         "DELETE FROM sessions WHERE player_id = $1 AND (expires_ms <= $2 OR seq NOT IN " +
+                         "(SELECT seq FROM sessions WHERE player_id = $1 ORDER BY seq DESC LIMIT $3))",
+                         playerId, nowMs, Limits.SessionsPerPlayer))
+            await trim.ExecuteNonQueryAsync();
+        await transaction.CommitAsync();
+        return new SignInOutcome(playerId, created);
+    }
+
+    public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now)
+    {
+        await using var command = database.CreateCommand("SELECT player_id, expires_ms FROM sessions WHERE token_hash = $1");
+        Add(command, tokenHash);
+        await using var row = await command.ExecuteReaderAsync();
+        if (!await row.ReadAsync()) return SessionLookup.Unknown;
+        return row.GetInt64(1) > now.ToUnixTimeMilliseconds()
+            ? new SessionLookup(row.GetString(0), false)
+            : new SessionLookup(null, true);
+    }
+
+    public async Task<PlayerAccount?> GetAccountAsync(string playerId)
+    {
+        await using var command = database.CreateCommand(
+            "SELECT title_id, created_ms, last_login_ms, device_model, operating_system FROM players WHERE id = $1");
+        Add(command, playerId);
+        await using var row = await command.ExecuteReaderAsync();
+        if (!await row.ReadAsync()) return null;
+        return new PlayerAccount(playerId, row.GetString(0), Time(row.GetInt64(1)), Time(row.GetInt64(2)),
+            row.GetString(3), row.GetString(4));
+    }
+
+    public async Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now)
+    {
+        // One batch is one implicit transaction: all the updates of a call or none.
+        await using var batch = database.CreateBatch();
+        foreach (var update in updates)
+        {
+            batch.BatchCommands.Add(BatchCommand(
+                "INSERT INTO statistics (player_id, name, value, updated_ms) VALUES ($1, $2, $3, $4) " +
+                "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms",
+                playerId, update.Name, update.Value, now.ToUnixTimeMilliseconds()));
+        }
+        await batch.ExecuteNonQueryAsync();
+    }
+
+    public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId)
+    {
+        await using var command = database.CreateCommand(
+            "SELECT name, value, updated_ms FROM statistics WHERE player_id = $1 ORDER BY name COLLATE \"C\"");
+        Add(command, playerId);
+        await using var row = await command.ExecuteReaderAsync();
+        var list = new List<StoredStatistic>();
+        while (await row.ReadAsync()) list.Add(new StoredStatistic(row.GetString(0), row.GetInt32(1), Time(row.GetInt64(2))));
+        return list;
+    }
+
+    public async Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now)
+    {
+        await using var command = database.CreateCommand(
+            "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($1, $2, $3, $4) RETURNING id");
+        Add(command, playerId, playerEvent.EventName, TableJson.Write(playerEvent.Body), now.ToUnixTimeMilliseconds());
+        return (long)(await command.ExecuteScalarAsync())!;
+    }
+
+    public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit)
+    {
+        await using var command = database.CreateCommand(
+            "SELECT id, name, body_json, created_ms FROM player_events WHERE player_id = $1 AND id > $2 ORDER BY id LIMIT $3");
+        Add(command, playerId, afterId, limit);
+        await using var row = await command.ExecuteReaderAsync();
+        var list = new List<StoredPlayerEvent>();
+        while (await row.ReadAsync())
+            list.Add(new StoredPlayerEvent(row.GetInt64(0), row.GetString(1), TableJson.Read(row.GetString(2)), Time(row.GetInt64(3))));
+        return list;
+    }
+
+    public async Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch,
+        DateTimeOffset now)
+    {
+        await using var inserts = database.CreateBatch();
+        foreach (var e in batch)
+        {
+            inserts.BatchCommands.Add(BatchCommand(
+                "INSERT INTO analytics_events (player_id, client_event_id, name, parameters_json, client_time, received_ms) " +
+                "VALUES ($1, $2, $3, $4, $5, $6) ON CONFLICT (player_id, client_event_id) DO NOTHING",
+                playerId, e.ClientEventId, e.Name, TableJson.Write(e.Parameters), e.ClientTime?.ToString("O"),
+                now.ToUnixTimeMilliseconds()));
+        }
+        int stored = await inserts.ExecuteNonQueryAsync();
+        return new AnalyticsBatchOutcome(stored, batch.Count - stored);
+    }
+
+    public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId)
+    {
+        await using var command = database.CreateCommand(
+            "SELECT client_event_id, name, parameters_json, client_time, received_ms FROM analytics_events " +
+            "WHERE player_id = $1 ORDER BY id");
+        Add(command, playerId);
+        await using var row = await command.ExecuteReaderAsync();
+        var list = new List<StoredAnalyticsEvent>();
+        while (await row.ReadAsync())
+        {
+            DateTimeOffset? clientTime = row.IsDBNull(3) ? null : DateTimeOffset.Parse(row.GetString(3),
+                CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+            list.Add(new StoredAnalyticsEvent(row.GetString(0), row.GetString(1), TableJson.Read(row.GetString(2)),
+                clientTime, Time(row.GetInt64(4))));
+        }
+        return list;
+    }
+
+    public ValueTask DisposeAsync() => database.DisposeAsync();
+
+    private static DateTimeOffset Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms);
+
+    private static NpgsqlCommand Command(NpgsqlConnection c, string sql, params object?[] values)
+    {
+        var command = new NpgsqlCommand(sql, c);
+        Add(command, values);
+        return command;
+    }
+
+    private static NpgsqlBatchCommand BatchCommand(string sql, params object?[] values)
+    {
+        var command = new NpgsqlBatchCommand(sql);
+        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value ?? DBNull.Value });
+        return command;
+    }
+
+    private static void Add(NpgsqlCommand command, params object?[] values)
+    {
+        foreach (var value in values) command.Parameters.Add(new NpgsqlParameter { Value = value ?? DBNull.Value });
+    }
+}
