@@ -7,6 +7,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 using Orvy.Menu;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -24,11 +25,12 @@ public static class AppComposition
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
+        var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
         var services = new EngineServices(
             analytics,
             backend,
-            new DesktopNotifications(() => clock.Now),
-            new DesktopShareSheet(),
+            notifications,
+            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var engineOptions = new EngineOptions(
@@ -47,12 +49,14 @@ public static class AppComposition
             MainThread = mainThread,
         };
         var engine = new Engine(engineOptions);
+        notifications.ResumePending();
 
         OrvyApp.RegisterScreens(engine);
         // Deployment settings the screens read from class-level fields, which registering has just reset.
         BackendLogin.TitleId = settings.TitleId;
         MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
         MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
+        ShareCard.ShareLink = settings.ShareLink;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
@@ -98,7 +102,8 @@ public static class AppComposition
         var path = Path.Combine(dataFolder, "device-id");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
+            var file = DataFile.Read(path, dataFolder, 1024);
+            if (file.Bytes != null && System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
             {
                 return id;
             }

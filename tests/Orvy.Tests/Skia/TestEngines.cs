@@ -22,8 +22,8 @@ public static class TestEngines
         var services = new EngineServices(
             new RecordingAnalytics(),
             new FakeGameBackend(),
-            new DesktopNotifications(() => new DateTime(2026, 3, 1)),
-            new DesktopShareSheet(),
+            new FakeNotifications(),
+            new RecordingShareSheet(),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         return new Engine(new EngineOptions(
