@@ -148,8 +148,9 @@ public sealed class Engine
     internal void After(double seconds, Action done) => waits.After(Time.Now, Time.FrameCount, seconds, done);
 
     /// <summary>
-    /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
-    /// destruction, a requested screen change, then the layout the host draws.
+    /// One frame: start of the components not yet started (so a screen's first input finds them set up),
+    /// input, start of any the input made and update of components, tweens, timed waits, asynchronous
+    /// completions, destruction, a requested screen change, then the layout the host draws.
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
@@ -161,6 +162,7 @@ public sealed class Engine
         {
             ApplyCulture();
             Time.Advance(deltaSeconds);
+            Lifecycle.StartPending();
             HandleInput();
             Lifecycle.UpdateAll();
             Tweens.Step();
