@@ -21,6 +21,7 @@ public sealed class Engine
     private readonly PointerDispatcher pointer = new();
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
+    private int frameThread;
 
     public Engine(EngineOptions options)
     {
@@ -154,6 +155,17 @@ public sealed class Engine
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
+        var thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0)
+        {
+            frameThread = thread;
+        }
+        else if (thread != frameThread)
+        {
+            throw new InvalidOperationException(
+                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
+        }
+
         Current = this;
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
