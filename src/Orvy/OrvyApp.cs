@@ -48,6 +48,7 @@ public static class OrvyApp
         var config = Config = OrvyAppConfig.Load(engine.Assets.Root);
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
             o => o.AddComponent(new GameManager { orvyAppConfig = config })));
+        SharingTemplates.Register(engine);
         var layouts = typeof(OrvyApp).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(ScreenLayout)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (ScreenLayout)Activator.CreateInstance(t)!);

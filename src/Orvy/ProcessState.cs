@@ -1,6 +1,8 @@
 using Orvy.Core;
+using Orvy.Customise;
 using Orvy.Library;
 using Orvy.Menu;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 
 namespace Orvy;
@@ -24,6 +26,9 @@ public static class ProcessState
         (typeof(MenuItemPressed), MenuItemPressed.ResetForNewRun),
         (typeof(OrvyApp), OrvyApp.ResetForNewRun),
         (typeof(BackendLogin), BackendLogin.ResetForNewRun),
+        (typeof(ShareCard), ShareCard.ResetForNewRun),
+        (typeof(CardPackUIManager), CardPackUIManager.ResetForNewRun),
+        (typeof(AppearanceSelectionUIManager), AppearanceSelectionUIManager.ResetForNewRun),
     };
 
     public static void Reset()

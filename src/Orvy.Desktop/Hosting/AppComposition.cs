@@ -7,6 +7,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 using Orvy.Menu;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -28,7 +29,7 @@ public static class AppComposition
             analytics,
             backend,
             new DesktopNotifications(() => clock.Now),
-            new DesktopShareSheet(),
+            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var engineOptions = new EngineOptions(
@@ -53,6 +54,7 @@ public static class AppComposition
         BackendLogin.TitleId = settings.TitleId;
         MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
         MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
+        ShareCard.ShareLink = settings.ShareLink;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
@@ -98,7 +100,8 @@ public static class AppComposition
         var path = Path.Combine(dataFolder, "device-id");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
+            var file = DataFile.Read(path, dataFolder, 1024);
+            if (file.Bytes != null && System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
             {
                 return id;
             }

@@ -36,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
         var mainThread = new MainThreadContext();
         var real = Options.RealServices?.Invoke(mainThread);
-        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, ShareSheet, Browser, new FakeImageEncoder());
+        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder());
         var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
         Engine = new Engine(new EngineOptions(
             Options.AssetRoot,
@@ -52,6 +52,7 @@ public sealed class HeadlessHost : IDisposable
             Culture = CultureInfo.GetCultureInfo(Options.Culture),
             Debug = Options.Debug,
             MainThread = mainThread,
+            FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
         });
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);

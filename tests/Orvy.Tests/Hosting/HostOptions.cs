@@ -37,9 +37,17 @@ public sealed record HostOptions
     /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
     public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
 
+    /// <summary>The disk the save file is written to; the real one when null.</summary>
+    public Orvy.Platform.Storage.IFileWriter? FileWriter { get; init; }
+
     /// <summary>Errors the test expects from the start (see <see cref="HeadlessHost.ExpectError"/>), for hosts a fixture launches.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = Array.Empty<string>();
 
+    /// <summary>The share sheet in place of the recording fake (the desktop's own sheet, for its journeys).</summary>
+    public Orvy.Platform.Services.IShareSheet? ShareSheet { get; init; }
+
+    /// <summary>PNG encoding in place of the fake that names the texture (the real encoder, for pixel checks).</summary>
+    public Orvy.Platform.Services.IImageEncoder? ImageEncoder { get; init; }
     /// <summary>The title identifier the host supplies once the screens are registered (which resets it), as the desktop does.</summary>
     public string? TitleId { get; init; }
 
