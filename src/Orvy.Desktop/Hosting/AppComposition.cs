@@ -20,8 +20,11 @@ public static class AppComposition
     {
         var mainThread = new MainThreadContext();
         var clock = new SystemClock();
-        var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
+        // Independent first reads of the disk, side by side: start-up waits for the slowest, not for their sum.
+        var deviceRead = Task.Run(() => new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription));
+        var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile));
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
+        var device = deviceRead.GetAwaiter().GetResult();
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -37,7 +40,7 @@ public static class AppComposition
             assetRoot,
             new SkiaImageDecoder(),
             services,
-            PreferenceStore.Open(folders.PreferencesFile),
+            preferencesRead.GetAwaiter().GetResult(),
             folders.Data,
             folders.Cache,
             clock,
