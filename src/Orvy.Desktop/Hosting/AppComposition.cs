@@ -16,6 +16,12 @@ namespace Orvy.Desktop.Hosting;
 /// <summary>The composition root: the engine with the desktop's services, folders and screens.</summary>
 public static class AppComposition
 {
+    /// <summary>The app's own setting for calmer motion (an integer preference, 1 for on).</summary>
+    public const string ReducedMotionPreference = "ReducedMotion";
+
+    /// <summary>No text on screen is smaller than this, however small the window.</summary>
+    public const float SmallestTextPixels = 12;
+
     public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
     {
         var mainThread = new MainThreadContext();
@@ -36,11 +42,12 @@ public static class AppComposition
             new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
+        var preferences = preferencesRead.GetAwaiter().GetResult();
         var engineOptions = new EngineOptions(
             assetRoot,
             new SkiaImageDecoder(),
             services,
-            preferencesRead.GetAwaiter().GetResult(),
+            preferences,
             folders.Data,
             folders.Cache,
             clock,
@@ -51,7 +58,13 @@ public static class AppComposition
             Debug = options.Debug,
             MainThread = mainThread,
         };
-        var engine = new Engine(engineOptions);
+        var engine = new Engine(engineOptions)
+        {
+            SmallestTextPixels = SmallestTextPixels,
+            TextScale = options.TextScale ?? DesktopLook.TextScalingFactor() ?? 1,
+        };
+        engine.Tweens.ReducedMotion = options.ReducedMotion || preferences.GetInt(ReducedMotionPreference) == 1
+            || DesktopLook.AnimationsEnabled() == false;
         notifications.ResumePending();
 
         OrvyApp.RegisterScreens(engine);
