@@ -79,7 +79,7 @@ public static class Program
 
         // The engine, the fonts and a first drawing (screen built, pictures pre-scaled, text laid out, code
         // compiled) are made on a worker while the main thread opens the window, which mostly waits on the display.
-        var assets = AssetLocator.Find();
+        var assets = options.Assets != null ? Path.GetFullPath(options.Assets) : AssetLocator.Find();
         if (options.Gallery)
         {
             GalleryArt.Preload();

@@ -17,6 +17,7 @@ public sealed record CommandLine
           --debug                 start with the developer's debug facilities
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
           --fail-on-error         end with exit code 3 if any error line was logged (for checks)
+          --assets DIR            take the content (pictures, texts, configuration) from DIR
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
           orvy-reminders [--data-dir DIR]  the reminder agent the app starts: shows due reminders, then ends
@@ -35,6 +36,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
     public bool FailOnError { get; init; }
+    public string? Assets { get; init; }
 
     /// <summary>Parses the options; an unknown option or bad value gives an error text and no options.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,6 +70,7 @@ public sealed record CommandLine
                     "--debug" => o with { Debug = true },
                     "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
                     "--fail-on-error" => o with { FailOnError = true },
+                    "--assets" => o with { Assets = Value() },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option \"{a}\"."),
                 };
