@@ -34,7 +34,7 @@ internal sealed class NoServices : IAnalyticsService, IGameBackend, ILocalNotifi
     public NotificationStatus GetStatus(int id) => NotificationStatus.Unknown;
     public void Cancel(int id) { }
     public void CancelDisplayed(int id) { }
-    public void Share(string filePath, string text) { }
+    public void Share(ShareRequest request) { }
     public void Open(string url) { }
     public byte[]? EncodePng(Texture texture) => null;
 }

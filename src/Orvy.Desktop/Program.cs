@@ -95,6 +95,12 @@ public static class Program
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
+            if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
+            {
+                Console.Error.WriteLine($"{sink.ErrorCount} error line(s) were logged; see {folders.LogFile}.");
+                return 3;
+            }
+
             return code;
         }
 

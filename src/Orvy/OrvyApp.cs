@@ -38,15 +38,17 @@ public static class OrvyApp
     };
 
     /// <summary>
-    /// Registers every layout of the app, the app-state template with its configuration, and a stand-in
-    /// for each named screen that has no layout yet.
+    /// Starts a run: resets the class-level state (<see cref="ProcessState"/>), then registers every layout of
+    /// the app, the app-state template with its configuration, and a stand-in for each named screen that has
+    /// no layout yet.
     /// </summary>
     public static void RegisterScreens(Engine engine)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         var config = Config = OrvyAppConfig.Load(engine.Assets.Root);
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
             o => o.AddComponent(new GameManager { orvyAppConfig = config })));
+        SharingTemplates.Register(engine);
         var layouts = typeof(OrvyApp).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(ScreenLayout)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (ScreenLayout)Activator.CreateInstance(t)!);
@@ -64,14 +66,5 @@ public static class OrvyApp
         }
     }
 
-    /// <summary>Class-level state back to what a new process starts with.</summary>
-    public static void ResetProcessState()
-    {
-        GameManager.ResetForNewRun();
-        GetNextCard.ResetForNewRun();
-        ReadCardNames.ResetForNewRun();
-        LoadCardUIManager.ResetForNewRun();
-        LoadScienceArea.ScienceAreaName = "";
-        LoadScienceDescription.ScienceAreaName = "";
-    }
+    internal static void ResetForNewRun() => Config = new();
 }

@@ -7,6 +7,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 using Orvy.Menu;
+using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 
@@ -21,9 +22,6 @@ public static class AppComposition
         var clock = new SystemClock();
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
-        BackendLogin.TitleId = settings.TitleId;
-        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
-        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -31,7 +29,7 @@ public static class AppComposition
             analytics,
             backend,
             new DesktopNotifications(() => clock.Now),
-            new DesktopShareSheet(),
+            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var engineOptions = new EngineOptions(
@@ -52,6 +50,11 @@ public static class AppComposition
         var engine = new Engine(engineOptions);
 
         OrvyApp.RegisterScreens(engine);
+        // Deployment settings the screens read from class-level fields, which registering has just reset.
+        BackendLogin.TitleId = settings.TitleId;
+        MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
+        MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
+        ShareCard.ShareLink = settings.ShareLink;
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);

@@ -13,11 +13,17 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
 
     public string LogFile => Path.Combine(State, "orvy.log");
 
+    /// <summary>The user's pictures folder, where a shared card can be saved; not the app's own, so never created here.</summary>
+    public string Pictures { get; init; } = "";
+
     public static AppFolders FromEnvironment(Func<string, string?> variable, string home) => new(
         Base(variable, "XDG_DATA_HOME", home, ".local/share"),
         Base(variable, "XDG_CONFIG_HOME", home, ".config"),
         Base(variable, "XDG_CACHE_HOME", home, ".cache"),
-        Base(variable, "XDG_STATE_HOME", home, ".local/state"));
+        Base(variable, "XDG_STATE_HOME", home, ".local/state"))
+    {
+        Pictures = UserPicturesFolder.Find(variable, home),
+    };
 
     public static AppFolders FromEnvironment() =>
         FromEnvironment(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
@@ -26,7 +32,10 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
     public static AppFolders UnderDataDir(string dir)
     {
         var root = Path.GetFullPath(dir);
-        return new AppFolders(root, Path.Combine(root, "config"), Path.Combine(root, "cache"), Path.Combine(root, "state"));
+        return new AppFolders(root, Path.Combine(root, "config"), Path.Combine(root, "cache"), Path.Combine(root, "state"))
+        {
+            Pictures = Path.Combine(root, "pictures"),
+        };
     }
 
     public void Create()

@@ -16,6 +16,7 @@ public sealed record CommandLine
           --gallery               open the widget gallery
           --debug                 start with the developer's debug facilities
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
+          --fail-on-error         end with exit code 3 if any error line was logged (for checks)
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
         """;
@@ -32,6 +33,7 @@ public sealed record CommandLine
     public bool Debug { get; init; }
     public bool Help { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
+    public bool FailOnError { get; init; }
 
     /// <summary>Parses the options; an unknown option or bad value gives an error text and no options.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -64,6 +66,7 @@ public sealed record CommandLine
                     "--gallery" => o with { Gallery = true },
                     "--debug" => o with { Debug = true },
                     "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
+                    "--fail-on-error" => o with { FailOnError = true },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option \"{a}\"."),
                 };

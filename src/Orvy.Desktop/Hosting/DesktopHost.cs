@@ -13,7 +13,7 @@ namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// The frame loop in the window: SDL events become engine input (mouse and one finger as the pointer, in
-/// canvas units through the letterbox; wheel; Escape as the back key; window focus), then the engine
+/// canvas units through the letterbox; wheel; Escape as the back key, the navigation keys as key presses; window focus), then the engine
 /// frame with the real delta, then the drawing and the present. Ends cleanly on window close, quit,
 /// SIGTERM or SIGINT, and when the app asks to quit.
 /// </summary>
@@ -60,6 +60,10 @@ public sealed unsafe class DesktopHost
             }
 
             var now = clock.Elapsed.TotalSeconds;
+            if (window.PixelWidth > 0)
+            {
+                engine.DisplayScale = Letterbox.Fit(window.PixelWidth, window.PixelHeight).Scale;
+            }
             engine.RunFrame(Math.Clamp(now - last, 0, MaxDelta));
             last = now;
             if (engine.Screens.QuitRequested)
@@ -167,6 +171,9 @@ public sealed unsafe class DesktopHost
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && (e.key.key == SDL_Keycode.SDLK_ESCAPE || e.key.key == SDL_Keycode.SDLK_AC_BACK):
                     engine.Enqueue(new InputEvent(InputEventKind.BackKey));
                     break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is var key and not Key.None:
+                    engine.Enqueue(InputEvent.KeyDown(key, (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0, e.key.repeat));
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     engine.Enqueue(new InputEvent(InputEventKind.FocusGained));
                     break;
@@ -178,6 +185,22 @@ public sealed unsafe class DesktopHost
 
         return true;
     }
+
+    private static Key KeyOf(SDL_Keycode code) => code switch
+    {
+        SDL_Keycode.SDLK_UP => Key.Up,
+        SDL_Keycode.SDLK_DOWN => Key.Down,
+        SDL_Keycode.SDLK_LEFT => Key.Left,
+        SDL_Keycode.SDLK_RIGHT => Key.Right,
+        SDL_Keycode.SDLK_PAGEUP => Key.PageUp,
+        SDL_Keycode.SDLK_PAGEDOWN => Key.PageDown,
+        SDL_Keycode.SDLK_HOME => Key.Home,
+        SDL_Keycode.SDLK_END => Key.End,
+        SDL_Keycode.SDLK_TAB => Key.Tab,
+        SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
+        SDL_Keycode.SDLK_SPACE => Key.Space,
+        _ => Key.None,
+    };
 
     private void Pointer(InputEventKind kind, Vector2 canvasPoint)
     {

@@ -7,6 +7,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
     private StreamWriter? file;
+    private int errorCount;
 
     public FileLogSink(string? path)
     {
@@ -31,10 +32,27 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Error lines written so far.</summary>
+    public int ErrorCount
+    {
+        get
+        {
+            lock (gate)
+            {
+                return errorCount;
+            }
+        }
+    }
+
     public void Write(LogLevel level, string line)
     {
         lock (gate)
         {
+            if (level == LogLevel.Error)
+            {
+                errorCount++;
+            }
+
             Console.Out.WriteLine(line);
             try
             {

@@ -21,6 +21,11 @@ public sealed class ScriptRunner
     private bool releaseNextFrame;
     private bool pointerDown;
     private Vector2 pressPoint;
+    private int dragFramesLeft;
+    private Vector2 dragStep;
+
+    /// <summary>Frames a scripted drag moves over before it lets go: a flick of a sixth of a second at 60 Hz.</summary>
+    private const int DragFrames = 10;
 
     public ScriptRunner(List<ScriptStep> steps, Action<string> report)
     {
@@ -33,7 +38,7 @@ public sealed class ScriptRunner
 
     public bool QuitRequested { get; private set; }
 
-    public bool Finished => next >= steps.Count && !releaseNextFrame && waitUntil <= double.NegativeInfinity;
+    public bool Finished => next >= steps.Count && !releaseNextFrame && dragFramesLeft == 0 && waitUntil <= double.NegativeInfinity;
 
     public void BeforeFrame(Engine engine)
     {
@@ -46,6 +51,18 @@ public sealed class ScriptRunner
         {
             releaseNextFrame = false;
             Up(engine);
+            return;
+        }
+
+        if (dragFramesLeft > 0)
+        {
+            pressPoint += dragStep;
+            engine.Enqueue(new InputEvent(InputEventKind.PointerMove, pressPoint));
+            if (--dragFramesLeft == 0)
+            {
+                releaseNextFrame = true;
+            }
+
             return;
         }
 
@@ -114,6 +131,35 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.KeyEscape:
                 engine.Enqueue(new InputEvent(InputEventKind.BackKey));
+                return true;
+            case ScriptVerb.Key:
+                engine.Enqueue(InputEvent.KeyDown(Enum.Parse<Key>(step.Argument)));
+                return true;
+            case ScriptVerb.Wheel or ScriptVerb.Drag:
+                if (!TryTarget(engine, step, out var at))
+                {
+                    return false;
+                }
+
+                if (step.Verb == ScriptVerb.Wheel)
+                {
+                    engine.Enqueue(new InputEvent(InputEventKind.Wheel, at, new Vector2(0, (float)step.Seconds)));
+                    return true;
+                }
+
+                if (pointerDown)
+                {
+                    Up(engine);
+                }
+
+                pressPoint = at;
+                pointerDown = true;
+                dragStep = new Vector2(0, (float)step.Seconds / DragFrames);
+                dragFramesLeft = DragFrames;
+                engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+                return true;
+            case ScriptVerb.Open:
+                Orvy.Core.GameManager.instance?.SceneServiceClass.LoadScene(step.Argument);
                 return true;
             case ScriptVerb.FocusLost:
                 engine.Enqueue(new InputEvent(InputEventKind.FocusLost));

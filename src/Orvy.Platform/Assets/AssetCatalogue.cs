@@ -21,9 +21,13 @@ public sealed class AssetCatalogue
         this.engine = engine;
         this.decoder = decoder;
         Root = root;
+        Thumbnails = new ThumbnailCache(engine, this);
     }
 
     public string Root { get; }
+
+    /// <summary>Pictures decoded at the size they are shown, shared by key and size.</summary>
+    public ThumbnailCache Thumbnails { get; }
 
     /// <summary>Reads still running in the background.</summary>
     public int PendingReads => Volatile.Read(ref pendingReads);
@@ -39,6 +43,10 @@ public sealed class AssetCatalogue
 
     public AssetHandle<Sprite> LoadSprite(string key) =>
         Read(key, path => decoder.Decode(key, File.ReadAllBytes(path)) is { } t ? Sprite.Whole(t) : null, "does not decode as a picture");
+
+    /// <summary>A picture decoded straight to this pixel size, uncached: use <see cref="Thumbnails"/>.</summary>
+    internal AssetHandle<Texture> LoadScaledTexture(string key, int width, int height) =>
+        Read(key, path => decoder.Decode(key, File.ReadAllBytes(path), width, height), "does not decode as a picture");
 
     public AssetHandle<TextAsset> LoadText(string key) =>
         Read(key, path => new TextAsset(key, File.ReadAllText(path)), "is not text", textKey: true);

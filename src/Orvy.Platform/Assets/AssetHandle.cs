@@ -14,6 +14,14 @@ public sealed class AssetHandle<T> where T : class
 
     internal AssetHandle(string key) => Key = key;
 
+    /// <summary>A request that is complete from the start (a picture the thumbnail cache already holds).</summary>
+    internal static AssetHandle<T> Done(string key, T result)
+    {
+        var handle = new AssetHandle<T>(key);
+        handle.Finish(result, null);
+        return handle;
+    }
+
     public string Key { get; }
 
     public AssetStatus Status { get; private set; } = AssetStatus.Pending;

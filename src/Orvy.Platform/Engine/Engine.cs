@@ -19,6 +19,7 @@ public sealed class Engine
     private readonly Queue<InputEvent> input = new();
     private readonly object inputGate = new();
     private readonly PointerDispatcher pointer = new();
+    private readonly KeyDispatcher keys = new();
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
 
@@ -82,6 +83,16 @@ public sealed class Engine
     public bool HasFocus { get; private set; } = true;
 
     public bool IsPointerDown => pointer.IsDown;
+
+    /// <summary>The object whose key handlers hear key presses first; none sends them to the topmost key handler on screen.</summary>
+    public UiObject? KeyboardFocus
+    {
+        get => keys.Focus;
+        set => keys.Focus = value;
+    }
+
+    /// <summary>Target pixels per canvas unit, set by the host as the window changes (1 without a window): pictures are made at this size.</summary>
+    public float DisplayScale { get; set; } = 1;
 
     public CultureInfo Culture
     {
@@ -194,6 +205,9 @@ public sealed class Engine
             {
                 case InputEventKind.BackKey:
                     BackKeyPressed = true;
+                    break;
+                case InputEventKind.KeyDown:
+                    keys.Handle(e, Lifecycle.Roots);
                     break;
                 case InputEventKind.FocusGained or InputEventKind.FocusLost:
                     HasFocus = e.Kind == InputEventKind.FocusGained;

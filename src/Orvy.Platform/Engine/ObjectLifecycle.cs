@@ -58,6 +58,11 @@ public sealed class ObjectLifecycle
             buildDepth--;
         }
 
+        if (buildDepth == 0)
+        {
+            CheckBindings(root);
+        }
+
         if (buildDepth == 0 && root.ActiveInHierarchy)
         {
             AwakeTree(root);
@@ -83,13 +88,38 @@ public sealed class ObjectLifecycle
         }
     }
 
-    private static void Awake(Component c)
+    /// <summary>Once per component of a finished tree, active or not: its layout has bound it by now.</summary>
+    private void CheckBindings(UiObject node)
+    {
+        foreach (var c in node.Components)
+        {
+            CheckBinding(c);
+        }
+
+        foreach (var child in node.Children)
+        {
+            CheckBindings(child);
+        }
+    }
+
+    private void CheckBinding(Component c)
+    {
+        if (!c.BindingChecked)
+        {
+            c.BindingChecked = true;
+            BindingCheck.Check(c, engine.Screens.ActiveScreenName);
+        }
+    }
+
+    private void Awake(Component c)
     {
         if (c.Awoken || c.Destroyed)
         {
             return;
         }
 
+        // A component added outside a tree build is checked when it wakes.
+        CheckBinding(c);
         c.Awoken = true;
         Guard(c, "Awake", static x => x.Awake());
     }

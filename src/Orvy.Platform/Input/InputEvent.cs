@@ -9,9 +9,14 @@ public enum InputEventKind
     PointerUp,
     Wheel,
     BackKey,
+    KeyDown,
     FocusGained,
     FocusLost,
 }
 
 /// <summary>An event from the host, queued and handled at the start of the next frame. Positions in canvas units.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Vector2 Scroll = default);
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Vector2 Scroll = default,
+    Key Key = Key.None, bool Shift = false, bool Repeat = false)
+{
+    public static InputEvent KeyDown(Key key, bool shift = false, bool repeat = false) => new(InputEventKind.KeyDown, Key: key, Shift: shift, Repeat: repeat);
+}

@@ -27,6 +27,8 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    internal bool BindingChecked { get; set; }
+
     internal bool Destroyed { get; set; }
 
     public bool IsActiveAndEnabled => Enabled && !Destroyed && owner is { ActiveInHierarchy: true };

@@ -2,6 +2,6 @@ namespace Orvy.Platform.Services;
 
 public interface IShareSheet
 {
-    /// <summary>Offers a file and a text to the user's choice of destination.</summary>
-    void Share(string filePath, string text);
+    /// <summary>Offers the request to the user's choice of destination; the outcome is not reported back.</summary>
+    void Share(ShareRequest request);
 }

@@ -32,6 +32,9 @@ public sealed class Image : Graphic
 
     public float OutlineWidth { get; set; }
 
+    /// <summary>False draws only the outline and the shadow: a ring or a frame around what lies below.</summary>
+    public bool FillCenter { get; set; } = true;
+
     /// <summary>
     /// The screen's backdrop picture: where the window's shape leaves room around the canvas, the renderer
     /// also draws it there, covering the whole window, softened, so the window never shows bare bars.

@@ -9,4 +9,7 @@ public sealed class RawImage : Graphic
 
     /// <summary>Keep the texture's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>Draws nothing until a texture is set, so a loading or missing texture shows nothing.</summary>
+    public bool HideWithoutTexture { get; set; }
 }

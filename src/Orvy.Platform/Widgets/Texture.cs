@@ -18,4 +18,7 @@ public sealed class Texture
     public int Height { get; }
 
     public object? Native { get; }
+
+    /// <summary>Frees the renderer's image now; for owners that know nothing draws it any more (the thumbnail cache).</summary>
+    public void Release() => (Native as IDisposable)?.Dispose();
 }

@@ -17,6 +17,32 @@ public sealed class SkiaImageDecoder : IImageDecoder
         return image == null ? null : new Texture(key, image.Width, image.Height, image);
     }
 
+    public Texture? Decode(string key, byte[] data, int width, int height)
+    {
+        using var full = DecodeImage(data);
+        if (full == null)
+        {
+            return null;
+        }
+
+        var image = Scale(full, width, height);
+        return image == null ? null : new Texture(key, image.Width, image.Height, image);
+    }
+
+    /// <summary>The picture redrawn at exactly width × height with mipmapped filtering (good for large reductions).</summary>
+    public static SKImage? Scale(SKImage source, int width, int height)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface == null)
+        {
+            return null;
+        }
+
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawImage(source, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        return surface.Snapshot();
+    }
+
     /// <returns>The picture, or null for bytes that are not a picture Skia can decode (never an exception).</returns>
     public static SKImage? DecodeImage(byte[] data)
     {

@@ -51,6 +51,13 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
             e.Radius = radius;
         }
 
+        // A picture made at its shown size (a thumbnail) is drawn as it is: no second copy.
+        if (radius <= 0 && sourceRect == new SKRect(0, 0, source.Width, source.Height) &&
+            Math.Abs(source.Width - width) <= SizeSlack && Math.Abs(source.Height - height) <= SizeSlack)
+        {
+            return source;
+        }
+
         AdoptFinished(e);
         if (e.Scaled != null && Math.Abs(e.Scaled.Width - width) <= SizeSlack && Math.Abs(e.Scaled.Height - height) <= SizeSlack)
         {

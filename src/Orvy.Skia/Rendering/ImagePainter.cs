@@ -54,7 +54,10 @@ internal sealed class ImagePainter : IDisposable
         if (source == null)
         {
             // No picture (or one this renderer did not decode): a plain fill.
-            FillShape(canvas, full, radius, oval, color, alpha);
+            if (image.FillCenter)
+            {
+                FillShape(canvas, full, radius, oval, color, alpha);
+            }
         }
         else
         {
@@ -94,6 +97,11 @@ internal sealed class ImagePainter : IDisposable
         var radius = oval ? 0 : Math.Min(raw.CornerRadius, Math.Min(w, h) / 2);
         if (raw.Texture?.Native is not SKImage source)
         {
+            if (raw.HideWithoutTexture)
+            {
+                return;
+            }
+
             FillShape(canvas, full, radius, oval, color, alpha);
             return;
         }

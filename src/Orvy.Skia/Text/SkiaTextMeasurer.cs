@@ -89,6 +89,7 @@ public sealed class SkiaTextMeasurer : ITextMeasurer, IDisposable
         }
 
         layouts.Clear();
+        builder.Dispose();
         fonts.Dispose();
     }
 }

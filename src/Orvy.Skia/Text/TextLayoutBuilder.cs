@@ -7,16 +7,19 @@ namespace Orvy.Skia.Text;
 /// <summary>
 /// Lays out a label's text at a font size and a wrap width: rich-text spans (their sizes scaled with a shrunk
 /// label), greedy word wrap over measured advances (Skia's own break counts characters and cuts words), line
-/// spacing with the extra split above and below each line, and a fallback face for every character the
-/// chosen face lacks. Shaping belongs here too, so what is measured stays what is drawn.
+/// spacing with the extra split above and below each line, a fallback face for every character the chosen
+/// face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the Unicode bidi
+/// algorithm shows them. Measured and drawn from the same shaped pieces.
 /// </summary>
-internal sealed class TextLayoutBuilder
+internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width);
+    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, BidiClass Class, ushort[] Glyphs, SKPoint[] Positions);
 
-    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
+    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing, bool StartsParagraph);
 
     private readonly FontCache fonts;
+    private readonly TextShaper shaper = new();
+    private bool paragraphStart;
     private readonly List<StyledSpan> spans = new();
     private readonly List<Piece> linePieces = new();
     private readonly List<Piece> word = new();
@@ -47,6 +50,7 @@ internal sealed class TextLayoutBuilder
         lineWidth = spacesWidth = 0;
         lineHasWord = false;
         brokeAtWidth = false;
+        paragraphStart = true;
         this.maxWidth = maxWidth;
         wrap = label.WordWrap;
         var scale = label.FontSize > 0 ? fontSize / label.FontSize : 1;
@@ -67,6 +71,7 @@ internal sealed class TextLayoutBuilder
                         spaces.Clear();
                         spacesWidth = 0;
                         FinishLine();
+                        paragraphStart = true;
                         break;
                     case '\r':
                         break;
@@ -146,7 +151,8 @@ internal sealed class TextLayoutBuilder
             Measure(currentFont, ref ascent, ref descent, ref spacing);
         }
 
-        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing));
+        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing, paragraphStart));
+        paragraphStart = false;
         lineStart = linePieces.Count;
         lineWidth = 0;
         lineHasWord = false;
@@ -160,86 +166,70 @@ internal sealed class TextLayoutBuilder
         spacing = Math.Max(spacing, font.Spacing);
     }
 
-    // Splits text into pieces by the face that has each character.
+    // Splits text into pieces by the face that has each character and by direction, and shapes each. A
+    // neutral character (space, punctuation) stays in the piece it is in; a mark takes its base's class.
     private void AddSplit(List<Piece> into, SKFont font, string text, Color? color, ref float width)
     {
-        if (font.ContainsGlyphs(text))
-        {
-            var w = font.MeasureText(text);
-            into.Add(new Piece(font, text, color, w));
-            width += w;
-            return;
-        }
-
         var start = 0;
-        var sum = 0f;
         SKFont? runFont = null;
+        var runClass = BidiClass.Neutral;
+        var last = BidiClass.Neutral;
         var i = 0;
         while (i < text.Length)
         {
             var cp = char.ConvertToUtf32(text, i);
             var len = char.IsSurrogatePair(text, i) ? 2 : 1;
             var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            if (runFont != null && f != runFont)
+            var c = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) == System.Globalization.UnicodeCategory.NonSpacingMark
+                ? last : Bidi.Of(cp);
+            var splits = runFont != null && (f != runFont || (c != BidiClass.Neutral && runClass != BidiClass.Neutral && c != runClass));
+            if (splits)
             {
-                Add(runFont, text[start..i]);
+                Add(runFont!, text[start..i], runClass, ref width);
                 start = i;
+                runClass = BidiClass.Neutral;
             }
 
             runFont = f;
+            if (runClass == BidiClass.Neutral)
+            {
+                runClass = c;
+            }
+
+            last = c;
             i += len;
         }
 
         if (runFont != null)
         {
-            Add(runFont, text[start..]);
+            Add(runFont, text[start..], runClass, ref width);
         }
 
-        void Add(SKFont f, string s)
+        void Add(SKFont f, string s, BidiClass c, ref float sum)
         {
-            var w = f.MeasureText(s);
-            into.Add(new Piece(f, s, color, w));
-            sum += w;
+            var shaped = shaper.Shape(f, s, c);
+            into.Add(new Piece(f, s, color, shaped.Width, c, shaped.Glyphs, shaped.Positions));
+            sum += shaped.Width;
         }
-
-        width += sum;
     }
 
     private void Emit(TextLabel label, TextLayout into)
     {
         var top = 0f;
         var widest = 0f;
-        foreach (var l in lines)
+        var rightToLeft = false;
+        for (var n = 0; n < lines.Count; n++)
         {
+            var l = lines[n];
+            if (l.StartsParagraph)
+            {
+                rightToLeft = ParagraphIsRightToLeft(n);
+            }
+
             var lineHeight = l.Spacing * label.LineSpacing;
             var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
             widest = Math.Max(widest, l.Width);
-            var x = 0f;
-            var i = l.Start;
-            var end = l.Start + l.Count;
-            while (i < end)
-            {
-                // Pieces of one face and colour side by side become one blob.
-                var first = linePieces[i];
-                var text = first.Text;
-                var w = first.Width;
-                var j = i + 1;
-                while (j < end && linePieces[j].Font == first.Font && linePieces[j].Color == first.Color)
-                {
-                    text += linePieces[j].Text;
-                    w += linePieces[j].Width;
-                    j++;
-                }
-
-                if (!string.IsNullOrWhiteSpace(text) && SKTextBlob.Create(text, first.Font) is { } blob)
-                {
-                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
-                }
-
-                x += w;
-                i = j;
-            }
-
+            EmitLine(l, rightToLeft, baseline, into);
             top += lineHeight;
         }
 
@@ -247,4 +237,94 @@ internal sealed class TextLayoutBuilder
         into.ContentHeight = top;
         into.LineCount = lines.Count;
     }
+
+    // P2, P3: a paragraph runs right to left when its first strong character does.
+    private bool ParagraphIsRightToLeft(int firstLine)
+    {
+        for (var n = firstLine; n < lines.Count && (n == firstLine || !lines[n].StartsParagraph); n++)
+        {
+            for (var i = lines[n].Start; i < lines[n].Start + lines[n].Count; i++)
+            {
+                if (linePieces[i].Class is BidiClass.Left or BidiClass.Right)
+                {
+                    return linePieces[i].Class == BidiClass.Right;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private void EmitLine(in Line l, bool rightToLeft, float baseline, TextLayout into)
+    {
+        if (l.Count == 0)
+        {
+            return;
+        }
+
+        Span<BidiClass> classes = l.Count <= 128 ? stackalloc BidiClass[l.Count] : new BidiClass[l.Count];
+        Span<byte> levels = l.Count <= 128 ? stackalloc byte[l.Count] : new byte[l.Count];
+        Span<int> visual = l.Count <= 128 ? stackalloc int[l.Count] : new int[l.Count];
+        for (var i = 0; i < l.Count; i++)
+        {
+            classes[i] = linePieces[l.Start + i].Class;
+        }
+
+        Bidi.Order(classes, rightToLeft, levels, visual);
+        var x = 0f;
+        var k = 0;
+        while (k < l.Count)
+        {
+            // Pieces of one face and colour side by side on screen become one blob.
+            var first = linePieces[l.Start + visual[k]];
+            var end = k + 1;
+            while (end < l.Count && linePieces[l.Start + visual[end]] is var next && next.Font == first.Font && next.Color == first.Color)
+            {
+                end++;
+            }
+
+            var text = "";
+            var glyphCount = 0;
+            var width = 0f;
+            for (var j = k; j < end; j++)
+            {
+                var p = linePieces[l.Start + visual[j]];
+                text += p.Text;
+                glyphCount += p.Glyphs.Length;
+                width += p.Width;
+            }
+
+            if (!string.IsNullOrWhiteSpace(text) && glyphCount > 0)
+            {
+                var glyphs = new ushort[glyphCount];
+                var positions = new SKPoint[glyphCount];
+                var at = 0;
+                var offset = 0f;
+                for (var j = k; j < end; j++)
+                {
+                    var p = linePieces[l.Start + visual[j]];
+                    p.Glyphs.CopyTo(glyphs, at);
+                    for (var g = 0; g < p.Positions.Length; g++)
+                    {
+                        positions[at + g] = new SKPoint(p.Positions[g].X + offset, p.Positions[g].Y);
+                    }
+
+                    at += p.Glyphs.Length;
+                    offset += p.Width;
+                }
+
+                using var blobs = new SKTextBlobBuilder();
+                blobs.AddPositionedRun(glyphs, first.Font, positions);
+                if (blobs.Build() is { } blob)
+                {
+                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
+                }
+            }
+
+            x += width;
+            k = end;
+        }
+    }
+
+    public void Dispose() => shaper.Dispose();
 }

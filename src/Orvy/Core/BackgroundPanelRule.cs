@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -12,10 +13,18 @@ public static class BackgroundPanelRule
 {
     public static void Apply(UiObject panel) => Apply(panel, "Backgrounds/" + GameManager.instance.CurrentBackgroundPath);
 
-    public static void Apply(UiObject panel, string pictureKey)
+    /// <param name="traceSize">Write the size it sets as a trace line (the appearance screen's form of the rule).</param>
+    public static void Apply(UiObject panel, string pictureKey, bool traceSize = false)
     {
         var handle = panel.Engine.Assets.LoadSprite(pictureKey);
-        SizeToHeight(panel);
+        var height = panel.Rect.Size.Y;
+        var width = height / 1.33f;
+        if (traceSize)
+        {
+            Log.Trace("Width has been set to: " + width + ", height is: " + height);
+        }
+
+        panel.Rect.SizeDelta = new Vector2(width, 0);
         if (panel.GetComponent<Image>() is { } image)
         {
             image.Scheduler.WhenLoaded(handle, h =>

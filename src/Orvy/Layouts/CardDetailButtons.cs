@@ -10,7 +10,10 @@ public static class CardDetailButtons
     public const float Size = 124;
 
     /// <summary>The close button, in the top left corner.</summary>
-    public static Button Close(UiObject root) => Round(root, "CloseButton", "\u00D7", 84, 0, new Vector2(110, -110));
+    public static Button Close(UiObject root) => Round(root, "CloseButton", "\u00D7", 84, Size, 0, new Vector2(110, -110));
+
+    /// <summary>The share button, in the top right corner: the same night pill, wide enough for its word.</summary>
+    public static Button Share(UiObject root) => Round(root, "ShareButton", "Share", 40, 230, 1, new Vector2(-165, -110));
 
     /// <summary>The science-symbol button: the symbol's picture on a night disc; hidden until the picture has loaded.</summary>
     public static Button Science(UiObject root, Vector2 at)
@@ -31,10 +34,10 @@ public static class CardDetailButtons
     }
 
     /// <param name="anchorX">0 for the left edge, 1 for the right.</param>
-    public static Button Round(UiObject root, string name, string glyph, float glyphSize, float anchorX, Vector2 offset)
+    public static Button Round(UiObject root, string name, string glyph, float glyphSize, float width, float anchorX, Vector2 offset)
     {
         var o = root.AddChild(name);
-        o.Rect.At(anchorX, 1, Size, Size, offset.X, offset.Y);
+        o.Rect.At(anchorX, 1, width, Size, offset.X, offset.Y);
         o.AddComponent(new Image
         {
             Color = Palette.NightInk.WithAlpha(0.78f),
@@ -46,9 +49,9 @@ public static class CardDetailButtons
             ShadowOffset = new Vector2(0, -5),
         });
         var button = o.AddComponent(new Button());
-        var label = LayoutKit.Label(o, name + " Label", glyph, glyphSize, Palette.MoonCream);
-        // The glyph's ink sits a little high in its line; this centres it in the disc.
-        label.Rect.AnchoredPosition = new Vector2(0, -4);
+        var label = LayoutKit.Label(o, name + " Label", glyph, glyphSize, Palette.MoonCream, weight: glyph.Length > 1 ? FontWeight.SemiBold : FontWeight.Regular);
+        // A lone glyph's ink sits a little high in its line; this centres it in the disc.
+        label.Rect.AnchoredPosition = new Vector2(0, glyph.Length > 1 ? 0 : -4);
         return button;
     }
 }

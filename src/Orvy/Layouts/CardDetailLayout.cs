@@ -10,7 +10,7 @@ namespace Orvy.Layouts;
 /// <summary>
 /// The card full-screen: the background, the kept date of an album card (hidden), the card large in the
 /// middle with the artist card's sparkle over it, the tap prompt, the footer that takes the artist strip, the
-/// close button, the second side's science symbol and task button (hidden), and the cover of the reveal over
+/// close and share buttons, the second side's science symbol and task button (hidden), and the cover of the reveal over
 /// everything.
 /// </summary>
 public sealed class CardDetailLayout : ScreenLayout
@@ -64,6 +64,7 @@ public sealed class CardDetailLayout : ScreenLayout
         footer.Rect.At(0.5f, 0, 1080, 260, 0, 150);
 
         var close = CardDetailButtons.Close(root);
+        var share = CardDetailButtons.Share(root);
 
         // On the card's empty lower half; the science symbol sits in its corner like a seal.
         var science = CardDetailButtons.Science(root, new Vector2(CardWidth / 2 - 105, CardY - TodayLayoutKit.CardHeight(CardWidth) / 2 + 100));
@@ -114,6 +115,7 @@ public sealed class CardDetailLayout : ScreenLayout
             AnimationButton = task.Button,
         });
         task.Button.Click += transition.ExpandToBlackAnimation;
+        share.Click += root.AddComponent(new ShareCard { CardImage = card }).ShareCardImage;
         root.AddComponent(new CardAnimationHelper
         {
             CoverPanel = cover,

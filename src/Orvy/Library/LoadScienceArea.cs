@@ -23,6 +23,8 @@ public sealed class LoadScienceArea : Component
     /// <summary>The science area "Science Screen" is to open on; empty for the overview.</summary>
     public static string ScienceAreaName { get; set; } = "";
 
+    internal static void ResetForNewRun() => ScienceAreaName = "";
+
     private Toggle? previousToggle;
 
     protected override void Start()

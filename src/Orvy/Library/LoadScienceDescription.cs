@@ -12,6 +12,8 @@ public sealed class LoadScienceDescription : Component
     /// <summary>The area this screen shows; set whenever the science screen shows an area.</summary>
     public static string ScienceAreaName { get; set; } = "";
 
+    internal static void ResetForNewRun() => ScienceAreaName = "";
+
     public TextLabel ScienceAreaNameText = null!;
     public TextLabel ScienceAreaOnelinerText = null!;
     public UiObject ScienceAreaDesc = null!;

@@ -16,6 +16,8 @@ public sealed class MenuItemPressed : Component
     /// <summary>The maker's page on the membership service: a deployment setting, supplied by the host.</summary>
     public static string MembershipPageUrl { get; set; } = "";
 
+    internal static void ResetForNewRun() => SocialPageUrl = MembershipPageUrl = "";
+
     private UiObject? menuMainPanel;
 
     public void PressMenuTransition(UiObject currentButton)

@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Navigation;
+using Orvy.Platform.Services;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Today;
 
@@ -14,9 +15,10 @@ public static class DetailFixture
     /// <summary>Today's card opened from the face-up home screen (no reveal), on the side given.</summary>
     /// <param name="artistSeen">The artist tutorial has been shown before, so it does not cover the artist card.</param>
     public static HeadlessHost FromFlippedHome(int card = 5, LoadCardUIManager.CardSide side = LoadCardUIManager.CardSide.Side1,
-        string culture = "en-US", bool artistSeen = false)
+        string culture = "en-US", bool artistSeen = false, IShareSheet? shareSheet = null, IImageEncoder? encoder = null)
     {
-        var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, TodayFixture.Options(culture), card: card);
+        var options = TodayFixture.Options(culture) with { ShareSheet = shareSheet, ImageEncoder = encoder };
+        var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: card);
         if (artistSeen)
         {
             host.Preferences.SetInt(Orvy.Screens.Today.CardAnimationHelper.FirstTimeArtistPreference, 1);

@@ -36,7 +36,7 @@ public sealed class HeadlessHost : IDisposable
         Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
         var mainThread = new MainThreadContext();
         var real = Options.RealServices?.Invoke(mainThread);
-        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, ShareSheet, Browser, new FakeImageEncoder());
+        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder());
         var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
         Engine = new Engine(new EngineOptions(
             Options.AssetRoot,
@@ -55,6 +55,10 @@ public sealed class HeadlessHost : IDisposable
         });
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
+        if (Options.TitleId != null)
+        {
+            Orvy.Services.BackendLogin.TitleId = Options.TitleId;
+        }
     }
 
     public HostOptions Options { get; }

@@ -40,6 +40,14 @@ public sealed record HostOptions
     /// <summary>Errors the test expects from the start (see <see cref="HeadlessHost.ExpectError"/>), for hosts a fixture launches.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = Array.Empty<string>();
 
+    /// <summary>The share sheet in place of the recording fake (the desktop's own sheet, for its journeys).</summary>
+    public Orvy.Platform.Services.IShareSheet? ShareSheet { get; init; }
+
+    /// <summary>PNG encoding in place of the fake that names the texture (the real encoder, for pixel checks).</summary>
+    public Orvy.Platform.Services.IImageEncoder? ImageEncoder { get; init; }
+    /// <summary>The title identifier the host supplies once the screens are registered (which resets it), as the desktop does.</summary>
+    public string? TitleId { get; init; }
+
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>
     public Action<Orvy.Platform.Engine>? RegisterScreens { get; init; }
 }

@@ -131,8 +131,7 @@ public class VotingRealServiceTests
 
     private static HeadlessHost SignedInOnPoll(string address)
     {
-        BackendLogin.TitleId = BackendHost.Title;
-        var host = new HeadlessHost(Against(address)).Launch();
+        var host = new HeadlessHost(Against(address) with { TitleId = BackendHost.Title }).Launch();
         Assert.True(host.RunUntil(() => host.Engine.Services.Backend.IsSignedIn));
         Assert.True(host.WaitForScreen(SceneNames.TutorialScreen));
         MenuFixture.Flipped(host);

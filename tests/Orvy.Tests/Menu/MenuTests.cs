@@ -129,9 +129,9 @@ public class MenuPanelTests
     [InlineData("PatreonEntry", "https://members.example/orvy")]
     public void TheOutsidePagesOpenInTheBrowserAndTheMenuStaysOpen(string entry, string address)
     {
+        using var host = MenuFixture.On(SceneNames.HomeScreenUnflipped).OpenMenu();
         MenuItemPressed.SocialPageUrl = "https://social.example/orvy";
         MenuItemPressed.MembershipPageUrl = "https://members.example/orvy";
-        using var host = MenuFixture.On(SceneNames.HomeScreenUnflipped).OpenMenu();
         host.Tap(entry).Seconds(0.5);
         Assert.Equal([address], host.Browser.Opened);
         Assert.Equal(SceneNames.HomeScreenUnflipped, host.ActiveScreen);

@@ -104,11 +104,20 @@ public class ScreenGoldenTests : IDisposable
     }
 
     [Fact]
-    public void PersonalAlbumStandIn()
+    public void PersonalAlbumWithTwoMonths()
     {
-        using var host = OnStarterScreen(Options).Walk(SceneNames.PersonalAlbum).Settle();
-        Assert.NotNull(host.Get<Image>("BackgroundPanel").Sprite);
-        Check(host, "personal-album-stand-in");
+        using var host = OnStarterScreen(Options);
+        var album = GameManager.instance.PersonalAlbumCardNames;
+        foreach (var (month, day, card) in new[] { (12, 28, 4), (2, 11, 9), (2, 20, 12), (3, 2, 17), (3, 6, 21) })
+        {
+            var face = $"Card Side 1/Card {card}.png";
+            album.Add(new SavedCard(new DateTime(month == 12 ? 2025 : 2026, month, day, 9, 0, 0), card == 12 ? "Artist Card/Artist 1/" + face : face));
+        }
+
+        GameManager.instance.DisplayNewCardMarker = true;
+        host.Walk(SceneNames.HomeScreenUnflipped, SceneNames.PersonalAlbum).Settle();
+        Assert.NotNull(host.Get<Image>("4").Sprite);
+        Check(host, "personal-album");
     }
 
     [Fact]

@@ -10,8 +10,7 @@ public class BackendLoginTests
     [Fact]
     public void TheSplashSignsTheDeviceInAndLogsSuccess()
     {
-        BackendLogin.TitleId = "ORVY1";
-        using var host = new HeadlessHost().Launch().Frames(3);
+        using var host = new HeadlessHost(new HostOptions { TitleId = "ORVY1" }).Launch().Frames(3);
         var request = Assert.Single(host.Backend.SignIns);
         Assert.Equal(new DeviceSignInRequest("Test Device", "test-device-id-0001", "TestOS 1.0", true), request);
         Assert.Equal("ORVY1", host.Backend.TitleId);
@@ -36,12 +35,11 @@ public class BackendLoginTests
     [Fact]
     public void TheAuthoringPreviewSetsTheTitleButSendsNothingAndAKeptTitleStays()
     {
-        BackendLogin.TitleId = "ORVY1";
-        using var preview = new HeadlessHost(new HostOptions { AuthoringPreview = true }).Launch().Frames(3);
+        using var preview = new HeadlessHost(new HostOptions { AuthoringPreview = true, TitleId = "ORVY1" }).Launch().Frames(3);
         Assert.Empty(preview.Backend.SignIns);
         Assert.Equal("ORVY1", preview.Backend.TitleId);
 
-        using var configured = new HeadlessHost();
+        using var configured = new HeadlessHost(new HostOptions { TitleId = "ORVY1" });
         configured.Backend.TitleId = "OTHER";
         configured.Launch().Frames(3);
         Assert.Equal("OTHER", configured.Backend.TitleId);

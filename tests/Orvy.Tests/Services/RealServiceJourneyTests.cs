@@ -31,8 +31,7 @@ public class RealServiceJourneyTests
     public async Task SignedInEventsReachBothServicesAndLogSuccess()
     {
         await using var service = await BackendHost.StartAsync();
-        BackendLogin.TitleId = BackendHost.Title;
-        using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder())).Launch();
+        using var host = new HeadlessHost(Against(service.Address, TestPaths.NewTempFolder()) with { TitleId = BackendHost.Title }).Launch();
         Assert.True(host.RunUntil(() => host.Logs.Traces.Contains("Congratulations, you made your first successful API call!")));
         Assert.True(host.Engine.Services.Backend.IsSignedIn);
 
@@ -46,10 +45,10 @@ public class RealServiceJourneyTests
     public void SignInAgainstAClosedPortFailsQuicklyWithTheThreeLines()
     {
         var address = $"http://127.0.0.1:{BackendHost.FreePort()}";
-        BackendLogin.TitleId = BackendHost.Title;
         using var host = new HeadlessHost(Against(address, TestPaths.NewTempFolder()) with
         {
             ExpectedErrors = ["Here's some debug information:", "connection refused at"],
+            TitleId = BackendHost.Title,
         }).Launch();
         Assert.True(host.RunUntil(() => host.Logs.Warnings.Any(), 10));
         Assert.Equal("Something went wrong with your first API call.  :(", Assert.Single(host.Logs.Warnings));

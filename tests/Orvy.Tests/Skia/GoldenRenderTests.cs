@@ -117,6 +117,29 @@ public class GoldenRenderTests : IDisposable
     }
 
     [Fact]
+    public void RightToLeftTextIsShapedAndShownInItsOrder()
+    {
+        var lines = new[]
+        {
+            new DateTime(2026, 3, 7).ToString("D", System.Globalization.CultureInfo.GetCultureInfo("ar-SA")),
+            "הקלף של היום מחכה לך",
+            "Orvy — הקלף של היום, 7 במרץ 2026",
+            "بطاقة اليوم: Orvy (2026)",
+        };
+        Check("right-to-left-text", root =>
+        {
+            Backdrop(root);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var panel = GalleryScreen.Place(root.AddChild($"Panel {i}"), 60, 160 + i * 420, 960, 340);
+                panel.AddComponent(new Image { Color = Color.FromHex("#1E2547"), CornerRadius = 30 });
+                var label = GalleryScreen.Place(panel.AddChild("Label"), 30, 30, 900, 280);
+                label.AddComponent(new TextLabel { Text = lines[i], FontSize = 72, Alignment = TextAlignment.MiddleCenter, Color = Cream });
+            }
+        });
+    }
+
+    [Fact]
     public void ScrollViewClipsItsScrolledContent()
     {
         Check("scroll-view", root =>

@@ -23,7 +23,7 @@ public static class TestEngines
             new RecordingAnalytics(),
             new FakeGameBackend(),
             new DesktopNotifications(() => new DateTime(2026, 3, 1)),
-            new DesktopShareSheet(),
+            new RecordingShareSheet(),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         return new Engine(new EngineOptions(

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Orvy.Core;
 using Orvy.Navigation;
@@ -25,11 +26,11 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
     public UiObject? HeaderPanel;
     public TextLabel? FlipCardText;
     public TextLabel? ResetText;
-    public Image CardMotif1 = null!;
+    public Image? CardMotif1;
     public Image? CardMotif2;
-    public Image CardMotif3 = null!;
+    public Image? CardMotif3;
     public UiObject? LoadCardCanvas;
-    public UiObject FlashPanel = null!;
+    public UiObject? FlashPanel;
     private int moonCircleID;
     private int fullMoonID;
 
@@ -38,11 +39,15 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
 
     private UiObject Card => Owner;
 
+    /// <summary>The moon circle, the full moon and the flash: laid out on the face-down screen only.</summary>
+    [MemberNotNullWhen(true, nameof(CardMotif1), nameof(CardMotif3), nameof(FlashPanel))]
+    private bool HasMoon => CardMotif1 != null && CardMotif3 != null && FlashPanel != null;
+
     private string ActiveScreen => Engine.Screens.ActiveScreenName;
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (ActiveScreen != SceneNames.HomeScreenUnflipped || turning)
+        if (ActiveScreen != SceneNames.HomeScreenUnflipped || turning || !HasMoon)
         {
             return;
         }
@@ -99,6 +104,11 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
 
     public void PlayFlipAnimation()
     {
+        if (!HasMoon)
+        {
+            return;
+        }
+
         turning = true;
         var tweens = Engine.Tweens;
         if (ResetText != null)
@@ -128,6 +138,11 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
 
     public void ResumeUnflippedAnimation()
     {
+        if (!HasMoon)
+        {
+            return;
+        }
+
         var tweens = Engine.Tweens;
         tweens.Cancel(moonCircleID);
         tweens.Cancel(fullMoonID);

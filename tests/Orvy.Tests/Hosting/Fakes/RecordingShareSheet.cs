@@ -4,7 +4,7 @@ namespace Orvy.Tests.Hosting.Fakes;
 
 public sealed class RecordingShareSheet : IShareSheet
 {
-    public List<(string File, string Text)> Shares { get; } = new();
+    public List<ShareRequest> Shares { get; } = new();
 
-    public void Share(string filePath, string text) => Shares.Add((filePath, text));
+    public void Share(ShareRequest request) => Shares.Add(request);
 }
