@@ -100,7 +100,8 @@ public static class AppComposition
         var path = Path.Combine(dataFolder, "device-id");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
+            var file = DataFile.Read(path, dataFolder, 1024);
+            if (file.Bytes != null && System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
             {
                 return id;
             }

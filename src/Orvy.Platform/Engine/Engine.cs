@@ -149,6 +149,17 @@ public sealed class Engine
         root.SurvivesScreenChange = true;
     }
 
+    /// <summary>
+    /// Keeps a root object across screen changes and above every screen, now and after later screen loads:
+    /// for notices that belong to the app rather than to one screen.
+    /// </summary>
+    public void KeepOnTop(UiObject root)
+    {
+        KeepAcrossScreens(root);
+        root.StaysOnTop = true;
+        Lifecycle.MoveToTop(root);
+    }
+
     /// <summary>The first active object with this name, in drawing order; null when there is none.</summary>
     public UiObject? Find(string name) => UiObject.FindAmong(Lifecycle.Roots, name);
 

@@ -24,10 +24,20 @@ public sealed class ObjectLifecycle
 
     internal void AddRoot(UiObject root)
     {
-        if (!roots.Contains(root))
+        if (roots.Contains(root))
         {
-            roots.Add(root);
+            return;
         }
+
+        // New screens go beneath the overlays that stay on top.
+        var overlays = roots.FindIndex(static r => r.StaysOnTop);
+        roots.Insert(overlays < 0 || root.StaysOnTop ? roots.Count : overlays, root);
+    }
+
+    internal void MoveToTop(UiObject root)
+    {
+        roots.Remove(root);
+        roots.Add(root);
     }
 
     internal void RemoveRoot(UiObject root) => roots.Remove(root);

@@ -52,6 +52,7 @@ public sealed class HeadlessHost : IDisposable
             Culture = CultureInfo.GetCultureInfo(Options.Culture),
             Debug = Options.Debug,
             MainThread = mainThread,
+            FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
         });
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
