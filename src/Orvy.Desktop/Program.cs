@@ -18,6 +18,13 @@ public static class Program
             return SaveCommand.Run(args);
         }
 
+        if (args is ["install" or "uninstall"])
+        {
+            var dataHome = Path.GetDirectoryName(AppFolders.FromEnvironment().Data)!;
+            return LauncherCommand.Run(args[0], new LauncherEntry(dataHome), AppExecutable.Command(),
+                Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png"), Console.Out, Console.Error);
+        }
+
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
@@ -41,6 +48,13 @@ public static class Program
         {
             Console.Error.WriteLine($"The app's folders cannot be created ({e.Message}); check --data-dir or the XDG variables.");
             return 1;
+        }
+
+        // Before the log: a second launch must not turn the running app's log into the previous one.
+        using var instance = InstanceLock.TryTake(folders.Data);
+        if (instance == null)
+        {
+            return HandOver(folders);
         }
 
         using var sink = new FileLogSink(folders.LogFile);
@@ -69,7 +83,8 @@ public static class Program
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"));
+            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"),
+                WindowPlacement.Load(folders.Config));
         }
         catch (SdlException e)
         {
@@ -92,9 +107,16 @@ public static class Program
 
         using (renderer)
         using (window)
+        using (RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
+            ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
+            if (!options.WindowSizeGiven)
+            {
+                window.Placement.Save(folders.Config);
+            }
+
             if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
             {
                 Console.Error.WriteLine($"{sink.ErrorCount} error line(s) were logged; see {folders.LogFile}.");
@@ -102,6 +124,16 @@ public static class Program
             }
 
             return code;
+        }
+
+        static int HandOver(AppFolders folders)
+        {
+            var socket = RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"));
+            var raised = socket != null && RaiseChannel.AskToRaise(socket);
+            Console.WriteLine(raised
+                ? "Orvy is already open on this data folder; its window was brought to the front."
+                : "Orvy is already open on this data folder; switch to its window.");
+            return 0;
         }
 
         static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets)

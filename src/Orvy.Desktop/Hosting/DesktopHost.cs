@@ -133,6 +133,13 @@ public sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if (e.type == SdlWindow.RaiseEventType)
+            {
+                window.Raise();
+                Log.Trace("[desktop] another launch on this data folder asked for the window; brought to the front");
+                continue;
+            }
+
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
