@@ -26,7 +26,8 @@ public static class TodayFramePacing
         return 0;
     }
 
-    private static void Report(string name, Action frame)
+    /// <summary>Times the frames one by one on 60 Hz ticks and prints p50, p99 and max.</summary>
+    internal static void Report(string name, Action frame)
     {
         var times = new double[Frames];
         var clock = Stopwatch.StartNew();

@@ -1,5 +1,6 @@
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
+using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Scripting;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
@@ -16,6 +17,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "save")
         {
             return SaveCommand.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] == AgentCommand.SubCommand)
+        {
+            return ReminderAgentCommand.Run(args);
         }
 
         if (args is ["install" or "uninstall"])

@@ -19,6 +19,7 @@ public sealed record CommandLine
           --fail-on-error         end with exit code 3 if any error line was logged (for checks)
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
+          orvy-reminders [--data-dir DIR]  the reminder agent the app starts: shows due reminders, then ends
         """;
 
     public string? DataDir { get; init; }
