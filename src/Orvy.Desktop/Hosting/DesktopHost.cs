@@ -181,6 +181,9 @@ public sealed unsafe class DesktopHost
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is var key and not Key.None:
                     engine.Enqueue(InputEvent.KeyDown(key, (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0, e.key.repeat));
                     break;
+                case SDL_EventType.SDL_EVENT_KEY_UP when KeyOf(e.key.key) is var key and not Key.None:
+                    engine.Enqueue(InputEvent.KeyUp(key));
+                    break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     engine.Enqueue(new InputEvent(InputEventKind.FocusGained));
                     break;

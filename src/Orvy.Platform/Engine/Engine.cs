@@ -20,6 +20,7 @@ public sealed class Engine
     private readonly object inputGate = new();
     private readonly PointerDispatcher pointer = new();
     private readonly KeyDispatcher keys = new();
+    private readonly FocusNavigator focus = new();
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
 
@@ -84,12 +85,21 @@ public sealed class Engine
 
     public bool IsPointerDown => pointer.IsDown;
 
-    /// <summary>The object whose key handlers hear key presses first; none sends them to the topmost key handler on screen.</summary>
+    /// <summary>
+    /// The object the keyboard is on: Tab moves it, Enter and Space press it, and its key handlers hear keys
+    /// first. None sends keys to the topmost key handler on screen.
+    /// </summary>
     public UiObject? KeyboardFocus
     {
-        get => keys.Focus;
-        set => keys.Focus = value;
+        get => focus.Focus;
+        set => focus.Focus = value;
     }
+
+    /// <summary>The keyboard moved the focus and the pointer has not been used since: the focus ring is drawn.</summary>
+    public bool FocusRingVisible => focus.RingVisible && focus.HasLiveFocus;
+
+    /// <summary>What Tab goes through on the screen now, in its order.</summary>
+    public IReadOnlyList<UiObject> FocusOrder() => focus.Order(Lifecycle.Roots).ToArray();
 
     /// <summary>Target pixels per canvas unit, set by the host as the window changes (1 without a window): pictures are made at this size.</summary>
     public float DisplayScale { get; set; } = 1;
@@ -218,13 +228,26 @@ public sealed class Engine
                     BackKeyPressed = true;
                     break;
                 case InputEventKind.KeyDown:
-                    keys.Handle(e, Lifecycle.Roots);
+                    if (!focus.KeyDown(e, Lifecycle.Roots, pointer))
+                    {
+                        keys.Focus = focus.HasLiveFocus ? focus.Focus : null;
+                        keys.Handle(e, Lifecycle.Roots);
+                    }
+
+                    break;
+                case InputEventKind.KeyUp:
+                    focus.KeyUp(e, Lifecycle.Roots, pointer);
                     break;
                 case InputEventKind.FocusGained or InputEventKind.FocusLost:
                     HasFocus = e.Kind == InputEventKind.FocusGained;
                     Lifecycle.BroadcastFocus(HasFocus);
                     break;
                 default:
+                    if (e.Kind == InputEventKind.PointerDown)
+                    {
+                        focus.RingVisible = false;
+                    }
+
                     pointer.Handle(e, Lifecycle.Roots);
                     break;
             }
