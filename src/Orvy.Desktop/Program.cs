@@ -1,3 +1,4 @@
+using Orvy.Desktop.Backup;
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Reminders;
@@ -22,6 +23,11 @@ public static class Program
         if (args.Length > 0 && args[0] == AgentCommand.SubCommand)
         {
             return ReminderAgentCommand.Run(args);
+        }
+
+        if (args.Length > 0 && args[0] is "backup" or "restore")
+        {
+            return BackupCommand.Run(args, Console.Out, Console.Error);
         }
 
         if (args is ["install" or "uninstall"])

@@ -6,7 +6,8 @@ namespace Orvy.Platform.Storage;
 /// <summary>
 /// Puts what cannot be read out of the way under a free "unreadable-" name, never over another entry, so
 /// nothing is destroyed: "gamesave.dat.unreadable-yyyyMMdd-HHmmss", or with <c>keepExtension</c>
-/// "analytics-queue.unreadable-yyyyMMdd-HHmmss.jsonl"; "-2", "-3"… when the name is taken.
+/// "analytics-queue.unreadable-yyyyMMdd-HHmmss.jsonl"; "-2", "-3"… when the name is taken. A file moved aside
+/// for another reason says so in place of "unreadable" ("gamesave.dat.before-restore-…").
 /// </summary>
 public static class UnreadableFile
 {
@@ -15,9 +16,9 @@ public static class UnreadableFile
     /// <summary>Moves whatever is at the path (a file, a folder, a FIFO, a link itself, not its target).</summary>
     /// <param name="now">Local time, for the name.</param>
     /// <returns>The new path, or null when it could not be moved (a trace line says why).</returns>
-    public static string? MoveAside(string path, DateTime now, bool keepExtension = false)
+    public static string? MoveAside(string path, DateTime now, bool keepExtension = false, string label = "unreadable")
     {
-        foreach (var target in Names(path, now, keepExtension))
+        foreach (var target in Names(path, now, keepExtension, label))
         {
             if (DataFile.KindOf(target) != DataFileKind.Missing) continue;
             try
@@ -42,7 +43,7 @@ public static class UnreadableFile
     /// <returns>The new path, or null when it could not be written (a trace line says why).</returns>
     public static string? WriteAside(string path, ReadOnlySpan<byte> contents, DateTime now, bool keepExtension = false)
     {
-        foreach (var target in Names(path, now, keepExtension))
+        foreach (var target in Names(path, now, keepExtension, "unreadable"))
         {
             try
             {
@@ -63,10 +64,10 @@ public static class UnreadableFile
         return null;
     }
 
-    private static IEnumerable<string> Names(string path, DateTime now, bool keepExtension)
+    private static IEnumerable<string> Names(string path, DateTime now, bool keepExtension, string label)
     {
         string extension = keepExtension ? Path.GetExtension(path) : "";
-        string stem = path[..^extension.Length] + ".unreadable-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stem = path[..^extension.Length] + "." + label + "-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n < MaxTries; n++)
             yield return (n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture)) + extension;
     }
