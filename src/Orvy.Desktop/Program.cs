@@ -83,8 +83,11 @@ public static class Program
             script = new ScriptRunner(ScriptParser.Parse(File.ReadLines(options.Script), Report), Report);
         }
 
-        // The engine, the fonts and a first drawing (screen built, pictures pre-scaled, text laid out, code
-        // compiled) are made on a worker while the main thread opens the window, which mostly waits on the display.
+        // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
+        // window. The engine's first frame runs here, on the main thread, as every frame after it. Then a first
+        // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
+        // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
+        // alone until that drawing is done.
         var assets = AssetLocator.Find();
         if (options.Gallery)
         {
@@ -106,14 +109,35 @@ public static class Program
 
         Engine engine;
         SkiaRenderer renderer;
+        Task warmed;
         try
         {
             (engine, renderer) = prepared.GetAwaiter().GetResult();
+            engine.RunFrame(0);
+            warmed = Task.Run(() => Warm(renderer, engine, options));
         }
         catch (Exception e)
         {
             window.Dispose();
             Console.Error.WriteLine($"The app could not be put together: {e}");
+            return 1;
+        }
+
+        try
+        {
+            window.StartRenderer();
+            warmed.GetAwaiter().GetResult();
+        }
+        catch (SdlException e)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"The window cannot open: {e.Message}");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"The first drawing failed: {e}");
             return 1;
         }
 
@@ -154,12 +178,16 @@ public static class Program
             var engine = AppComposition.CreateEngine(options, folders, assets);
             var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
             engine.TextMeasurer = renderer.TextMeasurer;
-            engine.RunFrame(0);
+            return (engine, renderer);
+        }
+
+        // Draws the engine's tree once, off screen; no engine frame runs here.
+        static void Warm(SkiaRenderer renderer, Engine engine, CommandLine options)
+        {
             using var warm = new SKBitmap(new SKImageInfo(options.WindowWidth, options.WindowHeight, SKColorType.Bgra8888, SKAlphaType.Premul));
             using var canvas = new SKCanvas(warm);
             renderer.Warm(canvas, engine, warm.Width, warm.Height);
             renderer.ScaleInBackground = true;
-            return (engine, renderer);
         }
 
         static void Report(string line) => Console.Error.WriteLine($"script: {line}");

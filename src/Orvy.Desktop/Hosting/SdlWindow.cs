@@ -28,7 +28,10 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public SKBitmap? Frame => frame;
 
-    /// <summary>Opens the window; failure to open is fatal and carries SDL's error text.</summary>
+    /// <summary>
+    /// Opens the window, without its renderer yet (see <see cref="StartRenderer"/>); failure to open is fatal
+    /// and carries SDL's error text.
+    /// </summary>
     /// <param name="placement">Where the window was last time; used when no size was given on the command line.</param>
     public static SdlWindow Open(string title, int width, int height, bool sizeGiven, string? iconPath, WindowPlacement? placement = null)
     {
@@ -53,17 +56,6 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new SdlException("SDL_CreateWindow", SDL_GetError());
         }
 
-        w.renderer = SDL_CreateRenderer(w.window, (Utf8String)null);
-        if (w.renderer == null)
-        {
-            throw new SdlException("SDL_CreateRenderer", SDL_GetError());
-        }
-
-        if (!SDL_SetRenderVSync(w.renderer, 1))
-        {
-            Log.Trace($"[desktop] vsync unavailable: {SDL_GetError()}");
-        }
-
         // On screens scaled without high-density pixels (X11 with a scale factor), grow the window so the app keeps its size.
         var scale = SDL_GetWindowDisplayScale(w.window) / Math.Max(1f, SDL_GetWindowPixelDensity(w.window));
         if (!sizeGiven && restore == null && scale > 1.01f)
@@ -78,6 +70,27 @@ public sealed unsafe class SdlWindow : IDisposable
 
         w.SetIcon(iconPath);
         return w;
+    }
+
+    /// <summary>
+    /// Creates the window's renderer, before the first frame is drawn. Apart from opening because the driver
+    /// takes its time here (compiling shaders), which the caller can spend on other work.
+    /// </summary>
+    public void StartRenderer()
+    {
+        renderer = SDL_CreateRenderer(window, (Utf8String)null);
+        if (renderer == null)
+        {
+            throw new SdlException("SDL_CreateRenderer", SDL_GetError());
+        }
+
+        if (!SDL_SetRenderVSync(renderer, 1))
+        {
+            Log.Trace($"[desktop] vsync unavailable: {SDL_GetError()}");
+        }
+
+        // The frame's bitmap and texture now, in the time the caller has set aside, not in the first frame.
+        BeginFrame();
     }
 
     private void SetIcon(string? path)

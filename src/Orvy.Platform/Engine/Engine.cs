@@ -23,6 +23,7 @@ public sealed class Engine
     private readonly FocusNavigator focus = new();
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
+    private int frameThread;
 
     public Engine(EngineOptions options)
     {
@@ -180,11 +181,23 @@ public sealed class Engine
     internal void After(double seconds, Action done) => waits.After(Time.Now, Time.FrameCount, seconds, done);
 
     /// <summary>
-    /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
-    /// destruction, a requested screen change, then the layout the host draws.
+    /// One frame: start of the components not yet started (so a screen's first input finds them set up),
+    /// input, start of any the input made and update of components, tweens, timed waits, asynchronous
+    /// completions, destruction, a requested screen change, then the layout the host draws.
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
+        var thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0)
+        {
+            frameThread = thread;
+        }
+        else if (thread != frameThread)
+        {
+            throw new InvalidOperationException(
+                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
+        }
+
         Current = this;
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
@@ -193,6 +206,7 @@ public sealed class Engine
         {
             ApplyCulture();
             Time.Advance(deltaSeconds);
+            Lifecycle.StartPending();
             HandleInput();
             Lifecycle.UpdateAll();
             Tweens.Step();

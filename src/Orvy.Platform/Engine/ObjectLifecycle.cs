@@ -134,8 +134,8 @@ public sealed class ObjectLifecycle
         Guard(c, "Awake", static x => x.Awake());
     }
 
-    /// <summary>Start for every component that has not started, then Update for every active one.</summary>
-    internal void UpdateAll()
+    /// <summary>Start for every awake, active component that has not started.</summary>
+    internal void StartPending()
     {
         frameSnapshot.Clear();
         frameSnapshot.AddRange(components);
@@ -147,7 +147,12 @@ public sealed class ObjectLifecycle
                 Guard(c, "Start", static x => x.Start());
             }
         }
+    }
 
+    /// <summary>Start for any component that has not started (one made by this frame's input), then Update for every active one.</summary>
+    internal void UpdateAll()
+    {
+        StartPending();
         foreach (var c in frameSnapshot)
         {
             if (c.Started && c.IsActiveAndEnabled)
