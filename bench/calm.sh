@@ -32,13 +32,13 @@ cpu_over() {
   a=$(cpu_ticks "$1"); sleep "$2"; b=$(cpu_ticks "$1")
   awk -v a="$a" -v b="$b" -v t="$tick" -v s="$2" 'BEGIN { printf "%.2f", (b - a) / t / s * 100 }'
 }
-# Starts the app on the data folder with a script that reaches a home screen and then stays; prints its PID.
+# Starts the app on the data folder with a script (reaching a home screen and staying there); sets pid.
+runs=0
 start_app() { # DATA SCRIPT-LINES
-  printf '%b' "$2" >"$out/script-$$-$RANDOM.txt"
-  local script
-  script=$(ls -t "$out"/script-* | head -1)
-  dotnet "$app" --data-dir "$1" --window 540x960 --script "$script" >>"$out/app.log" 2>&1 &
-  echo $!
+  runs=$((runs + 1))
+  printf '%b' "$2" >"$out/script-$runs.txt"
+  dotnet "$app" --data-dir "$1" --window 540x960 --script "$out/script-$runs.txt" >>"$out/app.log" 2>&1 &
+  pid=$!
 }
 
 dotnet "$bare" --stay >/dev/null 2>&1 &
@@ -51,16 +51,16 @@ echo "bare window:        CPU ${bare_cpu} % of a core over ${measure} s; residen
 
 # The first start shows the tutorial once, so each data folder is started once before it is measured.
 for data in "$out/down" "$out/up"; do
-  pid=$(start_app "$data" 'wait 3\nquit\n'); wait "$pid" || true
+  start_app "$data" 'wait 3\nquit\n'; wait "$pid" || true
 done
 # Face-up: flip today's card, leave the detail, back on the home screen with the card face up.
-pid=$(start_app "$out/up" "wait 3\ntap GuidanceButton\nwait 1.5\nhold CardBackground 5\nwait 5\nkey escape\nwait 100000\n")
+start_app "$out/up" "wait 3\ntap GuidanceButton\nwait 1.5\nhold CardBackground 5\nwait 5\nkey escape\nwait 3\nscreenshot $out/up.png\nwait 100000\n"
 sleep $((warm + 12))
 up_cpu=$(cpu_over "$pid" "$measure")
 echo "face-up home:       CPU ${up_cpu} % of a core over ${measure} s (target below 2 %)"
 kill "$pid"; wait "$pid" 2>/dev/null || true
 
-pid=$(start_app "$out/down" "wait 3\ntap GuidanceButton\nwait 100000\n")
+start_app "$out/down" "wait 3\ntap GuidanceButton\nwait 3\nscreenshot $out/down.png\nwait 100000\n"
 sleep "$warm"
 down_cpu=$(cpu_over "$pid" "$measure")
 echo "face-down home:     CPU ${down_cpu} % of a core over ${measure} s (target below 25 %)"
@@ -71,3 +71,4 @@ rss_long=$(rss_mb "$pid")
 hwm=$(hwm_mb "$pid")
 echo "face-down memory:   resident ${rss1} MB after about 1 min, ${rss_long} MB after ${long} min (target within 5 MB); peak ${hwm} MB = $(awk -v a="$hwm" -v b="$bare_hwm" 'BEGIN { printf "%.2f", a / b }') x the bare window (target 1.6)"
 grep -i 'error' "$out/app.log" | head -5 || true
+[ -n "${SHOTS:-}" ] && cp "$out"/up.png "$out"/down.png "$SHOTS"/ 2>/dev/null || true
