@@ -77,7 +77,7 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>
-    /// Creates the window's renderer, before the first frame is drawn. Apart from opening because the driver
+    /// Creates the window's renderer (or takes its surface), before the first frame is drawn. Apart from opening because the driver
     /// takes its time here (compiling shaders), which the caller can spend on other work.
     /// </summary>
     public void StartRenderer()
@@ -87,7 +87,13 @@ public sealed unsafe class SdlWindow : IDisposable
         if (SDL_GetCurrentVideoDriver() == "x11" && RefreshRate <= 0)
         {
             SDL_SetHint("SDL_FRAMEBUFFER_ACCELERATION", "0");
-            surfaceMode = SDL_GetWindowSurface(window) != null;
+            var s = SDL_GetWindowSurface(window);
+            surfaceMode = s != null && s->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888;
+            if (s != null && !surfaceMode)
+            {
+                SDL_DestroyWindowSurface(window);
+            }
+
             Log.Trace(surfaceMode
                 ? "[desktop] no refresh rate from the display: frames go to the window surface"
                 : $"[desktop] no window surface ({SDL_GetError()}); frames go through the renderer");
