@@ -31,7 +31,7 @@ internal sealed class NoServices : IAnalyticsService, IGameBackend, ILocalNotifi
     public void RegisterChannel(NotificationChannel channel) { }
     public int Send(LocalNotification notification, string channelId) => 1;
     public void SendWithExplicitId(LocalNotification notification, string channelId, int id) { }
-    public NotificationStatus GetStatus(int id) => NotificationStatus.Unknown;
+    public NotificationStatus GetStatus(int id) => NotificationStatus.NotFound;
     public void Cancel(int id) { }
     public void CancelDisplayed(int id) { }
     public void Share(ShareRequest request) { }
