@@ -6,19 +6,10 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Orvy.Core;
-using Orvy.Desktop.Hosting;
 using Orvy.Navigation;
-using Orvy.Platform;
-using Orvy.Platform.Device;
 using Orvy.Platform.Input;
-using Orvy.Platform.Storage;
-using Orvy.Platform.Widgets;
 using Orvy.Screens.Today;
-using Orvy.Skia.Images;
-using Orvy.Skia.Rendering;
-using Orvy.Skia.Text;
 using Perfolizer.Mathematics.OutlierDetection;
-using SkiaSharp;
 
 namespace Orvy.Benchmarks;
 
@@ -31,13 +22,7 @@ namespace Orvy.Benchmarks;
 [Config(typeof(FrameByFrame))]
 public class TodayFrameBenchmarks
 {
-    private const int Width = 540;
-    private const int Height = 960;
-    private Engine engine = null!;
-    private ManualClock clock = null!;
-    private SkiaRenderer renderer = null!;
-    private SKBitmap bitmap = null!;
-    private SKCanvas canvas = null!;
+    private FrameRig rig = null!;
     private CardAnimationHelper? reveal;
 
     [GlobalSetup(Target = nameof(UnflippedFrame))]
@@ -59,80 +44,42 @@ public class TodayFrameBenchmarks
     }
 
     [Benchmark]
-    public void UnflippedFrame() => Frame();
+    public void UnflippedFrame() => rig.Frame();
 
     [Benchmark]
     public void RevealFrame()
     {
         KeepRevealing();
-        Frame();
+        rig.Frame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        canvas.Dispose();
-        bitmap.Dispose();
-        renderer.Dispose();
-    }
-
-    private void Frame()
-    {
-        clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-        engine.RunFrame(1 / 60.0);
-        renderer.Render(canvas, engine, Width, Height);
-    }
+    public void Cleanup() => rig.Dispose();
 
     private void Open(bool flip)
     {
-        var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-today-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        clock = new ManualClock(new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local));
-        engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
-            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
-        OrvyApp.RegisterScreens(engine);
-        renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
-        engine.TextMeasurer = renderer.TextMeasurer;
-        bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        canvas = new SKCanvas(bitmap);
-
-        engine.Screens.LoadScreen(OrvyApp.FirstScreen);
-        RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.TutorialScreen);
+        rig = new FrameRig("today");
+        var engine = rig.Engine;
         GameManager.instance.CurrentCardNumber = 5;
         GameManager.instance.SceneServiceClass.LoadScene(SceneNames.HomeScreenUnflipped);
-        RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.HomeScreenUnflipped);
+        rig.RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.HomeScreenUnflipped);
         if (flip)
         {
             var at = HitTester.CenterOf(engine.Find("CardBackground")!);
             engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-            RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.CardDetail);
+            rig.RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.CardDetail);
             engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
             reveal = engine.Screens.ActiveScreenRoot!.GetComponent<CardAnimationHelper>();
         }
 
-        // Pictures decoded and pre-scaled, text laid out: the frames measured are the ones of a running screen.
-        RunUntil(() => engine.Assets.PendingReads == 0 && engine.MainThread.PendingCount == 0);
-        for (var i = 0; i < 30; i++)
-        {
-            Frame();
-        }
-    }
-
-    private void RunUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 1200 && !done(); i++)
-        {
-            Thread.Sleep(1);
-            Frame();
-        }
+        rig.Settle();
     }
 
     /// <summary>
     /// Each iteration is one frame; nothing is dropped, so the slow frames count. No forced collection between
     /// frames: the app never collects before a frame, and a forced one made every frame start cold.
     /// </summary>
-    private sealed class FrameByFrame : ManualConfig
+    internal sealed class FrameByFrame : ManualConfig
     {
         public FrameByFrame()
         {

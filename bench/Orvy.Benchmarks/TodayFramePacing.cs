@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Orvy.Benchmarks;
 
@@ -26,14 +27,21 @@ public static class TodayFramePacing
         return 0;
     }
 
-    private static void Report(string name, Action frame)
+    /// <summary>
+    /// Times the frames one by one on 60 Hz ticks and prints p50, p99 and max of the wall time, and of the
+    /// main thread's own processor time, which a machine busy with other work does not inflate.
+    /// </summary>
+    internal static void Report(string name, Action frame)
     {
         var times = new double[Frames];
+        var cpu = new double[Frames];
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < Frames; i++)
         {
             var start = clock.Elapsed;
+            var cpuStart = ThreadCpuMilliseconds();
             frame();
+            cpu[i] = ThreadCpuMilliseconds() - cpuStart;
             times[i] = (clock.Elapsed - start).TotalMilliseconds;
             var idle = Tick - (clock.Elapsed - start);
             if (idle > TimeSpan.Zero)
@@ -43,6 +51,22 @@ public static class TodayFramePacing
         }
 
         Array.Sort(times);
-        Console.WriteLine($"{name}: {Frames} frames at 540x960, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms");
+        Array.Sort(cpu);
+        Console.WriteLine($"{name}: {Frames} frames at 540x960, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms" +
+                          $" (main thread's processor time: p50 {cpu[Frames / 2]:F2} ms, p99 {cpu[Frames * 99 / 100]:F2} ms)");
     }
+
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    private static double ThreadCpuMilliseconds() =>
+        ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
 }

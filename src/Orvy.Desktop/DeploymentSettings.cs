@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
 
 namespace Orvy.Desktop;
 
@@ -42,14 +43,16 @@ public sealed record DeploymentSettings
 
     private static DeploymentSettings Overlay(DeploymentSettings settings, string path)
     {
-        if (!File.Exists(path))
+        // Read without blocking: a FIFO or a device there must not hold up start-up.
+        var file = DataFile.Read(path, Path.GetDirectoryName(Path.GetFullPath(path))!, 64 * 1024);
+        if (file.Status == DataFileReadStatus.Missing)
         {
             return settings;
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(file.Bytes ?? throw new IOException(file.Reason));
             string? Text(string name) => doc.RootElement.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
             return settings with
             {

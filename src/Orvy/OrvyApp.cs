@@ -18,29 +18,28 @@ public static class OrvyApp
     /// <summary>The configuration asset, read once when the screens are registered.</summary>
     public static OrvyAppConfig Config { get; private set; } = new();
 
-    /// <summary>Every named screen, with whether it runs the back-key rule every frame.</summary>
-    public static readonly IReadOnlyList<(string Name, bool HandlesBackKey)> Screens = new[]
-    {
-        (SceneNames.TutorialScreen, false),
-        (SceneNames.StarterScreen, false),
-        (SceneNames.HomeScreenUnflipped, true),
-        (SceneNames.HomeScreenFlipped, true),
-        (SceneNames.CardDetail, true),
-        (SceneNames.SetReminderScreen, false),
-        (SceneNames.ReflectionScreen, false),
-        (SceneNames.PersonalAlbum, true),
-        (SceneNames.PackCustomisationScreen, true),
-        (SceneNames.AppearanceMainScreen, true),
-        (SceneNames.AppearanceSelectionScreen, true),
-        (SceneNames.ScienceScreen, true),
-        (SceneNames.ScienceDetailScreen, true),
-        (SceneNames.VotingScreen, true),
-    };
+    /// <summary>Every screen loaded by name; each has its layout in this assembly.</summary>
+    public static readonly IReadOnlyList<string> Screens =
+    [
+        SceneNames.TutorialScreen,
+        SceneNames.StarterScreen,
+        SceneNames.HomeScreenUnflipped,
+        SceneNames.HomeScreenFlipped,
+        SceneNames.CardDetail,
+        SceneNames.SetReminderScreen,
+        SceneNames.ReflectionScreen,
+        SceneNames.PersonalAlbum,
+        SceneNames.PackCustomisationScreen,
+        SceneNames.AppearanceMainScreen,
+        SceneNames.AppearanceSelectionScreen,
+        SceneNames.ScienceScreen,
+        SceneNames.ScienceDetailScreen,
+        SceneNames.VotingScreen,
+    ];
 
     /// <summary>
     /// Starts a run: resets the class-level state (<see cref="ProcessState"/>), then registers every layout of
-    /// the app, the app-state template with its configuration, and a stand-in for each named screen that has
-    /// no layout yet.
+    /// the app and the app-state template with its configuration.
     /// </summary>
     public static void RegisterScreens(Engine engine)
     {
@@ -55,14 +54,6 @@ public static class OrvyApp
         foreach (var layout in layouts)
         {
             engine.Screens.Register(layout.Name, layout.Build);
-        }
-
-        foreach (var (name, handlesBackKey) in Screens)
-        {
-            if (!engine.Screens.IsRegistered(name))
-            {
-                engine.Screens.Register(name, new ComingSoonScreen(name, handlesBackKey).Build);
-            }
         }
     }
 

@@ -25,10 +25,11 @@ public static class AppComposition
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
+        var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
         var services = new EngineServices(
             analytics,
             backend,
-            new DesktopNotifications(() => clock.Now),
+            notifications,
             new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
@@ -48,6 +49,7 @@ public static class AppComposition
             MainThread = mainThread,
         };
         var engine = new Engine(engineOptions);
+        notifications.ResumePending();
 
         OrvyApp.RegisterScreens(engine);
         // Deployment settings the screens read from class-level fields, which registering has just reset.
@@ -100,7 +102,8 @@ public static class AppComposition
         var path = Path.Combine(dataFolder, "device-id");
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
+            var file = DataFile.Read(path, dataFolder, 1024);
+            if (file.Bytes != null && System.Text.Encoding.UTF8.GetString(file.Bytes).Trim() is { Length: 32 } id && id.All(char.IsAsciiHexDigit))
             {
                 return id;
             }

@@ -38,6 +38,11 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
         };
     }
 
+    /// <summary>The XDG config home itself ($XDG_CONFIG_HOME or ~/.config), where the desktop looks for autostart entries.</summary>
+    public static string ConfigHome() =>
+        Path.GetDirectoryName(Base(Environment.GetEnvironmentVariable, "XDG_CONFIG_HOME",
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".config"))!;
+
     public void Create()
     {
         foreach (var folder in new[] { Data, Config, Cache, State })

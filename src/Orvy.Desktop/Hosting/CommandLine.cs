@@ -19,6 +19,10 @@ public sealed record CommandLine
           --fail-on-error         end with exit code 3 if any error line was logged (for checks)
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
+          orvy-reminders [--data-dir DIR]  the reminder agent the app starts: shows due reminders, then ends
+          backup FILE [--data-dir DIR]     save file, preferences and reminders into one checked file
+          restore FILE [--data-dir DIR]    check a backup, keep the current files aside, put the backup in place
+          install | uninstall              add or remove the launcher entry and icons for this executable
         """;
 
     public string? DataDir { get; init; }

@@ -133,6 +133,13 @@ public sealed unsafe class DesktopHost
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if (e.type == SdlWindow.RaiseEventType)
+            {
+                window.Raise();
+                Log.Trace("[desktop] another launch on this data folder asked for the window; brought to the front");
+                continue;
+            }
+
             switch (e.Type)
             {
                 case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -173,6 +180,9 @@ public sealed unsafe class DesktopHost
                     break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is var key and not Key.None:
                     engine.Enqueue(InputEvent.KeyDown(key, (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0, e.key.repeat));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_UP when KeyOf(e.key.key) is var key and not Key.None:
+                    engine.Enqueue(InputEvent.KeyUp(key));
                     break;
                 case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                     engine.Enqueue(new InputEvent(InputEventKind.FocusGained));

@@ -2,15 +2,20 @@ using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Desktop.Hosting;
 
-/// <summary>Every log line, unchanged, to standard output and to the log file (flushed per line, so a crash keeps it).</summary>
+/// <summary>
+/// Every log line, unchanged, to the log file (flushed per line, so a crash keeps it) and, unless told
+/// otherwise, to standard output.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
+    private readonly bool toConsole;
     private StreamWriter? file;
     private int errorCount;
 
-    public FileLogSink(string? path)
+    public FileLogSink(string? path, bool toConsole = true)
     {
+        this.toConsole = toConsole;
         if (path == null)
         {
             return;
@@ -53,7 +58,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 errorCount++;
             }
 
-            Console.Out.WriteLine(line);
+            if (toConsole)
+            {
+                Console.Out.WriteLine(line);
+            }
+
             try
             {
                 file?.WriteLine(line);

@@ -28,14 +28,25 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public SKBitmap? Frame => frame;
 
-    /// <summary>Opens the window; failure to open is fatal and carries SDL's error text.</summary>
-    public static SdlWindow Open(string title, int width, int height, bool sizeGiven, string? iconPath)
+    /// <summary>
+    /// Opens the window, without its renderer yet (see <see cref="StartRenderer"/>); failure to open is fatal
+    /// and carries SDL's error text.
+    /// </summary>
+    /// <param name="placement">Where the window was last time; used when no size was given on the command line.</param>
+    public static SdlWindow Open(string title, int width, int height, bool sizeGiven, string? iconPath, WindowPlacement? placement = null)
     {
         SDL_SetAppMetadata("Orvy", "1.0", AppId);
         SDL_SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new SdlException("SDL_Init(VIDEO)", SDL_GetError());
+        }
+
+        RaiseEventType = SDL_RegisterEvents(1);
+        var restore = sizeGiven ? null : placement;
+        if (restore != null)
+        {
+            (width, height) = (restore.Width, restore.Height);
         }
 
         var w = new SdlWindow();
@@ -45,26 +56,41 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new SdlException("SDL_CreateWindow", SDL_GetError());
         }
 
-        w.renderer = SDL_CreateRenderer(w.window, (Utf8String)null);
-        if (w.renderer == null)
-        {
-            throw new SdlException("SDL_CreateRenderer", SDL_GetError());
-        }
-
-        if (!SDL_SetRenderVSync(w.renderer, 1))
-        {
-            Log.Trace($"[desktop] vsync unavailable: {SDL_GetError()}");
-        }
-
         // On screens scaled without high-density pixels (X11 with a scale factor), grow the window so the app keeps its size.
         var scale = SDL_GetWindowDisplayScale(w.window) / Math.Max(1f, SDL_GetWindowPixelDensity(w.window));
-        if (!sizeGiven && scale > 1.01f)
+        if (!sizeGiven && restore == null && scale > 1.01f)
         {
             SDL_SetWindowSize(w.window, (int)(width * scale), (int)(height * scale));
         }
 
+        if (restore != null)
+        {
+            w.PlaceAt(restore);
+        }
+
         w.SetIcon(iconPath);
         return w;
+    }
+
+    /// <summary>
+    /// Creates the window's renderer, before the first frame is drawn. Apart from opening because the driver
+    /// takes its time here (compiling shaders), which the caller can spend on other work.
+    /// </summary>
+    public void StartRenderer()
+    {
+        renderer = SDL_CreateRenderer(window, (Utf8String)null);
+        if (renderer == null)
+        {
+            throw new SdlException("SDL_CreateRenderer", SDL_GetError());
+        }
+
+        if (!SDL_SetRenderVSync(renderer, 1))
+        {
+            Log.Trace($"[desktop] vsync unavailable: {SDL_GetError()}");
+        }
+
+        // The frame's bitmap and texture now, in the time the caller has set aside, not in the first frame.
+        BeginFrame();
     }
 
     private void SetIcon(string? path)
@@ -91,6 +117,44 @@ public sealed unsafe class SdlWindow : IDisposable
 
         SDL_SetWindowIcon(window, surface);
         SDL_DestroySurface(surface);
+    }
+
+    /// <summary>The event type a hand-over posts (see <see cref="PostRaise"/>); 0 before the window opens.</summary>
+    public static uint RaiseEventType { get; private set; }
+
+    /// <summary>From any thread: asks the main loop to bring the window to the front.</summary>
+    public static void PostRaise()
+    {
+        var e = new SDL_Event { type = RaiseEventType };
+        SDL_PushEvent(&e);
+    }
+
+    public void Raise()
+    {
+        SDL_RestoreWindow(window);
+        SDL_RaiseWindow(window);
+    }
+
+    /// <summary>Where the window is now and its size, in screen points.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            int x, y, w, h;
+            SDL_GetWindowPosition(window, &x, &y);
+            SDL_GetWindowSize(window, &w, &h);
+            return new WindowPlacement(x, y, w, h);
+        }
+    }
+
+    // Back where it was, if that is still on a display (a monitor may have gone since).
+    private void PlaceAt(WindowPlacement placement)
+    {
+        var rect = new SDL_Rect { x = placement.X, y = placement.Y, w = placement.Width, h = placement.Height };
+        if (SDL_GetDisplayForRect(&rect) != 0)
+        {
+            SDL_SetWindowPosition(window, placement.X, placement.Y);
+        }
     }
 
     /// <summary>Window points to pixels (mouse coordinates are in points).</summary>

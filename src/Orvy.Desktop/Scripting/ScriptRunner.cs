@@ -134,6 +134,7 @@ public sealed class ScriptRunner
                 return true;
             case ScriptVerb.Key:
                 engine.Enqueue(InputEvent.KeyDown(Enum.Parse<Key>(step.Argument)));
+                engine.Enqueue(InputEvent.KeyUp(Enum.Parse<Key>(step.Argument)));
                 return true;
             case ScriptVerb.Wheel or ScriptVerb.Drag:
                 if (!TryTarget(engine, step, out var at))

@@ -12,36 +12,79 @@ public sealed class AnalyticsQueueFile(string path)
 {
     public string Path { get; } = path;
 
-    /// <summary>Reads the queue; a half-written last line or an unreadable line is dropped, reported, and the file repaired.</summary>
+    /// <summary>Larger than any queue a long time offline makes; a bigger file is moved aside unread.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// A symbolic link was found at the queue path: it is left as it is, never written through or replaced, and
+    /// the events of this run stay in memory.
+    /// </summary>
+    public bool Refused { get; private set; }
+
+    /// <summary>
+    /// Reads the queue. Lines that cannot be read (and a half-written last line) are moved to
+    /// "analytics-queue.unreadable-yyyyMMdd-HHmmss.jsonl" beside it and the rest kept; anything but a regular file at
+    /// the path (a folder, a FIFO) is moved aside whole. Each case is reported with one line.
+    /// </summary>
     public List<AnalyticsEventRecord> Load(Action<string>? log)
     {
         var events = new List<AnalyticsEventRecord>();
-        File.Delete(Path + ".tmp");
-        if (!File.Exists(Path)) return events;
-        byte[] bytes = File.ReadAllBytes(Path);
+        string temporary = Path + ".tmp";
+        if (DataFile.KindOf(temporary) is not (DataFileKind.Missing or DataFileKind.Directory)) File.Delete(temporary);
+        if (DataFile.KindOf(Path) == DataFileKind.SymbolicLink)
+        {
+            Refused = true;
+            log?.Invoke($"analytics queue {Path} is a symbolic link; left it as it is and kept this run's events in memory");
+            return events;
+        }
+
+        var file = DataFile.Read(Path, System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!, MaxFileBytes);
+        if (file.Status == DataFileReadStatus.Missing) return events;
+        if (file.Status == DataFileReadStatus.Unreadable)
+        {
+            string? moved = UnreadableFile.MoveAside(Path, DateTime.Now, keepExtension: true);
+            log?.Invoke(moved is null
+                ? $"analytics queue {Path} cannot be read ({file.Reason}) nor moved aside; kept this run's events in memory"
+                : $"analytics queue {Path} cannot be read ({file.Reason}); moved it to {moved} and started an empty queue");
+            Refused = moved is null;
+            return events;
+        }
+
+        byte[] bytes = file.Bytes!;
+        using var unreadable = new MemoryStream();
         int start = 0, dropped = 0;
-        bool torn = false;
         while (start < bytes.Length)
         {
             int end = Array.IndexOf(bytes, (byte)'\n', start);
-            if (end < 0)
-            {
-                torn = true;
-                break;
-            }
-            var line = bytes.AsSpan(start, end - start);
-            start = end + 1;
+            var line = bytes.AsSpan(start, (end < 0 ? bytes.Length : end) - start);
+            start = end < 0 ? bytes.Length : end + 1;
             if (line.IsEmpty) continue;
-            if (TryRead(line) is { } record) events.Add(record);
-            else dropped++;
+            if (end >= 0 && TryRead(line) is { } record)
+            {
+                events.Add(record);
+                continue;
+            }
+            unreadable.Write(line);
+            unreadable.WriteByte((byte)'\n');
+            dropped++;
         }
-        if (torn) log?.Invoke($"analytics queue {Path}: dropped a half-written last line");
-        if (dropped > 0) log?.Invoke($"analytics queue {Path}: dropped {dropped} unreadable line(s)");
-        if (torn || dropped > 0) Rewrite(events);
+        if (dropped == 0) return events;
+
+        string? aside = UnreadableFile.WriteAside(Path, unreadable.ToArray(), DateTime.Now, keepExtension: true);
+        if (aside is null)
+        {
+            log?.Invoke($"analytics queue {Path}: {dropped} unreadable line(s) could not be moved aside; left the file as it is");
+            return events;
+        }
+        log?.Invoke($"analytics queue {Path}: moved {dropped} unreadable line(s) to {aside}");
+        Rewrite(events);
         return events;
     }
 
-    public void Append(AnalyticsEventRecord record) => AppendTo(Path, record);
+    public void Append(AnalyticsEventRecord record)
+    {
+        if (!Refused) AppendTo(Path, record);
+    }
 
     /// <summary>Keeps an event the service refused as content, out of the way of the rest.</summary>
     public void AppendRefused(AnalyticsEventRecord record) =>
@@ -49,6 +92,7 @@ public sealed class AnalyticsQueueFile(string path)
 
     public void Rewrite(IEnumerable<AnalyticsEventRecord> events)
     {
+        if (Refused) return;
         using var contents = new MemoryStream();
         foreach (var record in events) contents.Write(Line(record));
         AtomicFile.Write(Path, contents.GetBuffer().AsSpan(0, (int)contents.Length), Path + ".tmp");

@@ -20,8 +20,10 @@ public sealed class Engine
     private readonly object inputGate = new();
     private readonly PointerDispatcher pointer = new();
     private readonly KeyDispatcher keys = new();
+    private readonly FocusNavigator focus = new();
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
+    private int frameThread;
 
     public Engine(EngineOptions options)
     {
@@ -84,12 +86,21 @@ public sealed class Engine
 
     public bool IsPointerDown => pointer.IsDown;
 
-    /// <summary>The object whose key handlers hear key presses first; none sends them to the topmost key handler on screen.</summary>
+    /// <summary>
+    /// The object the keyboard is on: Tab moves it, Enter and Space press it, and its key handlers hear keys
+    /// first. None sends keys to the topmost key handler on screen.
+    /// </summary>
     public UiObject? KeyboardFocus
     {
-        get => keys.Focus;
-        set => keys.Focus = value;
+        get => focus.Focus;
+        set => focus.Focus = value;
     }
+
+    /// <summary>The keyboard moved the focus and the pointer has not been used since: the focus ring is drawn.</summary>
+    public bool FocusRingVisible => focus.RingVisible && focus.HasLiveFocus;
+
+    /// <summary>What Tab goes through on the screen now, in its order.</summary>
+    public IReadOnlyList<UiObject> FocusOrder() => focus.Order(Lifecycle.Roots).ToArray();
 
     /// <summary>Target pixels per canvas unit, set by the host as the window changes (1 without a window): pictures are made at this size.</summary>
     public float DisplayScale { get; set; } = 1;
@@ -149,6 +160,17 @@ public sealed class Engine
         root.SurvivesScreenChange = true;
     }
 
+    /// <summary>
+    /// Keeps a root object across screen changes and above every screen, now and after later screen loads:
+    /// for notices that belong to the app rather than to one screen.
+    /// </summary>
+    public void KeepOnTop(UiObject root)
+    {
+        KeepAcrossScreens(root);
+        root.StaysOnTop = true;
+        Lifecycle.MoveToTop(root);
+    }
+
     /// <summary>The first active object with this name, in drawing order; null when there is none.</summary>
     public UiObject? Find(string name) => UiObject.FindAmong(Lifecycle.Roots, name);
 
@@ -159,11 +181,23 @@ public sealed class Engine
     internal void After(double seconds, Action done) => waits.After(Time.Now, Time.FrameCount, seconds, done);
 
     /// <summary>
-    /// One frame: input, start and update of components, tweens, timed waits, asynchronous completions,
-    /// destruction, a requested screen change, then the layout the host draws.
+    /// One frame: start of the components not yet started (so a screen's first input finds them set up),
+    /// input, start of any the input made and update of components, tweens, timed waits, asynchronous
+    /// completions, destruction, a requested screen change, then the layout the host draws.
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
+        var thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0)
+        {
+            frameThread = thread;
+        }
+        else if (thread != frameThread)
+        {
+            throw new InvalidOperationException(
+                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
+        }
+
         Current = this;
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
@@ -172,6 +206,7 @@ public sealed class Engine
         {
             ApplyCulture();
             Time.Advance(deltaSeconds);
+            Lifecycle.StartPending();
             HandleInput();
             Lifecycle.UpdateAll();
             Tweens.Step();
@@ -207,13 +242,26 @@ public sealed class Engine
                     BackKeyPressed = true;
                     break;
                 case InputEventKind.KeyDown:
-                    keys.Handle(e, Lifecycle.Roots);
+                    if (!focus.KeyDown(e, Lifecycle.Roots, pointer))
+                    {
+                        keys.Focus = focus.HasLiveFocus ? focus.Focus : null;
+                        keys.Handle(e, Lifecycle.Roots);
+                    }
+
+                    break;
+                case InputEventKind.KeyUp:
+                    focus.KeyUp(e, Lifecycle.Roots, pointer);
                     break;
                 case InputEventKind.FocusGained or InputEventKind.FocusLost:
                     HasFocus = e.Kind == InputEventKind.FocusGained;
                     Lifecycle.BroadcastFocus(HasFocus);
                     break;
                 default:
+                    if (e.Kind == InputEventKind.PointerDown)
+                    {
+                        focus.RingVisible = false;
+                    }
+
                     pointer.Handle(e, Lifecycle.Roots);
                     break;
             }

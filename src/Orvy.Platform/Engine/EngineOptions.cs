@@ -25,6 +25,9 @@ public sealed record EngineOptions(
     /// </summary>
     public MainThreadContext? MainThread { get; init; }
 
+    /// <summary>Writes the save file; the real disk unless a test puts a faulty one in its place.</summary>
+    public IFileWriter FileWriter { get; init; } = AtomicFileWriter.Instance;
+
     /// <summary>Started with the developer's debug facilities shown.</summary>
     public bool Debug { get; init; }
 }

@@ -24,10 +24,20 @@ public sealed class ObjectLifecycle
 
     internal void AddRoot(UiObject root)
     {
-        if (!roots.Contains(root))
+        if (roots.Contains(root))
         {
-            roots.Add(root);
+            return;
         }
+
+        // New screens go beneath the overlays that stay on top.
+        var overlays = roots.FindIndex(static r => r.StaysOnTop);
+        roots.Insert(overlays < 0 || root.StaysOnTop ? roots.Count : overlays, root);
+    }
+
+    internal void MoveToTop(UiObject root)
+    {
+        roots.Remove(root);
+        roots.Add(root);
     }
 
     internal void RemoveRoot(UiObject root) => roots.Remove(root);
@@ -124,8 +134,8 @@ public sealed class ObjectLifecycle
         Guard(c, "Awake", static x => x.Awake());
     }
 
-    /// <summary>Start for every component that has not started, then Update for every active one.</summary>
-    internal void UpdateAll()
+    /// <summary>Start for every awake, active component that has not started.</summary>
+    internal void StartPending()
     {
         frameSnapshot.Clear();
         frameSnapshot.AddRange(components);
@@ -137,7 +147,12 @@ public sealed class ObjectLifecycle
                 Guard(c, "Start", static x => x.Start());
             }
         }
+    }
 
+    /// <summary>Start for any component that has not started (one made by this frame's input), then Update for every active one.</summary>
+    internal void UpdateAll()
+    {
+        StartPending();
         foreach (var c in frameSnapshot)
         {
             if (c.Started && c.IsActiveAndEnabled)

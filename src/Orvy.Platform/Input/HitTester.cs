@@ -99,4 +99,13 @@ public static class HitTester
         var r = node.Rect;
         return LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin + r.Size / 2);
     }
+
+    /// <summary>The corners of the object's rectangle as drawn, in canvas units (y down): smallest and largest.</summary>
+    public static (Vector2 Min, Vector2 Max) BoundsOf(UiObject node)
+    {
+        var r = node.Rect;
+        var a = LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin);
+        var b = LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin + r.Size);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
 }

@@ -10,6 +10,7 @@ public enum InputEventKind
     Wheel,
     BackKey,
     KeyDown,
+    KeyUp,
     FocusGained,
     FocusLost,
 }
@@ -19,4 +20,6 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position =
     Key Key = Key.None, bool Shift = false, bool Repeat = false)
 {
     public static InputEvent KeyDown(Key key, bool shift = false, bool repeat = false) => new(InputEventKind.KeyDown, Key: key, Shift: shift, Repeat: repeat);
+
+    public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, Key: key);
 }

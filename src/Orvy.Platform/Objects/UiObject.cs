@@ -38,6 +38,9 @@ public sealed class UiObject
     /// <summary>Kept when the screen changes (only meaningful for a root object).</summary>
     public bool SurvivesScreenChange { get; internal set; }
 
+    /// <summary>Drawn and hit above every screen, including screens loaded later (only meaningful for a root object).</summary>
+    public bool StaysOnTop { get; internal set; }
+
     public bool IsDestroyed { get; internal set; }
 
     public bool ActiveInHierarchy

@@ -14,9 +14,15 @@ public static class AtomicFile
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         var temp = temporaryPath ?? Path.Combine(folder, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N")[..8]);
+        if (temporaryPath != null && DataFile.KindOf(temp) is not (DataFileKind.Missing or DataFileKind.Directory))
+        {
+            // Whatever a failed write left there goes; a new file is made, so a link or a FIFO there is never written through.
+            File.Delete(temp);
+        }
+
         try
         {
-            using (var stream = new FileStream(temp, temporaryPath == null ? FileMode.CreateNew : FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);

@@ -24,11 +24,7 @@ public sealed class PreferenceStore
     {
         var store = new PreferenceStore(path);
         AtomicFile.RemoveStaleTemporaries(path);
-        if (File.Exists(path))
-        {
-            store.Load(path);
-        }
-
+        store.Load(path);
         return store;
     }
 
@@ -81,30 +77,47 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Larger than any preferences the app writes; a bigger file is refused before it is read.</summary>
+    private const long MaxFileBytes = 1024 * 1024;
+
     private void Load(string path)
     {
-        try
+        var file = DataFile.Read(path, Path.GetDirectoryName(Path.GetFullPath(path))!, MaxFileBytes);
+        if (file.Status == DataFileReadStatus.Missing)
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllBytes(path), PreferenceJson.Default.PreferenceFile)
-                ?? throw new JsonException("the file holds no preferences");
-            foreach (var (k, v) in file.Ints ?? new())
-            {
-                ints[k] = v;
-            }
+            return;
+        }
 
-            foreach (var (k, v) in file.Strings ?? new())
+        string reason = file.Reason;
+        if (file.Status == DataFileReadStatus.Read)
+        {
+            try
             {
-                strings[k] = v;
+                var read = JsonSerializer.Deserialize(file.Bytes, PreferenceJson.Default.PreferenceFile)
+                    ?? throw new JsonException("the file holds no preferences");
+                foreach (var (k, v) in read.Ints ?? new())
+                {
+                    ints[k] = v;
+                }
+
+                foreach (var (k, v) in read.Strings ?? new())
+                {
+                    strings[k] = v;
+                }
+
+                return;
+            }
+            catch (JsonException e)
+            {
+                ints.Clear();
+                strings.Clear();
+                reason = e.Message;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            ints.Clear();
-            strings.Clear();
-            var aside = UnreadableFile.MoveAside(path, DateTime.Now);
-            Log.Error(aside is null
-                ? $"Preferences in {path} could not be read ({e.Message}); moving the file aside failed, starting with none."
-                : $"Preferences in {path} could not be read ({e.Message}); moved aside to {aside}, starting with none.");
-        }
+
+        var aside = UnreadableFile.MoveAside(path, DateTime.Now);
+        Log.Error(aside is null
+            ? $"Preferences in {path} could not be read ({reason}); moving the file aside failed, starting with none."
+            : $"Preferences in {path} could not be read ({reason}); moved aside to {aside}, starting with none.");
     }
 }

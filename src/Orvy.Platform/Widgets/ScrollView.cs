@@ -150,6 +150,30 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         }
     }
 
+    /// <summary>Glides the nearest vertical scroll view around an object until the object is in its view.</summary>
+    public static void Reveal(UiObject target)
+    {
+        for (var o = target.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { Content: not null, Vertical: true } scroll)
+            {
+                var (top, bottom) = (HitTester.BoundsOf(target).Min.Y, HitTester.BoundsOf(target).Max.Y);
+                var (viewTop, viewBottom) = (HitTester.BoundsOf(o).Min.Y, HitTester.BoundsOf(o).Max.Y);
+                const float margin = 24;
+                if (bottom > viewBottom)
+                {
+                    scroll.GlideBy(bottom - viewBottom + margin);
+                }
+                else if (top < viewTop)
+                {
+                    scroll.GlideBy(top - viewTop - margin);
+                }
+
+                return;
+            }
+        }
+    }
+
     /// <summary>Moves the content at once; y up means content moves up (reveals what lies below).</summary>
     public void MoveBy(Vector2 delta)
     {

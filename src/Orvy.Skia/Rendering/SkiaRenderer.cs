@@ -24,6 +24,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
     private readonly SKRoundRect clipShape = new();
+    private readonly SKPaint focusRing = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly bool ownsFonts;
     private Matrix4x4 screen;
     private float screenScale;
@@ -59,8 +60,32 @@ public sealed class SkiaRenderer : IDisposable
     /// <summary>Pre-scaled pictures and text layouts kept between frames (for diagnostics).</summary>
     public (int Pictures, int Texts) CacheCounts => (images.Cache.Count, text.Count);
 
-    public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight) =>
+    public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
+    {
         Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+        if (engine.FocusRingVisible && engine.KeyboardFocus is { } focused)
+        {
+            DrawFocusRing(canvas, focused);
+        }
+    }
+
+    // Gold on a dark edge, a little outside the object and with its roundness, so it reads on any background.
+    private void DrawFocusRing(SKCanvas canvas, UiObject focused)
+    {
+        const float gap = 10;
+        var r = focused.Rect;
+        var radius = (focused.GetComponent<Image>()?.CornerRadius ?? 0) + gap;
+        clipShape.SetRect(new SKRect(-gap, -gap, r.Size.X + gap, r.Size.Y + gap), radius, radius);
+        canvas.Save();
+        canvas.SetMatrix(SkiaConvert.ToSkia(DrawMatrix(r)));
+        focusRing.Color = new SKColor(0x14, 0x1A, 0x33, 200);
+        focusRing.StrokeWidth = 9;
+        canvas.DrawRoundRect(clipShape, focusRing);
+        focusRing.Color = new SKColor(0xE3, 0xC0, 0x7A);
+        focusRing.StrokeWidth = 5;
+        canvas.DrawRoundRect(clipShape, focusRing);
+        canvas.Restore();
+    }
 
     /// <summary>
     /// Draws the tree once with canvas groups at full opacity, so a screen that fades in has its pictures
@@ -236,6 +261,7 @@ public sealed class SkiaRenderer : IDisposable
         backdrop.Dispose();
         text.Dispose();
         clipShape.Dispose();
+        focusRing.Dispose();
         if (ownsFonts)
         {
             text.Fonts.Dispose();

@@ -107,8 +107,14 @@ public sealed class GameManager : Component
         int days;
         if (!DebugMode)
         {
-            days = (Engine.Clock.Now.Date - CardFlipTime.Date).Days;
+            var now = Engine.Clock.Now;
+            days = (now.Date - CardFlipTime.Date).Days;
             Log.Trace("Non debug situation. Days difference with the current time is: " + days);
+            if (CardFlipTime - now > TimeSpan.FromDays(1))
+            {
+                StartDayAfterWrongClock(now);
+                return;
+            }
         }
         else
         {
@@ -119,6 +125,19 @@ public sealed class GameManager : Component
         {
             ResetFlipCondition();
         }
+    }
+
+    /// <summary>
+    /// A flip stamped by a clock that ran far ahead would freeze today's card until that date. Today becomes a new
+    /// day, and the stamp comes back to now so the next check does not draw again; a clock set back by less than
+    /// a day keeps today's card.
+    /// </summary>
+    private void StartDayAfterWrongClock(DateTime now)
+    {
+        Log.Trace("Daily rule: the card was flipped at " + CardFlipTime.ToString("O", CultureInfo.InvariantCulture) +
+                  ", more than a day after the clock's " + now.ToString("O", CultureInfo.InvariantCulture) + "; starting a new day");
+        CardFlipTime = now;
+        ResetFlipCondition();
     }
 
     private void ResetFlipCondition()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvy.Core.SaveFile;
+using Orvy.Navigation;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 
@@ -30,7 +31,10 @@ public sealed class GetNextCard
 
     public static string ArtistCardFolder { get; set; } = "";
 
-    private static SaveFileStore Store => new(Engine.Current.DataFolder);
+    /// <summary>The last write of the save file failed: the app state in memory is ahead of the file and the notice is up.</summary>
+    public static bool SaveFailed { get; private set; }
+
+    private static SaveFileStore Store => new(Engine.Current.DataFolder, writer: Engine.Current.Options.FileWriter);
 
     public int GetNextCardNumber()
     {
@@ -74,7 +78,34 @@ public sealed class GetNextCard
         var save = CreateSaveRecord();
         var store = Store;
         Log.Trace("Save file path is: " + store.FilePath);
-        store.Write(save);
+        Write(store, save);
+    }
+
+    /// <summary>Writes the app state again after a failed save; nothing when the file is up to date.</summary>
+    public void RetryFailedSave()
+    {
+        if (!SaveFailed)
+        {
+            return;
+        }
+
+        var store = Store;
+        Log.Trace("Save file: trying again to write " + store.FilePath);
+        Write(store, CreateSaveRecord());
+    }
+
+    /// <summary>A failed write keeps the state in memory and says so on screen until a write succeeds.</summary>
+    private static void Write(SaveFileStore store, Save save)
+    {
+        SaveFailed = !store.Write(save);
+        if (SaveFailed)
+        {
+            SaveNotice.Show(Engine.Current);
+        }
+        else
+        {
+            SaveNotice.Hide(Engine.Current);
+        }
     }
 
     public void LoadGame()
@@ -99,6 +130,7 @@ public sealed class GetNextCard
                 Log.Trace("Number in list is: " + number);
             }
 
+            KeepTutorialSeen(save);
             return;
         }
 
@@ -111,6 +143,24 @@ public sealed class GetNextCard
         game.DisplayNewCardMarker = true;
         game.CurrentBackgroundPath = "Moon.png";
         Log.Trace("Cannot find save data, initialised without save data");
+    }
+
+    /// <summary>
+    /// Lost preferences must not bring the tutorial back to someone who has used the app: a save with a flipped
+    /// card or an album entry counts as having got past the splash.
+    /// </summary>
+    private static void KeepTutorialSeen(Save save)
+    {
+        var prefs = Engine.Current.Preferences;
+        if (prefs.HasKey(LoadFirstScene.FirstTimePreference) ||
+            !(save.CardFlipped || save.CurrentCardName != null || save.PersonalAlbum.Count > 0))
+        {
+            return;
+        }
+
+        prefs.SetInt(LoadFirstScene.FirstTimePreference, 1);
+        prefs.Save();
+        Log.Trace("Preferences: \"FirstTime\" was missing but the save file shows the app in use; set it so the tutorial does not come back");
     }
 
     private Save CreateSaveRecord()
@@ -134,6 +184,7 @@ public sealed class GetNextCard
     {
         CardMaxNumber = 0;
         UsedCards = new VersionedList<int>();
+        SaveFailed = false;
         CardBackFolder = CardSide1Folder = ArtistCardFolder = "";
     }
 }

@@ -43,13 +43,9 @@ public static class MenuTemplates
         panel.Rect.AnchorMax = new Vector2(0, 1);
         panel.Rect.SizeDelta = new Vector2(PanelWidth, 0);
         panel.Rect.AnchoredPosition = new Vector2(ClosedX, 0);
-        panel.AddComponent(new Image
-        {
-            Color = Palette.Midnight,
-            ShadowColor = Color.Black.WithAlpha(0.55f),
-            ShadowBlur = 60,
-            ShadowOffset = new Vector2(12, 0),
-        });
+        // No drop shadow: a blurred shadow as tall as the screen would be blended in every frame of the slide;
+        // the dimmed backdrop and the gold edge set the panel off.
+        panel.AddComponent(new Image { Color = Palette.Midnight });
         var edge = panel.AddChild("MenuEdge");
         edge.Rect.AnchorMin = new Vector2(1, 0);
         edge.Rect.AnchorMax = Vector2.One;

@@ -12,9 +12,6 @@ namespace Orvy.Layouts;
 /// </summary>
 public sealed class ScienceDetailScreenLayout : ScreenLayout
 {
-    /// <summary>The reading measure: about sixty letters of the serif at its size.</summary>
-    public const float TextWidth = 860;
-
     public const float TextSize = 44;
 
     public override string Name => SceneNames.ScienceDetailScreen;
@@ -48,12 +45,12 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
         content.Rect.AnchorMax = Vector2.One;
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 44, 60), ControlChildHeight = false });
+        // The text's width is the card's inner width less the padding; its height is what its lines take.
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(48, 48, 44, 60) });
         content.AddComponent(new ContentSizeFitter());
         scroll.AddComponent(new ScrollView { Content = content });
 
         var text = LayoutKit.Label(content, "ScienceAreaDesc", "", TextSize, Palette.LightText, TextAlignment.UpperLeft, TextLabel.SerifFamily);
-        text.Rect.SizeDelta = new Vector2(TextWidth, 3600);
         text.GetComponent<TextLabel>()!.LineSpacing = 1.3f;
 
         var description = new LoadScienceDescription

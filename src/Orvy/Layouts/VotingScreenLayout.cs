@@ -20,13 +20,13 @@ public sealed class VotingScreenLayout : ScreenLayout
     {
         LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.55f), "Veil");
+        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.72f), "Veil");
         root.AddComponent(new ScreenBackground { BackgroundPanel = background });
 
         var title = TodayLayoutKit.ShadedLabel(root, "Title", "Which theme should Orvy dress in next?", 70, Palette.MoonCream, TextLabel.SerifFamily);
         title.LineSpacing = 1.05f;
         title.Owner.Rect.At(0.5f, 1, 760, 200, 0, -300);
-        var final = TodayLayoutKit.ShadedLabel(root, "FinalText", "Tap the one you would love to see. One vote each.", 38, Palette.Lavender);
+        var final = TodayLayoutKit.ShadedLabel(root, "FinalText", "Tap the one you would love to see.", 38, Palette.Lavender);
         final.Owner.Rect.At(0.5f, 1, 900, 70, 0, -450);
 
         var voting = new LoadVotingScreen();
@@ -34,7 +34,7 @@ public sealed class VotingScreenLayout : ScreenLayout
         var (night, nightText) = Choice(root, voting, LoadVotingScreen.NightChoice, "Voting/Night Theme.png", "A deep starry night", 250);
 
         var confirm = TodayLayoutKit.ShadedLabel(root, "ConfirmText", "", 60, Palette.Gold, TextLabel.SerifFamily, italic: true);
-        confirm.Owner.Rect.At(0.5f, 0, 900, 110, 0, 300);
+        confirm.Owner.Rect.At(0.5f, 0.5f, 900, 110, 0, -400);
 
         // The cover lets the finger through: it is a reveal, not a wait.
         var cover = LayoutKit.Backdrop(root, Palette.NightInk, "CoverPanel");

@@ -64,7 +64,9 @@ public sealed class AnalyticsQueueTests : IDisposable
         Assert.Equal(["PreviousScreen", "CardName", "Date"], stored[0].Parameters.Select(p => p.Key));
         Assert.Equal("", stored[1].Parameters[1].Value);
         Assert.Equal("", File.ReadAllText(QueueFile));
-        Assert.Contains(log, line => line.Contains("dropped a half-written last line"));
+        Assert.Contains(log, line => line.Contains("moved 1 unreadable line(s) to"));
+        var aside = Assert.Single(Directory.GetFiles(folder, "analytics-queue.unreadable-*.jsonl"));
+        Assert.Equal("{\"id\":\"torn\",\"name\":\"Sha\n", File.ReadAllText(aside));
     }
 
     [Fact]

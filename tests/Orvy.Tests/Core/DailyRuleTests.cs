@@ -12,7 +12,7 @@ public class DailyRuleTests
     [InlineData("2026-03-07 00:01", "2026-03-07 23:59", 0)]
     [InlineData("2026-03-07 10:00", "2026-03-09 09:00", 2)]  // two days late still draws one card
     [InlineData("2026-03-07 10:00", "2026-03-06 12:00", -1)] // clock set back before the flip day
-    [InlineData("2026-03-07 10:00", "2025-12-31 23:59", -66)]
+    [InlineData("2026-03-07 10:00", "2026-03-06 10:01", -1)] // set back by just under a day
     [InlineData("2026-03-07 10:00", "2027-03-07 10:00", 365)]
     public void ANewCardIsDrawnOnlyOnALaterCalendarDay(string flip, string check, int days)
     {
@@ -47,6 +47,44 @@ public class DailyRuleTests
         Assert.False(saved.CardFlipped);
         Assert.Equal(game.CurrentCardNumber, saved.CurrentCardNumber);
         Assert.Equal(At(flip), saved.LastFlippedTime);
+    }
+
+    [Theory]
+    [InlineData("2026-03-06 09:59", -1)]   // just over a day behind the flip
+    [InlineData("2025-12-31 20:00", -66)]  // a flip stamped by a clock that ran months ahead
+    public void AFlipMoreThanADayAheadOfTheClockStartsANewDayOnce(string check, int days)
+    {
+        var flip = At("2026-03-07 10:00");
+        using var host = new HeadlessHost(new HostOptions { Start = flip, AssetRoot = CoreAssets.Root(CoreAssets.Config()) }).Launch();
+        var game = GameManager.instance;
+        game.Flipped = true;
+        game.CardFlipTime = flip;
+        game.NextCardClass.SaveGame();
+        var card = game.CurrentCardNumber;
+        host.Clock.Now = At(check);
+        host.Logs.Clear();
+
+        game.CheckFlipCondition();
+
+        Assert.Equal(
+            new[]
+            {
+                "Debug mode is: False",
+                "Non debug situation. Days difference with the current time is: " + days,
+                "Daily rule: the card was flipped at " + flip.ToString("O") + ", more than a day after the clock's " +
+                At(check).ToString("O") + "; starting a new day",
+            },
+            host.Logs.Traces.Take(3));
+        Assert.False(game.Flipped);
+        Assert.NotEqual(card, game.CurrentCardNumber);
+        Assert.Equal(At(check), SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath)).LastFlippedTime);
+
+        // Later the same day the card stays: the stamp no longer lies ahead.
+        var todays = game.CurrentCardNumber;
+        host.Clock.Now = At(check).AddMinutes(30);
+        game.CheckFlipCondition();
+        Assert.Equal(todays, game.CurrentCardNumber);
+        Assert.Equal(2, GetNextCard.UsedCards.Count);
     }
 
     [Fact]

@@ -82,17 +82,46 @@ public class SaveFileStoreTests
         Assert.Equal(30, changed.CurrentCardNumber);
     }
 
-    [Fact]
-    public void StartUpRemovesATemporaryFileLeftByAnInterruptedWrite()
+    [Theory]
+    [InlineData(true, true)]    // beside the save: a write that did not finish, removed
+    [InlineData(true, false)]
+    [InlineData(false, true)]   // alone and whole: the crash came between the write and the rename
+    [InlineData(false, false)]  // alone and cut short: kept aside
+    public void ATemporaryFileLeftByAnInterruptedWriteIsKeptOnlyWhenItIsTheWholeNewestSave(bool saveBeside, bool whole)
     {
         using var folder = new TempFolder();
-        var store = new SaveFileStore(folder.Path);
-        Assert.True(store.Write(Sample()));
-        File.WriteAllBytes(store.TemporaryPath, [0, 1, 2]);
+        var store = new SaveFileStore(folder.Path, () => Now);
+        var older = Sample();
+        var newer = Sample();
+        newer.CurrentCardNumber = 30;
+        if (saveBeside) Assert.True(store.Write(older));
+        var temporary = SaveFileWriter.Write(newer);
+        if (!whole) temporary = temporary[..60];
+        File.WriteAllBytes(store.TemporaryPath, temporary);
+        using var log = new LogCapture();
 
-        Assert.True(store.TryRead(out _));
+        bool read = store.TryRead(out var save);
 
         Assert.False(File.Exists(store.TemporaryPath));
+        Assert.Equal(saveBeside || whole, read);
+        if (saveBeside)
+        {
+            Assert.Equal(4, save!.CurrentCardNumber);
+            Assert.Empty(log.Errors);
+        }
+        else if (whole)
+        {
+            SaveAssert.Same(newer, save!);
+            Assert.Equal(temporary, File.ReadAllBytes(store.FilePath));
+            Assert.Contains(log.Lines, l => l.Line.Contains("kept it as " + store.FilePath));
+            Assert.Empty(log.Errors);
+        }
+        else
+        {
+            Assert.False(File.Exists(store.FilePath));
+            Assert.Equal(temporary, File.ReadAllBytes(store.TemporaryPath + ".unreadable-20261224-080509"));
+            Assert.Contains(store.TemporaryPath, Assert.Single(log.Errors));
+        }
     }
 
     private static Save Sample()

@@ -53,6 +53,38 @@ public class SaveShowCommandTests
     }
 
     [Theory]
+    [InlineData("fifo", "FIFO")]
+    [InlineData("folder", "a folder")]
+    [InlineData("link out", "outside")]
+    public void SomethingOtherThanASaveFileInTheFolderIsRefusedWithoutWaitingOnIt(string kind, string said)
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        var path = folder.File("gamesave.dat");
+        File.WriteAllBytes(outside.File("elsewhere"), SaveFileWriter.Write(new Save()));
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)) mkfifo.WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, outside.File("elsewhere"));
+                break;
+        }
+
+        var run = Task.Run(() => Run([], () => folder.Path));
+        Assert.True(run.Wait(TimeSpan.FromSeconds(30)), "save show waited on the " + kind);
+
+        var (code, stdout, stderr) = run.Result;
+        Assert.Equal((2, ""), (code, stdout));
+        Assert.Contains(said, Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.NotEqual(Orvy.Platform.Storage.DataFileKind.Missing, Orvy.Platform.Storage.DataFile.KindOf(path)); // only read, never moved
+    }
+
+    [Theory]
     [InlineData(2, "save", "show")]                        // no file in the default folder
     [InlineData(64, "save", "show", "--data-dir")]
     [InlineData(64, "save", "show", "--verbose")]

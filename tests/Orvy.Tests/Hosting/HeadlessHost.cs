@@ -52,6 +52,7 @@ public sealed class HeadlessHost : IDisposable
             Culture = CultureInfo.GetCultureInfo(Options.Culture),
             Debug = Options.Debug,
             MainThread = mainThread,
+            FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
         });
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
         (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
@@ -237,6 +238,24 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public HeadlessHost Back() => Send(InputEventKind.BackKey, default);
+
+    /// <summary>A key pressed and let go in the next frame.</summary>
+    public HeadlessHost Key(Key key, bool shift = false) => KeyDown(key, shift).KeyUp(key);
+
+    public HeadlessHost KeyDown(Key key, bool shift = false)
+    {
+        Engine.Enqueue(InputEvent.KeyDown(key, shift));
+        return Frames(1);
+    }
+
+    public HeadlessHost KeyUp(Key key)
+    {
+        Engine.Enqueue(InputEvent.KeyUp(key));
+        return Frames(1);
+    }
+
+    /// <summary>The names of what Tab goes through on the screen now, in its order.</summary>
+    public IReadOnlyList<string> TabOrder() => Engine.FocusOrder().Select(o => o.Name).ToArray();
 
     public HeadlessHost LoseFocus() => Send(InputEventKind.FocusLost, default);
 

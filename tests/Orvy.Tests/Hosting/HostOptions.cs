@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Real clients in place of the fakes, for journeys against a running service; given the main thread.</summary>
     public Func<Orvy.Platform.MainThreadContext, (Orvy.Platform.Services.IGameBackend Backend, Orvy.Platform.Services.IAnalyticsService Analytics)>? RealServices { get; init; }
 
+    /// <summary>The disk the save file is written to; the real one when null.</summary>
+    public Orvy.Platform.Storage.IFileWriter? FileWriter { get; init; }
+
     /// <summary>Errors the test expects from the start (see <see cref="HeadlessHost.ExpectError"/>), for hosts a fixture launches.</summary>
     public IReadOnlyList<string> ExpectedErrors { get; init; } = Array.Empty<string>();
 

@@ -158,12 +158,17 @@ public class ScienceDetailTests
     }
 
     [Fact]
-    public void TheLongTextScrollsWithinItsCard()
+    public void TheLongTextIsAsTallAsItsLinesAndScrollsToItsEnd()
     {
         using var host = MenuFixture.On(SceneNames.ScienceDetailScreen, _ => LoadScienceDescription.ScienceAreaName = "Filtering");
         var scroll = host.Get<ScrollView>("ScienceAreaScroll");
-        scroll.MoveBy(new System.Numerics.Vector2(0, 400));
+        var text = host.Get("ScienceAreaDesc");
+        var lines = text.GetComponent<TextLabel>()!.Measure(new System.Numerics.Vector2(text.Rect.Size.X, float.PositiveInfinity));
+        Assert.Equal(lines.Y, text.Rect.Size.Y, 1);
+        Assert.True(host.Get("ScienceAreaContent").Rect.Size.Y > scroll.Owner.Rect.Size.Y + lines.Y / 2);
+
+        scroll.MoveBy(new System.Numerics.Vector2(0, 100_000));
         host.Frames(1);
-        Assert.True(scroll.VerticalPosition > 0);
+        Assert.Equal(1, scroll.VerticalPosition);
     }
 }

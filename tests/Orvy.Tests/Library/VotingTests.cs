@@ -164,7 +164,8 @@ public class VotingRealServiceTests
     {
         var service = await BackendHost.StartAsync();
         using var host = SignedInOnPoll(service.Address);
-        await service.DisposeAsync();
+        // Waited for here, not awaited: the rest of the journey's frames must stay on this thread.
+        service.DisposeAsync().AsTask().GetAwaiter().GetResult();
         host.ExpectError("Update player voting preference failed");
         host.Walk(SceneNames.VotingScreen);
         host.Settle().Tap(LoadVotingScreen.GardenChoice);

@@ -69,6 +69,9 @@ public class MenuPanelTests
     [Theory]
     [InlineData(SceneNames.HomeScreenUnflipped, null, -1)]
     [InlineData(SceneNames.HomeScreenFlipped, "Category_Daily", 2)]
+    [InlineData(SceneNames.PersonalAlbum, "Category_Daily", 3)]
+    [InlineData(SceneNames.PackCustomisationScreen, "Category_Personalisation", 2)]
+    [InlineData(SceneNames.AppearanceMainScreen, null, -1)]
     [InlineData(SceneNames.ScienceScreen, null, -1)]
     public void TheCurrentScreensEntryIsGreyed(string screen, string? category, int child)
     {

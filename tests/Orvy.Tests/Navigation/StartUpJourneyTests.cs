@@ -43,6 +43,34 @@ public class StartUpJourneyTests
         Assert.Equal(flipped, GameManager.instance.Flipped);
     }
 
+    [Theory]
+    [InlineData(true, false, SceneNames.HomeScreenFlipped)]
+    [InlineData(false, true, SceneNames.StarterScreen)]   // flipped on an earlier day, kept in the album
+    [InlineData(false, false, SceneNames.TutorialScreen)] // a save that shows no use yet
+    public void LostPreferencesBringTheTutorialBackOnlyToSomeoneWhoHasNotUsedTheApp(bool flipped, bool kept, string expected)
+    {
+        string folder;
+        using (var first = new HeadlessHost().Launch())
+        {
+            Assert.True(first.WaitForScreen(SceneNames.TutorialScreen));
+            var game = GameManager.instance;
+            game.Flipped = flipped;
+            if (kept) game.PersonalAlbumCardNames.Add(new SavedCard(first.Clock.Now.AddDays(-3), "Card Side 1/Card 3.png"));
+            game.NextCardClass.SaveGame();
+            folder = first.Folder;
+            File.WriteAllText(first.Preferences.FilePath!, "{ torn");
+        }
+
+        using var again = new HeadlessHost(new HostOptions
+        {
+            Folder = folder, Start = new DateTime(2026, 3, 7, 18, 0, 0), ExpectedErrors = [Path.Combine(folder, "config", "preferences.json")],
+        }).Launch();
+        Assert.Contains(again.Preferences.FilePath!, Assert.Single(again.Logs.Errors));
+
+        Assert.True(again.WaitForScreen(expected));
+        Assert.Equal(1, again.Preferences.GetInt(LoadFirstScene.FirstTimePreference));
+    }
+
     [Fact]
     public void AStartOnANewDayDrawsANewCardAndOpensTheStarterScreen()
     {

@@ -58,7 +58,7 @@ public class BindingCheckTests
     public static TheoryData<string> AppScreens()
     {
         var data = new TheoryData<string>();
-        foreach (var (name, _) in OrvyApp.Screens)
+        foreach (var name in OrvyApp.Screens)
         {
             data.Add(name);
         }

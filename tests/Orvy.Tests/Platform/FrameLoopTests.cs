@@ -94,6 +94,19 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void EveryFrameRunsOnTheThreadOfTheFirst()
+    {
+        using var host = PlatformScreens.Host(("S", _ => { }));
+        host.Launch("S");
+        Exception? refused = null;
+        var other = new Thread(() => refused = Record.Exception(() => host.Engine.RunFrame(0.016)));
+        other.Start();
+        other.Join();
+        Assert.IsType<InvalidOperationException>(refused);
+        host.Frames(1);
+    }
+
+    [Fact]
     public void TimedWaitCompletesAfterItsAppTime()
     {
         using var host = PlatformScreens.Host(("S", _ => { }));

@@ -157,6 +157,37 @@ public class ScreenGoldenTests : IDisposable
         Check(host, "card-detail");
     }
 
+    [Fact]
+    public void MenuOpenOverTheFaceUpHomeScreen()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenFlipped, out _);
+        host.Tap("MenuButton").Settle().Seconds(0.5);
+        Assert.Equal("ID: PLAYER123", host.Get<TextLabel>("PlayerID_Text").Text);
+        Assert.NotNull(host.Get<RawImage>("TodaysCardEntry Icon").Texture);
+        Check(host, "menu-over-home-screen-flipped");
+    }
+
+    [Fact]
+    public void ScienceScreenOnACardsArea()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenFlipped, out _);
+        host.Walk(SceneNames.CardDetail);
+        Orvy.Library.LoadScienceArea.ScienceAreaName = "Filtering";
+        host.Walk(SceneNames.ScienceScreen).Settle().Seconds(3.2);
+        Assert.True(host.Get<Toggle>("Filtering_Toggle").IsOn);
+        Check(host, "science-screen-filtering");
+    }
+
+    [Fact]
+    public void VotingScreenAfterANightVote()
+    {
+        using var host = OnHomeScreen(SceneNames.HomeScreenFlipped, out _);
+        host.Walk(SceneNames.VotingScreen).Settle().Seconds(4.2);
+        host.Tap("Night_Image").Settle();
+        Assert.Null(host.Find("Garden_Image"));
+        Check(host, "voting-screen-night");
+    }
+
     /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
     private HeadlessHost OnHomeScreen(string screen, out long opened)
     {

@@ -22,7 +22,7 @@ public static class TestEngines
         var services = new EngineServices(
             new RecordingAnalytics(),
             new FakeGameBackend(),
-            new DesktopNotifications(() => new DateTime(2026, 3, 1)),
+            new FakeNotifications(),
             new RecordingShareSheet(),
             new DesktopBrowser(),
             new SkiaImageEncoder());

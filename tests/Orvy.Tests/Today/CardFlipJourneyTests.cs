@@ -93,6 +93,28 @@ public class CardFlipJourneyTests
     }
 
     [Fact]
+    public void APressInTheScreensFirstFrameComesAfterTheCardHasStoredItsRestingPlace()
+    {
+        using var host = new HeadlessHost(TodayFixture.Options()).Launch();
+        Assert.True(host.WaitForScreen(SceneNames.TutorialScreen));
+        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.HomeScreenUnflipped);
+        // Stops after the frame that built the screen: the press goes in with the screen's first frame.
+        Assert.True(host.WaitForScreen(SceneNames.HomeScreenUnflipped));
+        host.Press("CardBackground").Seconds(0.5).Release("CardBackground").Seconds(1);
+
+        var restY = Layouts.HomeScreenUnflippedLayout.CardRestY;
+        Assert.Equal(restY, LoadCardUIManager.CardImageOriginalYPosition);
+        var heights = new List<float>();
+        for (var i = 0; i < 12; i++)
+        {
+            heights.Add(host.Seconds(0.25).Get("CardBackground").Rect.AnchoredPosition.Y);
+        }
+
+        Assert.InRange(heights.Min(), restY * 5 / 6 - 0.01f, restY * 5 / 6 + 3);
+        Assert.InRange(heights.Max(), restY - 3, restY + 0.01f);
+    }
+
+    [Fact]
     public void ReleasingDuringTheFlashPutsTheScreenBackButStillFlips()
     {
         using var host = Unflipped();

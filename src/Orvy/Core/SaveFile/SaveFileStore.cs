@@ -17,13 +17,16 @@ public sealed class SaveFileStore
     public const long MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly Func<DateTime> clock;
+    private readonly IFileWriter writer;
 
     /// <param name="dataFolder">The app's private data folder.</param>
     /// <param name="clock">Local time for the name of a moved-aside file; the device clock when omitted.</param>
-    public SaveFileStore(string dataFolder, Func<DateTime>? clock = null)
+    /// <param name="writer">The disk the file is written to; the real one when omitted.</param>
+    public SaveFileStore(string dataFolder, Func<DateTime>? clock = null, IFileWriter? writer = null)
     {
         DataFolder = dataFolder;
         this.clock = clock ?? (() => DateTime.Now);
+        this.writer = writer ?? AtomicFileWriter.Instance;
     }
 
     public string DataFolder { get; }
@@ -34,14 +37,14 @@ public sealed class SaveFileStore
     /// <summary>Where a write is prepared before it is renamed over <see cref="FilePath"/>.</summary>
     public string TemporaryPath => FilePath + ".tmp";
 
-    public bool Exists => File.Exists(FilePath);
+    public bool Exists => DataFile.KindOf(FilePath) != DataFileKind.Missing;
 
     /// <summary>Writes the whole file again. On failure logs an error line, leaves the previous file as it was and returns false.</summary>
     public bool Write(Save save)
     {
         try
         {
-            AtomicFile.Write(FilePath, SaveFileWriter.Write(save), TemporaryPath);
+            writer.Write(FilePath, SaveFileWriter.Write(save), TemporaryPath);
             return true;
         }
         catch (Exception e)
@@ -53,32 +56,33 @@ public sealed class SaveFileStore
 
     /// <summary>
     /// Reads the file. False with no save when there is none (the first run) or when it cannot be read; in that
-    /// case an error line names the file and the reason, and the file is moved aside as
-    /// "gamesave.dat.unreadable-yyyyMMdd-HHmmss". Removes a temporary file left by an interrupted write.
+    /// case an error line names the file and the reason, and whatever is at the path (a damaged file, a folder, a
+    /// FIFO, a link out of the data folder) is moved aside as "gamesave.dat.unreadable-yyyyMMdd-HHmmss".
+    /// A temporary file left by an interrupted write is kept when it is the only save there is and reads as one.
     /// </summary>
     public bool TryRead([NotNullWhen(true)] out Save? save)
     {
         save = null;
-        if (File.Exists(TemporaryPath))
+        var file = DataFile.Read(FilePath, DataFolder, MaxFileBytes);
+        if (DataFile.KindOf(TemporaryPath) != DataFileKind.Missing)
         {
-            Log.Trace($"Save file: removing {TemporaryPath}, left by a write that did not finish");
-            TryDelete(TemporaryPath);
+            if (file.Status == DataFileReadStatus.Missing && TryPromoteTemporary(out save)) return true;
+            RemoveTemporary();
         }
-        if (!File.Exists(FilePath)) return false;
+        if (file.Status == DataFileReadStatus.Missing) return false;
 
-        string reason;
-        try
+        string reason = file.Reason;
+        if (file.Status == DataFileReadStatus.Read)
         {
-            save = SaveFileReader.Read(ReadBytes());
-            return true;
-        }
-        catch (SaveFormatException e)
-        {
-            reason = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = e.Message;
+            try
+            {
+                save = SaveFileReader.Read(file.Bytes!);
+                return true;
+            }
+            catch (SaveFormatException e)
+            {
+                reason = e.Message;
+            }
         }
         string? aside = UnreadableFile.MoveAside(FilePath, clock());
         Log.Error(aside is null
@@ -87,15 +91,60 @@ public sealed class SaveFileStore
         return false;
     }
 
-    /// <summary>The whole file; a file larger than any save file is refused with an <see cref="IOException"/> before it is read.</summary>
+    /// <summary>The whole file; anything but a readable save-sized file in the folder is refused with an <see cref="IOException"/>.</summary>
     internal byte[] ReadBytes()
     {
-        using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > MaxFileBytes)
-            throw new IOException($"the file is {stream.Length} bytes, more than the {MaxFileBytes} any save file has");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        var file = DataFile.Read(FilePath, DataFolder, MaxFileBytes);
+        return file.Status switch
+        {
+            DataFileReadStatus.Read => file.Bytes!,
+            DataFileReadStatus.Missing => throw new FileNotFoundException("no save file", FilePath),
+            _ => throw new IOException(file.Reason),
+        };
+    }
+
+    /// <summary>A write that was flushed but not yet renamed when the app stopped: the newest save there is.</summary>
+    private bool TryPromoteTemporary([NotNullWhen(true)] out Save? save)
+    {
+        save = null;
+        var temporary = DataFile.Read(TemporaryPath, DataFolder, MaxFileBytes);
+        if (temporary.Status != DataFileReadStatus.Read) return false;
+        try
+        {
+            var read = SaveFileReader.Read(temporary.Bytes!);
+            File.Move(TemporaryPath, FilePath, overwrite: false);
+            Log.Trace($"Save file: {TemporaryPath} holds a whole save left by a write that did not finish; kept it as {FilePath}");
+            save = read;
+            return true;
+        }
+        catch (SaveFormatException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Trace($"Save file: could not keep {TemporaryPath} as {FilePath}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Clears the way for the next write. Beside a save file the temporary file is only a write that did not finish
+    /// and goes; on its own and unreadable it is kept aside.
+    /// </summary>
+    private void RemoveTemporary()
+    {
+        if (DataFile.KindOf(TemporaryPath) == DataFileKind.Missing) return;
+        if (DataFile.KindOf(FilePath) == DataFileKind.Regular && DataFile.KindOf(TemporaryPath) == DataFileKind.Regular)
+        {
+            Log.Trace($"Save file: removing {TemporaryPath}, left by a write that did not finish");
+            TryDelete(TemporaryPath);
+            return;
+        }
+        string? aside = UnreadableFile.MoveAside(TemporaryPath, clock());
+        Log.Error(aside is null
+            ? $"Cannot read {TemporaryPath}, left by a write that did not finish; moving it aside failed."
+            : $"Cannot read {TemporaryPath}, left by a write that did not finish; moved it to {aside}.");
     }
 
     private static void TryDelete(string path)

@@ -1,0 +1,215 @@
+using System.Text.Json;
+using Orvy.Core.SaveFile;
+using Orvy.Desktop.Hosting;
+using Orvy.Desktop.Reminders;
+using Orvy.Platform.Storage;
+
+namespace Orvy.Desktop.Backup;
+
+/// <summary>
+/// "backup FILE" puts the save file, the preferences and the reminders into one checked file; "restore FILE"
+/// checks such a file whole, moves the current files aside and puts the backup's in their place. Either
+/// refuses a damaged or foreign file, or an app open on the folder, with one line and changes nothing.
+/// </summary>
+public sealed class BackupCommand
+{
+    private readonly AppFolders folders;
+    private readonly TextWriter output;
+    private readonly TextWriter error;
+    private readonly Func<DateTime> clock;
+
+    public BackupCommand(AppFolders folders, TextWriter output, TextWriter error, Func<DateTime>? clock = null)
+    {
+        this.folders = folders;
+        this.output = output;
+        this.error = error;
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    public static string Usage => "usage: orvy backup FILE [--data-dir DIR] | orvy restore FILE [--data-dir DIR]";
+
+    /// <summary>Runs "backup …" or "restore …" from the command line.</summary>
+    /// <returns>The process exit code: 0 done, 1 the files could not be written, 2 refused.</returns>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        string? dataDir = null;
+        var rest = new List<string>();
+        for (var i = 1; i < args.Count; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Count)
+            {
+                dataDir = args[++i];
+            }
+            else
+            {
+                rest.Add(args[i]);
+            }
+        }
+
+        if (rest.Count != 1)
+        {
+            error.WriteLine(Usage);
+            return 2;
+        }
+
+        var folders = dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();
+        var command = new BackupCommand(folders, output, error);
+        return args[0] == "backup" ? command.Backup(rest[0]) : command.Restore(rest[0]);
+    }
+
+    public string PathOf(BackupPart part) => part switch
+    {
+        BackupPart.SaveFile => Path.Combine(folders.Data, SaveFileStore.FileName),
+        BackupPart.Preferences => folders.PreferencesFile,
+        _ => Path.Combine(folders.Data, ScheduleFile.FileName),
+    };
+
+    public int Backup(string target)
+    {
+        if (DataFile.KindOf(target) != DataFileKind.Missing)
+        {
+            error.WriteLine($"orvy backup: {target} already exists; choose a new name, so no earlier backup is lost.");
+            return 2;
+        }
+
+        var parts = new Dictionary<BackupPart, byte[]>();
+        foreach (var part in Enum.GetValues<BackupPart>())
+        {
+            var path = PathOf(part);
+            var read = DataFile.Read(path, Path.GetDirectoryName(path)!, BackupArchive.MaxEntryBytes);
+            if (read.Status == DataFileReadStatus.Unreadable)
+            {
+                error.WriteLine($"orvy backup: {path} cannot be read ({read.Reason}); nothing was written.");
+                return 1;
+            }
+
+            if (read.Bytes != null)
+            {
+                parts[part] = read.Bytes;
+            }
+        }
+
+        if (!parts.ContainsKey(BackupPart.SaveFile))
+        {
+            error.WriteLine($"orvy backup: there is no save file in {folders.Data} to back up.");
+            return 2;
+        }
+
+        try
+        {
+            var archive = BackupArchive.Write(parts);
+            AtomicFile.Write(target, archive);
+            output.WriteLine($"Backed up {Describe(parts.Keys)} to {target} ({archive.Length} bytes).");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"orvy backup: {target} could not be written ({e.Message}).");
+            return 1;
+        }
+    }
+
+    public int Restore(string source)
+    {
+        var read = DataFile.Read(source, Path.GetDirectoryName(Path.GetFullPath(source))!, BackupArchive.MaxFileBytes);
+        if (read.Bytes == null)
+        {
+            error.WriteLine($"orvy restore: {source} cannot be read ({read.Reason}); nothing was changed.");
+            return 2;
+        }
+
+        Dictionary<BackupPart, byte[]> parts;
+        try
+        {
+            parts = BackupArchive.Read(read.Bytes);
+            Check(parts);
+        }
+        catch (BackupFormatException e)
+        {
+            error.WriteLine($"orvy restore: {source} is refused: {e.Message}; nothing was changed.");
+            return 2;
+        }
+
+        Directory.CreateDirectory(folders.Data);
+        using var instance = InstanceLock.TryTake(folders.Data);
+        if (instance == null)
+        {
+            error.WriteLine("orvy restore: Orvy is open on this data folder; close it, then restore. Nothing was changed.");
+            return 2;
+        }
+
+        // The state after a restore is the backup's alone: a current file the backup lacks goes aside too.
+        var now = clock();
+        foreach (var part in Enum.GetValues<BackupPart>())
+        {
+            var path = PathOf(part);
+            if (DataFile.KindOf(path) != DataFileKind.Missing && UnreadableFile.MoveAside(path, now, label: "before-restore") is { } aside)
+            {
+                output.WriteLine($"The current {Name(part)} is kept as {aside}.");
+            }
+            else if (DataFile.KindOf(path) != DataFileKind.Missing)
+            {
+                error.WriteLine($"orvy restore: {path} could not be moved aside; nothing more was changed.");
+                return 1;
+            }
+        }
+
+        try
+        {
+            foreach (var (part, contents) in parts)
+            {
+                AtomicFile.Write(PathOf(part), contents);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"orvy restore: the backup could not be put in place ({e.Message}); the earlier files are kept beside it.");
+            return 1;
+        }
+
+        output.WriteLine($"Restored {Describe(parts.Keys)} from {source}.");
+        return 0;
+    }
+
+    // Every part must read as what it claims to be before anything on disk is touched.
+    private static void Check(IReadOnlyDictionary<BackupPart, byte[]> parts)
+    {
+        if (!parts.TryGetValue(BackupPart.SaveFile, out var save))
+        {
+            throw new BackupFormatException("it holds no save file");
+        }
+
+        try
+        {
+            SaveFileReader.Read(save);
+        }
+        catch (SaveFormatException e)
+        {
+            throw new BackupFormatException($"its save file does not read ({e.Message})");
+        }
+
+        foreach (var part in new[] { BackupPart.Preferences, BackupPart.Reminders })
+        {
+            if (parts.TryGetValue(part, out var json))
+            {
+                try
+                {
+                    using var _ = JsonDocument.Parse(json);
+                }
+                catch (JsonException e)
+                {
+                    throw new BackupFormatException($"its {Name(part)} are not readable ({e.Message})");
+                }
+            }
+        }
+    }
+
+    private static string Name(BackupPart part) => part switch
+    {
+        BackupPart.SaveFile => "save file",
+        BackupPart.Preferences => "preferences",
+        _ => "reminders",
+    };
+
+    private static string Describe(IEnumerable<BackupPart> parts) => string.Join(", ", parts.Order().Select(Name));
+}

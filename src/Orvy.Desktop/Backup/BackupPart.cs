@@ -1,0 +1,9 @@
+namespace Orvy.Desktop.Backup;
+
+/// <summary>What a backup holds, one entry each; the numbers are the file format's and never change.</summary>
+public enum BackupPart : byte
+{
+    SaveFile = 1,
+    Preferences = 2,
+    Reminders = 3,
+}

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Orvy.Desktop.Reminders;
+
+/// <summary>
+/// How this install starts itself, as the reminder agent or as the app, on the data folder it runs on: the
+/// app's executable beside the app's files (so a test run, whose process is not the app, starts the app too),
+/// else the command of the running app.
+/// </summary>
+public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, string? DataDir)
+{
+    public const string SubCommand = "orvy-reminders";
+
+    public static AgentCommand ForThisInstall(string? dataDir)
+    {
+        var folder = AppContext.BaseDirectory;
+        var native = Path.Combine(folder, "Orvy.Desktop");
+        if (File.Exists(native))
+        {
+            return new AgentCommand(native, Array.Empty<string>(), dataDir);
+        }
+
+        var running = Hosting.AppExecutable.Command();
+        return new AgentCommand(running[0], running.Skip(1).ToArray(), dataDir);
+    }
+
+    public IReadOnlyList<string> Agent => [Program, .. Prefix, SubCommand, .. DataDirArguments];
+
+    public IReadOnlyList<string> App => [Program, .. Prefix, .. DataDirArguments];
+
+    private IEnumerable<string> DataDirArguments => DataDir == null ? Array.Empty<string>() : new[] { "--data-dir", Path.GetFullPath(DataDir) };
+
+    /// <summary>Starts the command and lets it go: no window of ours waits on it, and its output goes nowhere.</summary>
+    public static void Start(IReadOnlyList<string> command)
+    {
+        var info = new ProcessStartInfo(command[0])
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var argument in command.Skip(1))
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{command[0]} did not start");
+        process.StandardInput.Close();
+    }
+}

@@ -1,0 +1,314 @@
+using System.Globalization;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Desktop.Reminders;
+
+/// <summary>
+/// The reminder agent: the app's executable run as "orvy-reminders", in a session of its own so that closing
+/// the app leaves it running. It sleeps until the next reminder is due, shows it through the desktop's
+/// notification server, marks it delivered, and ends when nothing is pending and nothing it showed is
+/// still on screen. A reminder whose minute passed while nothing ran is shown late the same day and dropped
+/// on a later one. While reminders are pending the autostart entry brings the agent back after a log-in.
+/// </summary>
+public sealed class ReminderAgent
+{
+    /// <summary>Later than this after its time, a reminder is shown as a late one.</summary>
+    public static readonly TimeSpan LateAfter = TimeSpan.FromMinutes(1);
+
+    /// <summary>The longest sleep: the wall clock can jump (suspend, a clock change) while a timer runs.</summary>
+    public static readonly TimeSpan LongestSleep = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long shown notifications keep the agent for their clicks, when the server never says they closed.</summary>
+    public static readonly TimeSpan LongestWatch = TimeSpan.FromMinutes(15);
+
+    private readonly ReminderAgentOptions options;
+    private readonly ScheduleFile schedule;
+    private readonly HashSet<int> unshowable = new();
+    private readonly HashSet<uint> onScreen = new();
+    private readonly SemaphoreSlim wake = new(0);
+    private NotificationServer? server;
+    private bool serverFailed;
+    private DateTime lastShown;
+
+    public ReminderAgent(ReminderAgentOptions options)
+    {
+        this.options = options;
+        schedule = new ScheduleFile(options.DataFolder);
+    }
+
+    private DateTime Now => options.Now();
+
+    public async Task<int> RunAsync(CancellationToken stop)
+    {
+        var held = AgentLock.TryTake(options.DataFolder);
+        if (held == null)
+        {
+            Log.Trace("[reminders] another reminder agent runs on this data folder; this one ends");
+            return 0;
+        }
+
+        Log.Trace($"[reminders] agent {Environment.ProcessId} started on {options.DataFolder}");
+        using var watcher = WatchSchedule();
+        try
+        {
+            while (true)
+            {
+                await RunUntilIdleAsync(stop);
+                if (stop.IsCancellationRequested)
+                {
+                    return 0;
+                }
+
+                // Let go, then look once more: a reminder added while this agent was deciding to end would
+                // otherwise wait for the next start (the app starts an agent only when none holds the lock).
+                held.Dispose();
+                held = null;
+                if (!ReadPending().Any(r => !unshowable.Contains(r.Id)) || (held = AgentLock.TryTake(options.DataFolder)) == null)
+                {
+                    Log.Trace("[reminders] nothing pending; the agent ends");
+                    return 0;
+                }
+            }
+        }
+        finally
+        {
+            held?.Dispose();
+            server?.Dispose();
+        }
+    }
+
+    private async Task RunUntilIdleAsync(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            await ShowDueAsync();
+            var pending = ReadPending().Where(r => !unshowable.Contains(r.Id)).ToList();
+            KeepAutostart(pending.Count > 0 || ReadPending().Any());
+            bool watching;
+            lock (onScreen)
+            {
+                watching = onScreen.Count > 0 && Now - lastShown < LongestWatch;
+            }
+
+            if (pending.Count == 0 && !watching)
+            {
+                return;
+            }
+
+            var sleep = LongestSleep;
+            if (pending.Count > 0)
+            {
+                var untilNext = pending.Min(r => r.FireTime.LocalDateTime) - Now;
+                sleep = untilNext < sleep ? untilNext : sleep;
+            }
+
+            if (sleep > TimeSpan.Zero)
+            {
+                try
+                {
+                    await wake.WaitAsync(sleep, stop);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private async Task ShowDueAsync()
+    {
+        var now = Now;
+        foreach (var reminder in ReadPending().Where(r => r.FireTime.LocalDateTime <= now && !unshowable.Contains(r.Id)).OrderBy(r => r.FireTime))
+        {
+            var due = reminder.FireTime.LocalDateTime;
+            if (due.Date < now.Date)
+            {
+                Mark(reminder, ReminderState.Cancelled, 0);
+                Log.Trace($"[reminders] #{reminder.Id}, due {due.ToString("g", CultureInfo.InvariantCulture)}, dropped: its day passed before it could be shown");
+                continue;
+            }
+
+            var serverId = await TryShowAsync(reminder);
+            if (serverId == null)
+            {
+                unshowable.Add(reminder.Id);
+                continue;
+            }
+
+            Mark(reminder, ReminderState.Delivered, serverId.Value);
+            lock (onScreen)
+            {
+                onScreen.Add(serverId.Value);
+            }
+
+            lastShown = Now;
+            var late = now - due > LateAfter;
+            Log.Trace(late
+                ? $"[reminders] #{reminder.Id} shown late, due {due:HH:mm} (nothing ran at its time): \"{reminder.Title}\""
+                : $"[reminders] #{reminder.Id} shown, due {due:HH:mm:ss}: \"{reminder.Title}\"");
+        }
+    }
+
+    private async Task<uint?> TryShowAsync(ScheduledReminder reminder)
+    {
+        try
+        {
+            server ??= await ConnectAsync();
+            if (server == null)
+            {
+                return null;
+            }
+
+            return await server.NotifyAsync(new NotificationRequest("Orvy", reminder.Title, reminder.Text, options.IconPath,
+                options.DesktopEntry, "Open Orvy", reminder.AccentColor), reminder.ServerId);
+        }
+        catch (NotificationServerUnavailableException e)
+        {
+            ReportUnavailable(e.Message);
+            return null;
+        }
+    }
+
+    private async Task<NotificationServer?> ConnectAsync()
+    {
+        if (serverFailed)
+        {
+            return null;
+        }
+
+        try
+        {
+            var connected = await NotificationServer.ConnectAsync(options.BusAddress);
+            connected.Activated += OnActivated;
+            connected.Closed += id =>
+            {
+                lock (onScreen)
+                {
+                    onScreen.Remove(id);
+                }
+
+                wake.Release();
+            };
+            return connected;
+        }
+        catch (NotificationServerUnavailableException e)
+        {
+            ReportUnavailable(e.Message);
+            return null;
+        }
+    }
+
+    // One line for the whole run: the reminders stay stored for the agent's next start.
+    private void ReportUnavailable(string why)
+    {
+        if (serverFailed)
+        {
+            return;
+        }
+
+        serverFailed = true;
+        Log.Error($"Reminders cannot be shown: {why}. They stay stored and are shown when the reminder agent next starts in a desktop session.");
+    }
+
+    private void OnActivated(uint serverId)
+    {
+        lock (onScreen)
+        {
+            if (!onScreen.Contains(serverId))
+            {
+                return;
+            }
+        }
+
+        Log.Trace($"[reminders] notification {serverId} clicked; opening Orvy");
+        try
+        {
+            options.OpenApp();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            Log.Error($"Orvy could not be opened from its reminder: {e.Message}");
+        }
+    }
+
+    private IEnumerable<ScheduledReminder> ReadPending()
+    {
+        try
+        {
+            return schedule.Read().Pending.ToList();
+        }
+        catch (ScheduleUnreadableException)
+        {
+            // Moved aside with its line by the update; nothing in it can be shown.
+            schedule.Update(_ => 0, Log.Error);
+            return Array.Empty<ScheduledReminder>();
+        }
+    }
+
+    // The app may have replaced the reminder meanwhile (a new time under the same id): then it stays scheduled.
+    private void Mark(ScheduledReminder shown, ReminderState state, uint serverId) => schedule.Update(s =>
+    {
+        if (s.Find(shown.Id) is { State: ReminderState.Scheduled } current && current.FireTime == shown.FireTime && current.Text == shown.Text)
+        {
+            s.Put(current with { State = state, ServerId = serverId == 0 ? current.ServerId : serverId });
+        }
+
+        return 0;
+    }, Log.Error);
+
+    private void KeepAutostart(bool pending)
+    {
+        try
+        {
+            if (pending)
+            {
+                options.Autostart.Ensure();
+            }
+            else
+            {
+                options.Autostart.Remove();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The autostart entry {options.Autostart.FilePath} cannot be {(pending ? "written" : "removed")}: {e.Message}");
+        }
+    }
+
+    private FileSystemWatcher? WatchSchedule()
+    {
+        try
+        {
+            var watcher = new FileSystemWatcher(options.DataFolder, ScheduleFile.FileName)
+            {
+                NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size,
+            };
+            FileSystemEventHandler changed = (_, _) => wake.Release();
+            watcher.Created += changed;
+            watcher.Changed += changed;
+            watcher.Renamed += (_, _) => wake.Release();
+            watcher.EnableRaisingEvents = true;
+            return watcher;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or PlatformNotSupportedException)
+        {
+            Log.Trace($"[reminders] the schedule cannot be watched ({e.Message}); it is read every {LongestSleep.TotalSeconds:0} s");
+            return null;
+        }
+    }
+}
+
+/// <param name="DataFolder">Where the schedule file and the agent's lock are.</param>
+/// <param name="IconPath">The app icon shown with each notification; none when null.</param>
+/// <param name="DesktopEntry">The app's desktop file name without ".desktop".</param>
+/// <param name="OpenApp">Opens the app, for a click on a notification.</param>
+/// <param name="BusAddress">The session bus; the environment's when null.</param>
+public sealed record ReminderAgentOptions(
+    string DataFolder,
+    AutostartEntry Autostart,
+    string? IconPath,
+    string DesktopEntry,
+    Action OpenApp,
+    Func<DateTime> Now,
+    string? BusAddress = null);

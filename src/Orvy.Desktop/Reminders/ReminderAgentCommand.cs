@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using Orvy.Desktop.Hosting;
+using Orvy.Platform.Diagnostics;
+
+namespace Orvy.Desktop.Reminders;
+
+/// <summary>"orvy-reminders [--data-dir DIR]": runs the reminder agent on the app's folders, logging to its own file.</summary>
+public static partial class ReminderAgentCommand
+{
+    public const string LogFileName = "orvy-reminders.log";
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        string? dataDir = null;
+        for (var i = 1; i < args.Count; i++)
+        {
+            if (args[i] == "--data-dir" && i + 1 < args.Count)
+            {
+                dataDir = args[++i];
+            }
+            else
+            {
+                Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: orvy {AgentCommand.SubCommand} [--data-dir DIR]");
+                return 2;
+            }
+        }
+
+        // Its own session: the terminal or the app that started it can go without taking it along.
+        _ = setsid();
+        var folders = dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();
+        try
+        {
+            folders.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The app's folders cannot be created ({e.Message}).");
+            return 1;
+        }
+
+        using var sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false);
+        Log.Sink = sink;
+        var command = AgentCommand.ForThisInstall(dataDir);
+        var icon = Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png");
+        var agent = new ReminderAgent(new ReminderAgentOptions(
+            folders.Data,
+            new AutostartEntry(AppFolders.ConfigHome(), command.Agent),
+            File.Exists(icon) ? icon : null,
+            SdlWindow.AppId,
+            () => AgentCommand.Start(command.App),
+            () => DateTime.Now));
+        using var stop = new CancellationTokenSource();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        });
+        return agent.RunAsync(stop.Token).GetAwaiter().GetResult();
+    }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int setsid();
+}

@@ -1,0 +1,24 @@
+namespace Orvy.Desktop.Reminders;
+
+/// <summary>The contents of the schedule file: every reminder by id, and the next id to hand out.</summary>
+public sealed class ReminderSchedule
+{
+    public int NextId { get; set; } = 1;
+
+    public List<ScheduledReminder> Reminders { get; set; } = new();
+
+    public ScheduledReminder? Find(int id) => Reminders.Find(r => r.Id == id);
+
+    public void Put(ScheduledReminder reminder)
+    {
+        Reminders.RemoveAll(r => r.Id == reminder.Id);
+        Reminders.Add(reminder);
+        NextId = Math.Max(NextId, reminder.Id + 1);
+    }
+
+    public IEnumerable<ScheduledReminder> Pending => Reminders.Where(r => r.State == ReminderState.Scheduled);
+
+    /// <summary>Drops shown and cancelled reminders of days before <paramref name="today"/>: nothing asks for them any more.</summary>
+    public void Prune(DateTime today) =>
+        Reminders.RemoveAll(r => r.State != ReminderState.Scheduled && r.FireTime.LocalDateTime.Date < today.Date);
+}

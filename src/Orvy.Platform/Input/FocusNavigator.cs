@@ -1,0 +1,206 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Platform.Input;
+
+/// <summary>
+/// The keyboard's way around a screen. Tab and Shift+Tab move a visible focus through what can be pressed,
+/// in reading order (rows top to bottom, left to right within a row); an arrow moves it to the nearest such
+/// object that way. Enter or Space presses the focused object exactly as a finger would: down on the key,
+/// up on its release, at the object's centre, so a button taps and a hold is a hold. What a modal covers
+/// cannot be focused: an object counts only where a press at its centre reaches it.
+/// </summary>
+internal sealed class FocusNavigator
+{
+    private const float RowTolerance = 30;
+    private readonly List<UiObject> order = new();
+    private Key pressing = Key.None;
+    private Vector2 pressedAt;
+
+    public UiObject? Focus { get; set; }
+
+    /// <summary>The focus was moved by the keyboard and the pointer has not been used since: draw the ring.</summary>
+    public bool RingVisible { get; set; }
+
+    public bool HasLiveFocus => Focus is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    /// <returns>True when the key was used to move or press.</returns>
+    public bool KeyDown(in InputEvent e, IReadOnlyList<UiObject> roots, PointerDispatcher pointer)
+    {
+        switch (e.Key)
+        {
+            case Key.Tab:
+                Step(roots, e.Shift ? -1 : 1);
+                return true;
+            case Key.Enter or Key.Space when HasLiveFocus && RingVisible:
+                if (!e.Repeat && pressing == Key.None)
+                {
+                    pressing = e.Key;
+                    pressedAt = HitTester.CenterOf(Focus!);
+                    pointer.Handle(new InputEvent(InputEventKind.PointerDown, pressedAt), roots);
+                }
+
+                return true;
+            case Key.Up or Key.Down or Key.Left or Key.Right when HasLiveFocus && RingVisible:
+                return MoveToward(roots, e.Key);
+            default:
+                return false;
+        }
+    }
+
+    public void KeyUp(in InputEvent e, IReadOnlyList<UiObject> roots, PointerDispatcher pointer)
+    {
+        if (e.Key != Key.None && e.Key == pressing)
+        {
+            pressing = Key.None;
+            pointer.Handle(new InputEvent(InputEventKind.PointerUp, pressedAt), roots);
+        }
+    }
+
+    /// <summary>The objects Tab goes through, in its order.</summary>
+    public IReadOnlyList<UiObject> Order(IReadOnlyList<UiObject> roots)
+    {
+        order.Clear();
+        foreach (var root in roots)
+        {
+            Collect(root, roots);
+        }
+
+        order.Sort((a, b) =>
+        {
+            var (ta, tb) = (Bounds(a), Bounds(b));
+            return MathF.Abs(ta.Y - tb.Y) > RowTolerance ? ta.Y.CompareTo(tb.Y) : ta.X.CompareTo(tb.X);
+        });
+        return order;
+    }
+
+    private void Step(IReadOnlyList<UiObject> roots, int direction)
+    {
+        var list = Order(roots);
+        if (list.Count == 0)
+        {
+            return;
+        }
+
+        var at = HasLiveFocus ? IndexOf(list, Focus!) : -1;
+        var next = at < 0 ? (direction > 0 ? 0 : list.Count - 1) : (at + direction + list.Count) % list.Count;
+        MoveTo(list[next]);
+    }
+
+    private bool MoveToward(IReadOnlyList<UiObject> roots, Key key)
+    {
+        var from = HitTester.CenterOf(Focus!);
+        var way = key switch
+        {
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            Key.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        UiObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var candidate in Order(roots))
+        {
+            var d = HitTester.CenterOf(candidate) - from;
+            var along = Vector2.Dot(d, way);
+            if (candidate == Focus || along <= 1)
+            {
+                continue;
+            }
+
+            // Straight ahead wins over closer but off to the side.
+            var across = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            var score = along + 2 * across;
+            if (score < bestScore)
+            {
+                (best, bestScore) = (candidate, score);
+            }
+        }
+
+        if (best == null)
+        {
+            return false;
+        }
+
+        MoveTo(best);
+        return true;
+    }
+
+    private void MoveTo(UiObject target)
+    {
+        Focus = target;
+        RingVisible = true;
+        ScrollView.Reveal(target);
+    }
+
+    private static int IndexOf(IReadOnlyList<UiObject> list, UiObject o)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] == o)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Collect(UiObject node, IReadOnlyList<UiObject> roots)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed || node.GetComponent<CanvasGroup>() is { BlocksRaycasts: false })
+        {
+            return;
+        }
+
+        if (IsPressable(node) && Reaches(roots, node))
+        {
+            order.Add(node);
+        }
+
+        foreach (var child in node.Children)
+        {
+            Collect(child, roots);
+        }
+    }
+
+    private static bool IsPressable(UiObject node)
+    {
+        foreach (var c in node.Components)
+        {
+            switch (c)
+            {
+                case Button { Interactable: false } or Toggle { Interactable: false }:
+                    return false;
+                case ScrollView:
+                    continue;
+                case IPointerClickHandler or IPointerDownHandler when c.IsActiveAndEnabled:
+                    return true;
+            }
+        }
+
+        return false;
+    }
+
+    // A press at the centre lands on this object, or on a part of it that has no press of its own.
+    private static bool Reaches(IReadOnlyList<UiObject> roots, UiObject node)
+    {
+        for (var hit = HitTester.Pick(roots, HitTester.CenterOf(node)); hit != null; hit = hit.Parent)
+        {
+            if (hit == node)
+            {
+                return true;
+            }
+
+            if (IsPressable(hit))
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    private static Vector2 Bounds(UiObject node) => HitTester.BoundsOf(node).Min;
+}

@@ -1,0 +1,119 @@
+using System.Text;
+using Orvy.Core;
+using Orvy.Core.SaveFile;
+using Orvy.Desktop.Backup;
+using Orvy.Desktop.Hosting;
+using Orvy.Desktop.Reminders;
+using Orvy.Tests.Hosting;
+
+namespace Orvy.Tests.Desktop;
+
+public class BackupTests
+{
+    private static AppFolders Folders(out string dir)
+    {
+        dir = TestPaths.NewTempFolder();
+        var folders = AppFolders.UnderDataDir(dir);
+        folders.Create();
+        return folders;
+    }
+
+    private static byte[] SaveBytes(int card)
+    {
+        var save = new Save { CurrentCardNumber = card, CardFlipped = true, LastFlippedTime = new DateTime(2026, 3, 7, 9, 0, 0, DateTimeKind.Local) };
+        save.PersonalAlbum.Add(new SavedCard(new DateTime(2026, 3, 7, 9, 5, 0, DateTimeKind.Local), "Card Side 1/Card 4.png"));
+        return SaveFileWriter.Write(save);
+    }
+
+    private static void Fill(AppFolders folders, int card)
+    {
+        File.WriteAllBytes(Path.Combine(folders.Data, SaveFileStore.FileName), SaveBytes(card));
+        File.WriteAllText(folders.PreferencesFile, "{\"Ints\":{\"FirstTime\":1}}");
+        File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":" + card + "}");
+    }
+
+    private static (int Code, string Out, string Err) Run(AppFolders folders, string verb, string file)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var command = new BackupCommand(folders, output, error, () => new DateTime(2026, 3, 8, 10, 0, 0));
+        var code = verb == "backup" ? command.Backup(file) : command.Restore(file);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void BackupWipeRestoreGivesBackTheSameFilesAndKeepsTheReplacedOnes()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var before = Enum.GetValues<BackupPart>().Select(p => File.ReadAllBytes(new BackupCommand(folders, TextWriter.Null, TextWriter.Null).PathOf(p))).ToArray();
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        Assert.Equal(2, Run(folders, "backup", file).Code); // an earlier backup is never overwritten
+
+        Fill(folders, 9);
+        var (code, output, error) = Run(folders, "restore", file);
+
+        Assert.Equal((0, ""), (code, error));
+        var paths = Enum.GetValues<BackupPart>().Select(p => new BackupCommand(folders, TextWriter.Null, TextWriter.Null).PathOf(p)).ToArray();
+        Assert.Equal(before, paths.Select(File.ReadAllBytes));
+        foreach (var path in paths)
+        {
+            Assert.True(File.Exists(path + ".before-restore-20260308-100000"), path);
+        }
+
+        Assert.Contains("Restored save file, preferences, reminders", output);
+    }
+
+    public static TheoryData<string, string> Damages() => new()
+    {
+        { "truncated", "checksum" },
+        { "altered", "checksum" },
+        { "foreign", "not an Orvy backup" },
+        { "unreadable save", "save file does not read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedOrForeignBackupIsRefusedAndNothingChanges(string damage, string reason)
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        var bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage switch
+        {
+            "truncated" => bytes[..^40],
+            "altered" => bytes.Select((b, i) => i == 30 ? (byte)(b ^ 1) : b).ToArray(),
+            "foreign" => Encoding.UTF8.GetBytes("PK\u0003\u0004 not a backup at all, but long enough to look at"),
+            _ => BackupArchive.Write(new Dictionary<BackupPart, byte[]> { [BackupPart.SaveFile] = [1, 2, 3] }),
+        });
+        Fill(folders, 9);
+        var current = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+
+        var (code, _, error) = Run(folders, "restore", file);
+
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.Equal(current.Keys.Order(), Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Order());
+        Assert.All(current, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+    }
+
+    [Fact]
+    public void RestoreWaitsForTheAppToBeClosed()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        using var open = InstanceLock.TryTake(folders.Data);
+
+        var (code, _, error) = Run(folders, "restore", file);
+
+        Assert.Equal(2, code);
+        Assert.Contains("close it", error);
+        Assert.Empty(Directory.GetFiles(folders.Data, "*.before-restore-*"));
+    }
+}
