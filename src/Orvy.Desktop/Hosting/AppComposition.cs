@@ -16,8 +16,15 @@ namespace Orvy.Desktop.Hosting;
 /// <summary>The composition root: the engine with the desktop's services, folders and screens.</summary>
 public static class AppComposition
 {
+    /// <summary>The app's own setting for calmer motion (an integer preference, 1 for on).</summary>
+    public const string ReducedMotionPreference = "ReducedMotion";
+
+    /// <summary>No text on screen is smaller than this, however small the window.</summary>
+    public const float SmallestTextPixels = 12;
+
     public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
     {
+        var preferences = PreferenceStore.Open(folders.PreferencesFile);
         var mainThread = new MainThreadContext();
         var clock = new SystemClock();
         var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
@@ -37,7 +44,7 @@ public static class AppComposition
             assetRoot,
             new SkiaImageDecoder(),
             services,
-            PreferenceStore.Open(folders.PreferencesFile),
+            preferences,
             folders.Data,
             folders.Cache,
             clock,
@@ -48,7 +55,13 @@ public static class AppComposition
             Debug = options.Debug,
             MainThread = mainThread,
         };
-        var engine = new Engine(engineOptions);
+        var engine = new Engine(engineOptions)
+        {
+            SmallestTextPixels = SmallestTextPixels,
+            TextScale = options.TextScale ?? DesktopLook.TextScalingFactor() ?? 1,
+        };
+        engine.Tweens.ReducedMotion = options.ReducedMotion || preferences.GetInt(ReducedMotionPreference) == 1
+            || DesktopLook.AnimationsEnabled() == false;
         notifications.ResumePending();
 
         OrvyApp.RegisterScreens(engine);

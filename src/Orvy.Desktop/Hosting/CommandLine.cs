@@ -17,6 +17,9 @@ public sealed record CommandLine
           --debug                 start with the developer's debug facilities
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
           --fail-on-error         end with exit code 3 if any error line was logged (for checks)
+          --reduced-motion        calmer motion: no floats or spins, turns become fades (also the preference
+                                  "ReducedMotion" = 1, or the desktop's animations turned off)
+          --text-scale F          text F times its size, 0.75 to 2 (default: the desktop's text scaling)
           --help                  show this text
           save show [--data-dir DIR]  print the save file (DIR/gamesave.dat) as JSON
           orvy-reminders [--data-dir DIR]  the reminder agent the app starts: shows due reminders, then ends
@@ -38,6 +41,8 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
     public bool FailOnError { get; init; }
+    public bool ReducedMotion { get; init; }
+    public float? TextScale { get; init; }
 
     /// <summary>Parses the options; an unknown option or bad value gives an error text and no options.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -71,6 +76,8 @@ public sealed record CommandLine
                     "--debug" => o with { Debug = true },
                     "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
                     "--fail-on-error" => o with { FailOnError = true },
+                    "--reduced-motion" => o with { ReducedMotion = true },
+                    "--text-scale" => o with { TextScale = Scale(Value()) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option \"{a}\"."),
                 };
@@ -95,6 +102,11 @@ public sealed record CommandLine
 
         throw new FormatException($"--window wants WIDTHxHEIGHT between 100 and 8192, not \"{value}\".");
     }
+
+    private static float Scale(string value) =>
+        float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 0.75f and <= 2f
+            ? f
+            : throw new FormatException($"--text-scale wants a factor from 0.75 to 2, not \"{value}\".");
 
     private static double Seconds(string value, string option) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s < 1e6

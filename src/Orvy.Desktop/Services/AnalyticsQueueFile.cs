@@ -83,7 +83,11 @@ public sealed class AnalyticsQueueFile(string path)
 
     public void Append(AnalyticsEventRecord record)
     {
-        if (!Refused) AppendTo(Path, record);
+        if (Refused) return;
+        // Something put at the path since the load (a link, a FIFO) is neither written through nor waited on.
+        if (DataFile.KindOf(Path) is not (DataFileKind.Regular or DataFileKind.Missing))
+            throw new IOException($"{Path} is no longer a regular file ({DataFile.Describe(DataFile.KindOf(Path))})");
+        AppendTo(Path, record);
     }
 
     /// <summary>Keeps an event the service refused as content, out of the way of the rest.</summary>

@@ -105,6 +105,16 @@ public sealed class Engine
     /// <summary>Target pixels per canvas unit, set by the host as the window changes (1 without a window): pictures are made at this size.</summary>
     public float DisplayScale { get; set; } = 1;
 
+    /// <summary>Every label's text at this many times its font size: the desktop's text scaling or the user's setting.</summary>
+    public float TextScale { get; set; } = 1;
+
+    /// <summary>Text is never laid out smaller than this many target pixels (0 for no floor), whatever the window's size.</summary>
+    public float SmallestTextPixels { get; set; }
+
+    /// <summary>The size, in canvas units, that text of a font size is laid out and drawn at.</summary>
+    public float TextSize(float fontSize) =>
+        Math.Max(fontSize * TextScale, DisplayScale > 0 ? SmallestTextPixels / DisplayScale : 0);
+
     public CultureInfo Culture
     {
         get => culture;

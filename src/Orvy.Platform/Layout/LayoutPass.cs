@@ -97,7 +97,7 @@ public static class LayoutPass
                 case ContentSizeFitter { Enabled: true, Destroyed: false } f:
                     fitter ??= f;
                     break;
-                case TextLabel { Enabled: true, Destroyed: false, Fit: TextFit.ShrinkToFit } t:
+                case TextLabel { Enabled: true, Destroyed: false, FitsToBox: true } t:
                     shrinking ??= t;
                     break;
             }

@@ -50,6 +50,12 @@ public sealed class Tween
 
     internal double DelayLeft { get; set; }
 
+    /// <summary>Under reduced motion, how a turn is shown instead (see <see cref="TweenRunner.ReducedMotion"/>).</summary>
+    internal CalmTurn Calm { get; set; }
+
+    /// <summary>For a turn shown as a fade: the graphic's alpha from, to, and to put back when it ends.</summary>
+    internal (float From, float To, float Restore) Fade { get; set; }
+
     public Tween SetDelay(float seconds)
     {
         Delay = Math.Max(0, seconds);

@@ -19,6 +19,13 @@ public sealed class TweenRunner
 
     public int Count => running.Count;
 
+    /// <summary>
+    /// Calmer motion, for people whom movement on screen troubles: endless movement (floats, spins, sways)
+    /// does not run, and a turn about x or y is shown as a fade of the same timing. Every completion still
+    /// runs when it would have, so what the app does is the same.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     public Tween AnchoredX(UiObject target, float end, float duration) => Add(target, TweenProperty.AnchoredX, new Vector4(end, 0, 0, 0), duration);
 
     public Tween AnchoredY(UiObject target, float end, float duration) => Add(target, TweenProperty.AnchoredY, new Vector4(end, 0, 0, 0), duration);
@@ -105,7 +112,7 @@ public sealed class TweenRunner
         running.RemoveAll(static t => t.IsFinished);
     }
 
-    private static void Advance(Tween t, double dt)
+    private void Advance(Tween t, double dt)
     {
         if (t.DelayLeft > 0)
         {
@@ -123,6 +130,11 @@ public sealed class TweenRunner
         {
             t.HasStarted = true;
             t.Start = TweenValues.Read(t.Target, t.Property);
+            if (ReducedMotion && !Calm(t))
+            {
+                t.IsFinished = true;
+                return;
+            }
         }
 
         t.Elapsed += dt;
@@ -139,6 +151,15 @@ public sealed class TweenRunner
         {
             // Once and restart n end at the end value; ping-pong n ends back at its start.
             TweenValues.Write(t.Target, t.Property, loop.Kind == TweenLoopKind.PingPong ? t.Start : t.End);
+            if (t.Calm == CalmTurn.FadeOut)
+            {
+                TweenValues.Write(t.Target, TweenProperty.GraphicAlpha, new Vector4(t.Fade.Restore, 0, 0, 0));
+            }
+            else if (t.Calm == CalmTurn.FadeIn)
+            {
+                TweenValues.Write(t.Target, TweenProperty.GraphicAlpha, new Vector4(t.Fade.To, 0, 0, 0));
+            }
+
             t.IsFinished = true;
             Complete(t);
             return;
@@ -148,8 +169,55 @@ public sealed class TweenRunner
         var within = phase - leg;
         var forward = loop.Kind != TweenLoopKind.PingPong || ((long)leg & 1) == 0;
         var progress = (float)EasingCurve.Evaluate(t.Easing, forward ? within : 1 - within);
-        TweenValues.Write(t.Target, t.Property, Vector4.Lerp(t.Start, t.End, progress));
+        switch (t.Calm)
+        {
+            case CalmTurn.None:
+                TweenValues.Write(t.Target, t.Property, Vector4.Lerp(t.Start, t.End, progress));
+                break;
+            case CalmTurn.FadeOut or CalmTurn.FadeIn:
+                TweenValues.Write(t.Target, TweenProperty.GraphicAlpha, new Vector4(t.Fade.From + (t.Fade.To - t.Fade.From) * progress, 0, 0, 0));
+                break;
+        }
     }
+
+    // Decides, as a tween starts under reduced motion, how it runs; false when it does not run at all.
+    private static bool Calm(Tween t)
+    {
+        var endless = t.Loop.Kind != TweenLoopKind.Once && t.Loop.Count <= 0;
+        switch (t.Property)
+        {
+            case TweenProperty.AnchoredX or TweenProperty.AnchoredY or TweenProperty.AnchoredPosition or TweenProperty.LocalScale or TweenProperty.RotationZ:
+                return !endless;
+            case TweenProperty.RotationX or TweenProperty.RotationY:
+                if (endless)
+                {
+                    return false;
+                }
+
+                var alpha = t.Target.GetComponent<Graphic>()?.Alpha ?? 1;
+                if (EdgeOn(t.End.X))
+                {
+                    t.Calm = CalmTurn.FadeOut;
+                    t.Fade = (alpha, 0, alpha);
+                }
+                else
+                {
+                    t.Calm = EdgeOn(t.Start.X) ? CalmTurn.FadeIn : CalmTurn.Jump;
+                    TweenValues.Write(t.Target, t.Property, t.End);
+                    t.Fade = (0, alpha, alpha);
+                    if (t.Calm == CalmTurn.FadeIn)
+                    {
+                        TweenValues.Write(t.Target, TweenProperty.GraphicAlpha, Vector4.Zero);
+                    }
+                }
+
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    private static bool EdgeOn(float degrees) => MathF.Abs(MathF.Cos(degrees * MathF.PI / 180)) < 0.02f;
 
     private static void Complete(Tween t)
     {

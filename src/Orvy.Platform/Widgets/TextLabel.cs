@@ -27,10 +27,12 @@ public sealed class TextLabel : Graphic
     // The last measure and the last shrink, valid while their version and constraint hold.
     private int measuredVersion = -1;
     private float measuredWidth;
+    private float measuredAt;
     private Vector2 measuredSize;
     private int fittedVersion = -1;
     private Vector2 fittedBox;
     private float fittedSize;
+    private (float Scale, float Floor) fittedSizing;
 
     public TextLabel() => RaycastTarget = false;
 
@@ -109,7 +111,29 @@ public sealed class TextLabel : Graphic
     public int LayoutVersion { get; private set; }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the shrunk size the layout pass chose.</summary>
-    public float DrawnFontSize => fit == TextFit.ShrinkToFit && fittedVersion == LayoutVersion ? fittedSize : fontSize;
+    public float DrawnFontSize => Sized(FitsToBox && fittedVersion == LayoutVersion ? fittedSize : fontSize);
+
+    /// <summary>
+    /// Shrinks to its rectangle: when asked to (<see cref="TextFit.ShrinkToFit"/>), and whenever the engine
+    /// scales text up, so larger text grows as far as its rectangle allows and never spills out of it.
+    /// </summary>
+    internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && Engine.TextSize(fontSize) > fontSize + 0.01f);
+
+    /// <summary>The text, as drawn, is taller than the label's rectangle (or wider, where it does not wrap).</summary>
+    public bool Overflows()
+    {
+        if (text.Length == 0 || !IsAttached)
+        {
+            return false;
+        }
+
+        var box = Owner.Rect.Size;
+        var s = Engine.TextMeasurer.Measure(this, DrawnFontSize, wordWrap ? box.X : float.PositiveInfinity);
+        return s.Y > box.Y + 1 || s.X > box.X + 1;
+    }
+
+    // The engine's text scaling and smallest size apply to every label (see Engine.TextSize).
+    private float Sized(float size) => IsAttached ? Engine.TextSize(size) : size;
 
     /// <summary>
     /// The size of the text with its lines broken at the available width (when it wraps), at
@@ -123,11 +147,13 @@ public sealed class TextLabel : Graphic
         }
 
         var maxWidth = wordWrap ? Math.Max(0, available.X) : float.PositiveInfinity;
-        if (measuredVersion != LayoutVersion || measuredWidth != maxWidth)
+        var at = Sized(fontSize);
+        if (measuredVersion != LayoutVersion || measuredWidth != maxWidth || measuredAt != at)
         {
-            measuredSize = Engine.TextMeasurer.Measure(this, fontSize, maxWidth);
+            measuredSize = Engine.TextMeasurer.Measure(this, at, maxWidth);
             measuredVersion = LayoutVersion;
             measuredWidth = maxWidth;
+            measuredAt = at;
         }
 
         return measuredSize;
@@ -139,7 +165,8 @@ public sealed class TextLabel : Graphic
     /// </summary>
     internal void ShrinkToFit(Vector2 box)
     {
-        if (fittedVersion == LayoutVersion && fittedBox == box)
+        var sizing = (Engine.TextScale, Engine.TextSize(0));
+        if (fittedVersion == LayoutVersion && fittedBox == box && fittedSizing == sizing)
         {
             return;
         }
@@ -148,15 +175,17 @@ public sealed class TextLabel : Graphic
         var maxWidth = wordWrap ? Math.Max(0, box.X) : float.PositiveInfinity;
         bool Fits(float size)
         {
-            var s = measurer.Measure(this, size, maxWidth);
+            var s = measurer.Measure(this, Sized(size), maxWidth);
             return s.X <= box.X + 0.01f && s.Y <= box.Y + 0.01f;
         }
 
         var size = fontSize;
         if (!Fits(size))
         {
-            // Bisection over the whole sizes below the font size, so the choice is the same on every run.
-            var best = minFontSize > 0 ? Math.Min(minFontSize, fontSize) : fontSize;
+            // Bisection over the whole sizes below the font size, so the choice is the same on every run. Text
+            // that is only scaled up goes no smaller than it would be unscaled.
+            var best = fit != TextFit.ShrinkToFit ? fontSize / Math.Max(1, Engine.TextScale)
+                : minFontSize > 0 ? Math.Min(minFontSize, fontSize) : fontSize;
             var low = MathF.Ceiling(best);
             var high = MathF.Ceiling(fontSize) - 1;
             while (low <= high)
@@ -179,6 +208,7 @@ public sealed class TextLabel : Graphic
         fittedSize = size;
         fittedBox = box;
         fittedVersion = LayoutVersion;
+        fittedSizing = sizing;
     }
 
     private void Set<T>(ref T field, T value)

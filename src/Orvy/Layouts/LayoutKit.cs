@@ -80,7 +80,9 @@ public static class LayoutKit
             ShadowOffset = new Vector2(0, -6),
         });
         var button = o.AddComponent(new Button());
-        Label(o, name + " Label", caption, size.Y * 0.38f, textColor ?? Palette.DarkText, weight: FontWeight.SemiBold);
+        // The caption keeps clear of the rounded ends, however large the text is scaled.
+        var label = Label(o, name + " Label", caption, size.Y * 0.38f, textColor ?? Palette.DarkText, weight: FontWeight.SemiBold);
+        label.Rect.SizeDelta = new Vector2(-size.Y * 0.5f, 0);
         return (o, button);
     }
 }

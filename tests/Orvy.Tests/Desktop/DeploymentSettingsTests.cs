@@ -32,4 +32,20 @@ public class DeploymentSettingsTests
         Assert.Equal("", settings.SocialPageUrl);
         Assert.Equal(2, host.Logs.Errors.Count(l => l.Contains("is not an http or https address")));
     }
+
+    [Fact]
+    public void AFifoInPlaceOfTheUserFileIsIgnoredWithoutWaitingOnIt()
+    {
+        using var host = new HeadlessHost(new HostOptions { RegisterScreens = _ => { } }).ExpectError("could not be read");
+        var shipped = TestPaths.NewTempFolder();
+        var user = TestPaths.NewTempFolder();
+        File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), """{"TitleId":"A"}""");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(user, DeploymentSettings.FileName))) mkfifo.WaitForExit();
+
+        var load = Task.Run(() => DeploymentSettings.Load(shipped, user, _ => null));
+
+        Assert.True(load.Wait(TimeSpan.FromSeconds(30)), "start-up waited on the FIFO");
+        Assert.Equal("A", load.Result.TitleId);
+        Assert.Contains("FIFO", Assert.Single(host.Logs.Errors));
+    }
 }
