@@ -4,7 +4,8 @@ using Orvy.Benchmarks.Backend;
 namespace Orvy.Benchmarks;
 
 /// <summary>
-/// `-- backend-load` runs the service load test, `-- today-frames` the paced frames of today's card, `-- menu-frames` those of the menu and the science detail, `-- detail-frames` those of the card detail; anything else goes to BenchmarkDotNet's switcher
+/// `-- backend-load` runs the service load test, `-- today-frames` the paced frames of today's card, `-- menu-frames` those of the menu and the science detail,
+/// `-- detail-frames` those of the card detail, `-- album [ENTRIES]` the album of a long save; anything else goes to BenchmarkDotNet's switcher
 /// (e.g. `-- --filter *Tween*`).
 /// </summary>
 public static class Program
@@ -14,6 +15,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "backend-load") return await BackendLoad.RunAsync(args[1..]);
         if (args.Length > 0 && args[0] == "today-frames") return TodayFramePacing.Run();
         if (args.Length > 0 && args[0] == "menu-frames") return MenuFramePacing.Run();
+        if (args.Length > 0 && args[0] == "album") return AlbumBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "detail-frames") return DetailFramePacing.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -24,11 +24,13 @@ public static class AppComposition
 
     public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
     {
-        var preferences = PreferenceStore.Open(folders.PreferencesFile);
         var mainThread = new MainThreadContext();
         var clock = new SystemClock();
-        var device = new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription);
+        // Independent first reads of the disk, side by side: start-up waits for the slowest, not for their sum.
+        var deviceRead = Task.Run(() => new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription));
+        var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile));
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
+        var device = deviceRead.GetAwaiter().GetResult();
         var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
         var analytics = AnalyticsOver(settings, device, folders, mainThread);
         backend.SignedIn += analytics.Nudge;
@@ -40,6 +42,7 @@ public static class AppComposition
             new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
+        var preferences = preferencesRead.GetAwaiter().GetResult();
         var engineOptions = new EngineOptions(
             assetRoot,
             new SkiaImageDecoder(),

@@ -16,6 +16,9 @@ public sealed class AssetCatalogue
     private readonly Dictionary<string, ObjectTemplate> templates = new(StringComparer.Ordinal);
     private int pendingReads;
 
+    // A thumbnail decodes its picture at full size first: a few at a time keep a long list's peak memory low.
+    private readonly SemaphoreSlim scaledDecodes = new(Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+
     internal AssetCatalogue(Engine engine, string root, IImageDecoder decoder)
     {
         this.engine = engine;
@@ -46,7 +49,7 @@ public sealed class AssetCatalogue
 
     /// <summary>A picture decoded straight to this pixel size, uncached: use <see cref="Thumbnails"/>.</summary>
     internal AssetHandle<Texture> LoadScaledTexture(string key, int width, int height) =>
-        Read(key, path => decoder.Decode(key, File.ReadAllBytes(path), width, height), "does not decode as a picture");
+        Read(key, path => decoder.Decode(key, File.ReadAllBytes(path), width, height), "does not decode as a picture", gate: scaledDecodes);
 
     public AssetHandle<TextAsset> LoadText(string key) =>
         Read(key, path => new TextAsset(key, File.ReadAllText(path)), "is not text", textKey: true);
@@ -59,7 +62,8 @@ public sealed class AssetCatalogue
         return handle;
     }
 
-    private AssetHandle<T> Read<T>(string key, Func<string, T?> load, string undecodable, bool textKey = false) where T : class
+    private AssetHandle<T> Read<T>(string key, Func<string, T?> load, string undecodable, bool textKey = false,
+        SemaphoreSlim? gate = null) where T : class
     {
         var handle = new AssetHandle<T>(key);
         var notBefore = NextFrame;
@@ -71,10 +75,15 @@ public sealed class AssetCatalogue
         }
 
         Interlocked.Increment(ref pendingReads);
-        _ = Task.Run(() =>
+        _ = Task.Run(async () =>
         {
             T? result = null;
             string? error = null;
+            if (gate != null)
+            {
+                await gate.WaitAsync();
+            }
+
             try
             {
                 var file = textKey && !File.Exists(path) && Path.GetExtension(path).Length == 0 ? path + ".txt" : path;
@@ -92,6 +101,10 @@ public sealed class AssetCatalogue
             {
                 // Whatever a read or a decoder throws, the request must still complete, or its awaiter waits forever.
                 error = $"asset \"{key}\" could not be read: {e.Message}";
+            }
+            finally
+            {
+                gate?.Release();
             }
 
             CompleteLater(handle, result, error, notBefore);

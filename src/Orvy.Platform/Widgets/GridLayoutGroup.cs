@@ -4,7 +4,7 @@ using Orvy.Platform.Objects;
 namespace Orvy.Platform.Widgets;
 
 /// <summary>
-/// Places the active children in cells of one size, row by row from the top left, the block of cells placed
+/// Places the active children in cells of one size, row by row from the top left (or right), the block of cells placed
 /// by <see cref="LayoutGroup.ChildAlignment"/>; asks for the room of all its rows.
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
@@ -15,6 +15,9 @@ public sealed class GridLayoutGroup : LayoutGroup
     public float ColumnSpacing { get; set; }
 
     public int Columns { get; set; } = 3;
+
+    /// <summary>Fills each row from the right, as a right-to-left reader reads it.</summary>
+    public bool RightToLeft { get; set; }
 
     internal override Vector2 Measure(UiObject owner, Vector2 available) =>
         BlockSize(CountChildren(owner)) + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
@@ -35,7 +38,7 @@ public sealed class GridLayoutGroup : LayoutGroup
                 continue;
             }
 
-            var col = index % columns;
+            var col = RightToLeft ? columns - 1 - index % columns : index % columns;
             var row = index / columns;
             var r = child.Rect;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);

@@ -27,6 +27,22 @@ public sealed class Thumbnail : Component
 
     public bool IsShowing => shown != null;
 
+    /// <summary>A graphic that stands in the picture's place; it is not drawn while the picture shows.</summary>
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Names the picture to show; it is asked for once the image lies near the view, and shows when it arrives.</summary>
+    public void Load(string? key)
+    {
+        if (key == Key && (shown != null || requesting))
+        {
+            return;
+        }
+
+        Key = key;
+        failed = key == null;
+        SetShown(null, default);
+    }
+
     /// <summary>
     /// Sets the picture: a sprite from the thumbnail cache for the key, or null when its load failed (the
     /// image then stays empty for good).
@@ -126,6 +142,11 @@ public sealed class Thumbnail : Component
         if (image != null)
         {
             image.Sprite = sprite;
+        }
+
+        if (Placeholder != null)
+        {
+            Placeholder.Enabled = sprite == null;
         }
     }
 

@@ -19,18 +19,56 @@ public sealed class SkiaImageDecoder : IImageDecoder
 
     public Texture? Decode(string key, byte[] data, int width, int height)
     {
-        using var full = DecodeImage(data);
-        if (full == null)
+        // The full-size pixels are freed here, not left to the finaliser: a list decodes many in a row.
+        using var bitmap = DecodeBitmap(data);
+        if (bitmap == null)
         {
             return null;
         }
 
-        var image = Scale(full, width, height);
+        using var full = SKImage.FromBitmap(bitmap);
+        var image = full == null ? null : Scale(full, width, height);
         return image == null ? null : new Texture(key, image.Width, image.Height, image);
     }
 
-    /// <summary>The picture redrawn at exactly width × height with mipmapped filtering (good for large reductions).</summary>
+    /// <summary>
+    /// The picture redrawn at exactly width × height: halved with linear filtering while it is more than twice
+    /// the size (each halving averages 2 × 2 pixels, as a mipmap level does, without keeping the levels),
+    /// then filtered to the size.
+    /// </summary>
     public static SKImage? Scale(SKImage source, int width, int height)
+    {
+        var current = source;
+        try
+        {
+            while (current.Width >= width * 2 && current.Height >= height * 2)
+            {
+                var half = Draw(current, current.Width / 2, current.Height / 2);
+                if (half == null)
+                {
+                    return null;
+                }
+
+                if (current != source)
+                {
+                    current.Dispose();
+                }
+
+                current = half;
+            }
+
+            return Draw(current, width, height);
+        }
+        finally
+        {
+            if (current != source)
+            {
+                current.Dispose();
+            }
+        }
+    }
+
+    private static SKImage? Draw(SKImage source, int width, int height)
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         if (surface == null)
@@ -39,12 +77,19 @@ public sealed class SkiaImageDecoder : IImageDecoder
         }
 
         surface.Canvas.Clear(SKColors.Transparent);
-        surface.Canvas.DrawImage(source, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        surface.Canvas.DrawImage(source, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Linear));
         return surface.Snapshot();
     }
 
     /// <returns>The picture, or null for bytes that are not a picture Skia can decode (never an exception).</returns>
     public static SKImage? DecodeImage(byte[] data)
+    {
+        var bitmap = DecodeBitmap(data);
+        return bitmap == null ? null : SKImage.FromBitmap(bitmap);
+    }
+
+    /// <returns>The decoded pixels (immutable), or null for bytes that are not a picture Skia can decode (never an exception).</returns>
+    public static SKBitmap? DecodeBitmap(byte[] data)
     {
         if (data.Length == 0)
         {
@@ -70,8 +115,7 @@ public sealed class SkiaImageDecoder : IImageDecoder
             }
 
             bitmap.SetImmutable();
-            var image = SKImage.FromBitmap(bitmap);
-            return image;
+            return bitmap;
         }
         catch (Exception e)
         {

@@ -168,6 +168,11 @@ public sealed class SkiaRenderer : IDisposable
         var w = r.Size.X;
         var h = r.Size.Y;
         var m = DrawMatrix(r);
+        if (IsOutsideClip(canvas, node, m, w, h))
+        {
+            return;
+        }
+
         var drawGraphic = circle == null || circle.ShowMaskGraphic;
         if (drawGraphic && w > 0 && h > 0)
         {
@@ -240,6 +245,26 @@ public sealed class SkiaRenderer : IDisposable
                 texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha);
                 break;
         }
+    }
+
+    /// <summary>Canvas units around a layout group's rectangle that its children may still draw into (a badge over a corner).</summary>
+    private const float GroupOverhang = 64;
+
+    // A layout group places its children inside its rectangle, so a group wholly outside the clip (a month of
+    // the album scrolled far out of view) is skipped with everything in it.
+    private static bool IsOutsideClip(SKCanvas canvas, UiObject node, in Matrix4x4 m, float w, float h)
+    {
+        if (w <= 0 || h <= 0 || !SkiaConvert.IsAxisAligned(m) || node.GetComponent<LayoutGroup>() == null)
+        {
+            return false;
+        }
+
+        var x0 = m.M41 - GroupOverhang * m.M11;
+        var x1 = m.M41 + (w + GroupOverhang) * m.M11;
+        var y0 = m.M42 - GroupOverhang * m.M22;
+        var y1 = m.M42 + (h + GroupOverhang) * m.M22;
+        var clip = canvas.DeviceClipBounds;
+        return Math.Max(x0, x1) < clip.Left || Math.Min(x0, x1) > clip.Right || Math.Max(y0, y1) < clip.Top || Math.Min(y0, y1) > clip.Bottom;
     }
 
     // Draw space of an object: its rectangle with the origin at the top left and y down, in canvas units,

@@ -65,6 +65,9 @@ public sealed class LoadPersonalAlbum : Component
                 images[k] = Engine.Instantiate(CardImage, area);
                 images[k].Name = counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 counter++;
+
+                // A card in view shows its picture as soon as its own decode is done, before the rest of its month.
+                images[k].GetComponent<Thumbnail>()?.Load(album[endIndex - k].CardPath);
             }
 
             if (endIndex == numberOfCards - 1)

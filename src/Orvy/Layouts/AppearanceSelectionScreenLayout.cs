@@ -30,6 +30,7 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
         grid.AddComponent(new GridLayoutGroup
         {
             Columns = 3,
+            RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
             CellSize = new Vector2(310, 370),
             ColumnSpacing = 24,
             Spacing = 36,
@@ -64,7 +65,7 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
                 ShadowOffset = new Vector2(0, -10),
             });
             icon.AddComponent(new BackgroundSelected { BackgroundBorder = border });
-            var label = TodayLayoutKit.ShadedLabel(o, "Name", "", 40, Palette.LightText, weight: FontWeight.SemiBold);
+            var label = LayoutKit.Label(o, "Name", "", 40, Palette.LightText, weight: FontWeight.SemiBold).GetComponent<TextLabel>()!;
             label.Owner.Rect.At(0.5f, 0, 300, 70, 0, 40);
         });
         var mark = new ObjectTemplate("CardPackActiveSymbol", o => ChoiceScreenKit.Mark(o));

@@ -10,23 +10,27 @@ namespace Orvy.Layouts;
 /// </summary>
 public static class ChoiceScreenKit
 {
-    public static void VeiledBackground(UiObject root, float veil = 0.7f)
+    /// <summary>Multiplied into the background: its lights dimmed to a moonlit grey-blue, its darks to night ink.</summary>
+    private static readonly Color VeilTint = new(0.42f, 0.46f, 0.62f);
+
+    public static void VeiledBackground(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
+        // The veil is a darker, bluer tint of the picture itself, so the background costs one copy to draw
+        // each frame instead of a picture and a fill over it; the night ink the renderer clears to shows
+        // until the picture arrives.
         var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(veil), "Veil");
+        background.GetComponent<Image>()!.Color = VeilTint;
         root.AddComponent(new ScreenBackground { BackgroundPanel = background });
     }
 
     /// <summary>The screen's title, and a quieter line below it when given.</summary>
     public static void Title(UiObject root, string title, string? subtitle = null)
     {
-        var t = TodayLayoutKit.ShadedLabel(root, "Title", title, 76, Palette.MoonCream, TextLabel.SerifFamily);
-        t.Owner.Rect.At(0.5f, 1, 640, 110, 0, -120);
+        // Plain text: the veiled background is dark enough everywhere, and a blurred shade costs every frame.
+        LayoutKit.Label(root, "Title", title, 76, Palette.MoonCream, family: TextLabel.SerifFamily).Rect.At(0.5f, 1, 640, 110, 0, -120);
         if (subtitle != null)
         {
-            var s = TodayLayoutKit.ShadedLabel(root, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f));
-            s.Owner.Rect.At(0.5f, 1, 900, 64, 0, -205);
+            LayoutKit.Label(root, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f)).Rect.At(0.5f, 1, 900, 64, 0, -205);
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
         grid.AddComponent(new GridLayoutGroup
         {
             Columns = 3,
+            RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
             CellSize = new Vector2(300, PackHeight + 100),
             ColumnSpacing = 30,
             Spacing = 34,
@@ -73,7 +74,7 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
             });
             LayoutPictures.Load(image, "Card Back/Iridescent Card.png");
             pack.AddComponent(new CardPackSelected { cardPackBorderTemplate = border, cardSelectionTemplate = selectionSymbol });
-            var label = TodayLayoutKit.ShadedLabel(o, "PackName", "", 40, Palette.LightText, weight: FontWeight.SemiBold);
+            var label = LayoutKit.Label(o, "PackName", "", 40, Palette.LightText, weight: FontWeight.SemiBold).GetComponent<TextLabel>()!;
             label.Owner.Rect.At(0.5f, 0, 300, 64, 0, 36);
         });
 

@@ -20,7 +20,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        ChoiceScreenKit.VeiledBackground(root, veil: 0.8f);
+        ChoiceScreenKit.VeiledBackground(root);
         ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
         CornerButtons.Menu(root);
 
@@ -42,9 +42,9 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 
         var empty = root.AddChild("EmptyAlbumNote");
         empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 40);
-        var emptyTitle = TodayLayoutKit.ShadedLabel(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, TextLabel.SerifFamily);
+        var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
         emptyTitle.Owner.Rect.At(0.5f, 1, 860, 100, 0, -50);
-        var emptyText = TodayLayoutKit.ShadedLabel(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText);
+        var emptyText = LayoutKit.Label(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText).GetComponent<TextLabel>()!;
         emptyText.Owner.Rect.At(0.5f, 0, 860, 150, 0, 75);
         empty.SetActive(false);
 
@@ -55,6 +55,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             CardImageArea = new ObjectTemplate("CardImageArea", o => o.AddComponent(new GridLayoutGroup
             {
                 Columns = 3,
+                RightToLeft = o.Engine.Culture.TextInfo.IsRightToLeft,
                 CellSize = new Vector2(CardWidth, CardHeight),
                 ColumnSpacing = 30,
                 Spacing = 34,
@@ -70,21 +71,21 @@ public sealed class PersonalAlbumLayout : ScreenLayout
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>
     {
         // The plate is the card's place while its picture loads, and stays if it never comes.
-        o.AddComponent(new RawImage
+        var plate = o.AddComponent(new RawImage
         {
             Color = Palette.DuskViolet.WithAlpha(0.45f),
             CornerRadius = CardWidth * TodayLayoutKit.CardCornerRatio,
             RaycastTarget = false,
         });
         o.AddComponent(new Image { Color = Color.White, HideWithoutSprite = true });
-        o.AddComponent(new Thumbnail());
+        o.AddComponent(new Thumbnail { Placeholder = plate });
         o.AddComponent(new PersonalAlbumCardPressed());
     });
 
     private static ObjectTemplate HeadingTemplate() => new("MonthTextArea", o =>
     {
         o.Rect.SizeDelta = new Vector2(0, 140);
-        var label = TodayLayoutKit.ShadedLabel(o, "Month", "", 60, Palette.MoonCream, TextLabel.SerifFamily);
+        var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
         label.Owner.Rect.At(0.5f, 0.5f, 900, 90, 0, 8);
         var rule = o.AddChild("Rule");
         rule.Rect.At(0.5f, 0.5f, 120, 3, 0, -44);

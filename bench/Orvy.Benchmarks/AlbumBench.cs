@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvy.Core;
+using Orvy.Core.SaveFile;
+using Orvy.Desktop.Hosting;
+using Orvy.Navigation;
+using Orvy.Platform;
+using Orvy.Platform.Device;
+using Orvy.Platform.Input;
+using Orvy.Platform.Storage;
+using Orvy.Platform.Widgets;
+using Orvy.Skia.Images;
+using Orvy.Skia.Rendering;
+using Orvy.Skia.Text;
+using SkiaSharp;
+
+namespace Orvy.Benchmarks;
+
+/// <summary>
+/// `-- album [ENTRIES]`: the album of a long-kept save (1,000 entries over three years by default) in a
+/// 540 × 960 frame paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
+/// frame drawn with every card of the first month that lies in view showing its picture; update plus draw
+/// per frame while flicking through the whole album (p50, p99, max); and the process's working set on the
+/// face-up home screen against its peak while the album is open.
+/// </summary>
+public static class AlbumBench
+{
+    private const int Width = 540;
+    private const int Height = 960;
+    private const int ScrollFrames = 1800;
+    private static readonly TimeSpan Tick = TimeSpan.FromSeconds(1 / 60.0);
+
+    public static int Run(string[] args)
+    {
+        var entries = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
+        var assets = AssetLocator.Find(AppContext.BaseDirectory);
+        var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-album-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var now = new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local);
+        new SaveFileStore(folder).Write(SampleAlbumSave.Build(entries, 36, now));
+        var clock = new ManualClock(now);
+        var preferences = PreferenceStore.InMemory();
+        preferences.SetInt("FirstTime", 1);
+        var engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, preferences,
+            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
+        OrvyApp.RegisterScreens(engine);
+        using var renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
+        engine.TextMeasurer = renderer.TextMeasurer;
+        engine.DisplayScale = Letterbox.Fit(Width, Height).Scale;
+        using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        var process = Process.GetCurrentProcess();
+        var peak = 0L;
+
+        double updateTotal = 0, drawTotal = 0;
+        var frames = 0;
+        double Frame()
+        {
+            var start = Stopwatch.GetTimestamp();
+            clock.Advance(Tick);
+            engine.RunFrame(Tick.TotalSeconds);
+            var mid = Stopwatch.GetTimestamp();
+            renderer.Render(canvas, engine, Width, Height);
+            updateTotal += Stopwatch.GetElapsedTime(start, mid).TotalMilliseconds;
+            drawTotal += Stopwatch.GetElapsedTime(mid).TotalMilliseconds;
+            frames++;
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var idle = Tick - TimeSpan.FromMilliseconds(ms);
+            if (idle > TimeSpan.Zero)
+            {
+                Thread.Sleep(idle);
+            }
+
+            process.Refresh();
+            peak = Math.Max(peak, process.WorkingSet64);
+            return ms;
+        }
+
+        void RunUntil(Func<bool> done, int maxFrames = 3600)
+        {
+            for (var i = 0; i < maxFrames && !done(); i++)
+            {
+                Frame();
+            }
+        }
+
+        engine.Screens.LoadScreen(OrvyApp.FirstScreen);
+        RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.HomeScreenFlipped);
+        RunUntil(() => false, 180);
+        peak = 0;
+        RunUntil(() => false, 120);
+        var home = peak;
+
+        var opened = Stopwatch.StartNew();
+        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.PersonalAlbum);
+        RunUntil(() => FirstMonthShown(engine));
+        var firstMonth = opened.Elapsed.TotalMilliseconds;
+
+        // The rest of the album is built a group a frame; then flick through all of it and back.
+        RunUntil(() => engine.Find((entries - 1).ToString()) != null);
+        var built = opened.Elapsed.TotalMilliseconds;
+        RunUntil(() => false, 60);
+        var scroll = engine.Find("AlbumScroll")!.GetComponent<ScrollView>()!;
+
+        var times = new List<double>(ScrollFrames);
+        var gc0 = GC.CollectionCount(0);
+        var alloc0 = GC.GetTotalAllocatedBytes(true);
+        updateTotal = drawTotal = 0;
+        frames = 0;
+        var down = true;
+        var at = new Vector2(540, 1100);
+        while (times.Count < ScrollFrames)
+        {
+            engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+            times.Add(Frame());
+            var p = at;
+            for (var i = 0; i < 8; i++)
+            {
+                p.Y += down ? -70 : 70;
+                engine.Enqueue(new InputEvent(InputEventKind.PointerMove, p));
+                times.Add(Frame());
+            }
+
+            engine.Enqueue(new InputEvent(InputEventKind.PointerUp, p));
+            for (var i = 0; i < 40; i++)
+            {
+                times.Add(Frame());
+            }
+
+            if (down && scroll.VerticalPosition >= 0.999f || !down && scroll.VerticalPosition <= 0.001f)
+            {
+                down = !down;
+            }
+        }
+
+        var scrollAverages = $"update {updateTotal / frames:F2} ms + draw {drawTotal / frames:F2} ms on average, {(GC.GetTotalAllocatedBytes(true) - alloc0) / frames} B allocated a frame, {GC.CollectionCount(0) - gc0} gen-0 collections";
+        var sorted = times.OrderBy(t => t).ToArray();
+        Console.WriteLine($"album of {entries} entries at {Width}x{Height}:");
+        Console.WriteLine($"  screen start to the first month drawn with its pictures: {firstMonth:F0} ms (whole album built: {built:F0} ms)");
+        Console.WriteLine($"  flicking frames ({sorted.Length}), update + draw: p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[sorted.Length * 99 / 100]:F2} ms, max {sorted[^1]:F2} ms");
+        Console.WriteLine($"  ({scrollAverages})");
+        Console.WriteLine($"  working set: home screen {home / 1e6:F0} MB, album peak {peak / 1e6:F0} MB, above home {(peak - home) / 1e6:F0} MB");
+        Console.WriteLine($"  thumbnails held: {engine.Assets.Thumbnails.Count} ({engine.Assets.Thumbnails.Bytes / 1e6:F1} MB)");
+        return 0;
+    }
+
+    /// <summary>Every card of the first month that lies in the list's view shows its picture (drawn in the frame that follows).</summary>
+    private static bool FirstMonthShown(Engine engine)
+    {
+        var content = engine.Find("ContentArea");
+        if (content == null || content.Children.Count < 2)
+        {
+            return false;
+        }
+
+        var view = engine.Find("AlbumScroll")!.Rect;
+        var viewBottom = LayoutPassBottom(view);
+        var cards = content.Children[1].Children;
+        return cards.Count > 0 && cards.All(c =>
+            LayoutPassTop(c.Rect) > viewBottom || c.GetComponent<Thumbnail>() is { IsShowing: true });
+    }
+
+    private static float LayoutPassTop(Orvy.Platform.Objects.RectTransform r) =>
+        Orvy.Platform.Layout.LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin + new Vector2(0, r.Size.Y)).Y;
+
+    private static float LayoutPassBottom(Orvy.Platform.Objects.RectTransform r) =>
+        Orvy.Platform.Layout.LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin).Y;
+}
