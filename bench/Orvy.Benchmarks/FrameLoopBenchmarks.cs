@@ -11,11 +11,17 @@ using Orvy.Platform.Widgets;
 
 namespace Orvy.Benchmarks;
 
-/// <summary>One frame of the loop over 2,000 objects with 200 running tweens.</summary>
+/// <summary>
+/// One frame of the loop over 2,000 objects with 200 running tweens; with measured lists, also 20 fitted
+/// lists of 10 wrapping labels each, laid out from their content every frame.
+/// </summary>
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
 {
     private Engine engine = null!;
+
+    [Params(false, true)]
+    public bool MeasuredLists { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -35,6 +41,18 @@ public class FrameLoopBenchmarks
                     var leaf = group.AddChild("Leaf " + j);
                     leaf.Rect.At(0.5f, 0.5f, 40, 40, j * 10, 0);
                     leaf.AddComponent<Graphic>(j % 2 == 0 ? new Image() : new TextLabel { Text = "x" });
+                }
+            }
+
+            for (var i = 0; MeasuredLists && i < 20; i++)
+            {
+                var list = root.AddChild("List " + i);
+                list.Rect.At(0.5f, 1, 600, 0, 0, -i * 10);
+                list.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(20), Spacing = 10 });
+                list.AddComponent(new ContentSizeFitter());
+                for (var j = 0; j < 10; j++)
+                {
+                    list.AddChild("Entry " + j).AddComponent(new TextLabel { Text = "A reminder that wraps over more than one line of the list " + j });
                 }
             }
         });

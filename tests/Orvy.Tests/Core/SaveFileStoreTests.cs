@@ -66,11 +66,12 @@ public class SaveFileStoreTests
     public void FailedWriteKeepsThePreviousFileWhole()
     {
         using var folder = new TempFolder();
-        var store = new SaveFileStore(folder.Path);
+        var disk = new Orvy.Tests.Hosting.Fakes.FaultyDisk();
+        var store = new SaveFileStore(folder.Path, writer: disk);
         var first = Sample();
         Assert.True(store.Write(first));
         var before = File.ReadAllBytes(store.FilePath);
-        Directory.CreateDirectory(store.TemporaryPath); // the temporary file cannot be created
+        disk.Fault = Orvy.Tests.Hosting.Fakes.FaultyDisk.DiskFull;
         using var log = new LogCapture();
         var changed = Sample();
         changed.CurrentCardNumber = 30;
@@ -122,6 +123,43 @@ public class SaveFileStoreTests
             Assert.Equal(temporary, File.ReadAllBytes(store.TemporaryPath + ".unreadable-20261224-080509"));
             Assert.Contains(store.TemporaryPath, Assert.Single(log.Errors));
         }
+    }
+
+    [Fact]
+    public void EveryWritePreparesItsFileUnderANameOfItsOwn()
+    {
+        using var folder = new TempFolder();
+        var stores = new[] { new SaveFileStore(folder.Path), new SaveFileStore(folder.Path) };
+        var failures = 0;
+        Parallel.For(0, 80, i =>
+        {
+            var save = Sample();
+            save.CurrentCardNumber = i;
+            if (!stores[i % 2].Write(save)) Interlocked.Increment(ref failures);
+        });
+
+        Assert.Equal(0, failures); // with one shared temporary name, one write would rename away the other's file
+        Assert.True(stores[0].TryRead(out _));
+        Assert.Equal(new[] { SaveFileStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void OfSeveralInterruptedWritesTheNewestWholeOneIsKept()
+    {
+        using var folder = new TempFolder();
+        var store = new SaveFileStore(folder.Path, () => Now);
+        foreach (var (card, age) in new[] { (7, 30), (8, 10), (9, 20) })
+        {
+            var save = Sample();
+            save.CurrentCardNumber = card;
+            var path = store.FilePath + Orvy.Platform.Storage.AtomicFile.TempMarker + card + "aaaaaaa";
+            File.WriteAllBytes(path, SaveFileWriter.Write(save));
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow.AddSeconds(-age));
+        }
+
+        Assert.True(store.TryRead(out var kept));
+        Assert.Equal(8, kept.CurrentCardNumber);
+        Assert.Equal(new[] { SaveFileStore.FileName }, Directory.GetFiles(folder.Path).Select(Path.GetFileName));
     }
 
     private static Save Sample()

@@ -6,6 +6,7 @@ using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Storage;
+using Orvy.Platform.Widgets;
 using Orvy.Tests.Hosting.Fakes;
 
 namespace Orvy.Tests.Hosting;
@@ -211,6 +212,16 @@ public sealed class HeadlessHost : IDisposable
         Get(name).GetComponent<T>() ?? throw new InvalidOperationException($"\"{name}\" has no {typeof(T).Name}.");
 
     public Vector2 CenterOf(string name) => HitTester.CenterOf(Get(name));
+
+    /// <summary>The first label on show whose text contains this text, as it reads (see <see cref="ScreenText"/>); null when none does.</summary>
+    public TextLabel? FindText(string text) => ScreenText.Find(Engine.Lifecycle.Roots, text);
+
+    /// <summary>Like <see cref="FindText"/>, failing with what the screen does say.</summary>
+    public TextLabel GetText(string text) => FindText(text) ?? throw new InvalidOperationException(
+        $"\"{ActiveScreen}\" does not say \"{text}\"; it says: {string.Join(" | ", ShownTexts)}");
+
+    /// <summary>The texts of the labels on show, in drawing order.</summary>
+    public IReadOnlyList<string> ShownTexts => ScreenText.Shown(Engine.Lifecycle.Roots).Select(s => s.Text).ToList();
 
     public HeadlessHost PressAt(Vector2 canvasPoint) => Send(InputEventKind.PointerDown, canvasPoint);
 

@@ -28,6 +28,7 @@ public class StarterScreenTests
 
         host.Tap("ReflectionButton").Frames(1);
         Assert.NotNull(host.Find("ComingSoonPanel"));
+        host.GetText("Reflection is coming soon");
         Assert.False(Interactable(host, "GuidanceButton"));
         Assert.False(Interactable(host, "ReflectionButton"));
 
@@ -44,6 +45,8 @@ public class StarterScreenTests
 
         host.Tap("OKButton");
         Assert.Null(host.Find("ComingSoonPanel"));
+        Assert.Null(host.FindText("Reflection is coming soon"));
+        host.GetText("Welcome back");
         Assert.True(Interactable(host, "GuidanceButton"));
         Assert.True(Interactable(host, "ReflectionButton"));
 

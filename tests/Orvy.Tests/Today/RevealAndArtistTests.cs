@@ -73,7 +73,7 @@ public class RevealAndArtistTests
         Assert.Equal(host.Engine.Screens.ActiveScreenRoot, host.Get("ArtistTutorialArea(Clone)").Parent);
         host.Seconds(1.2);
         Assert.Equal(0.8f, host.Get<Image>("BlackOverlay").Alpha, 3);
-        Assert.Null(host.Find("FlipText"));
+        Assert.Null(host.FindText("Tap the card to turn it"));
         Assert.Null(host.Find("FooterPanel"));
 
         host.Tap("BlackOverlay").Seconds(0.22);
@@ -81,7 +81,7 @@ public class RevealAndArtistTests
         Assert.True(TutorialShown(host));
         host.Seconds(0.22);
         Assert.False(TutorialShown(host));
-        Assert.NotNull(host.Find("FlipText"));
+        host.GetText("Tap the card to turn it");
         Assert.NotNull(host.Find("FooterPanel"));
     }
 

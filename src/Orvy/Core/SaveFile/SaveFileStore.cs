@@ -34,7 +34,11 @@ public sealed class SaveFileStore
     /// <summary>The data folder + "/gamesave.dat", the path the save and load trace lines show.</summary>
     public string FilePath => DataFolder + "/" + FileName;
 
-    /// <summary>Where a write is prepared before it is renamed over <see cref="FilePath"/>.</summary>
+    /// <summary>
+    /// How the files a write is prepared in begin: each write takes a name of its own after it
+    /// ("gamesave.dat.tmp-" and eight hex digits), so two writes can never share one; an earlier version
+    /// wrote "gamesave.dat.tmp" itself.
+    /// </summary>
     public string TemporaryPath => FilePath + ".tmp";
 
     public bool Exists => DataFile.KindOf(FilePath) != DataFileKind.Missing;
@@ -44,7 +48,7 @@ public sealed class SaveFileStore
     {
         try
         {
-            writer.Write(FilePath, SaveFileWriter.Write(save), TemporaryPath);
+            writer.Write(FilePath, SaveFileWriter.Write(save));
             return true;
         }
         catch (Exception e)
@@ -64,10 +68,24 @@ public sealed class SaveFileStore
     {
         save = null;
         var file = DataFile.Read(FilePath, DataFolder, MaxFileBytes);
-        if (DataFile.KindOf(TemporaryPath) != DataFileKind.Missing)
+        var temporaries = Temporaries();
+        if (temporaries.Count > 0)
         {
-            if (file.Status == DataFileReadStatus.Missing && TryPromoteTemporary(out save)) return true;
-            RemoveTemporary();
+            // Newest first: of several writes cut short, the last one holds the latest state.
+            if (file.Status == DataFileReadStatus.Missing)
+            {
+                foreach (var temporary in temporaries)
+                {
+                    if (TryPromoteTemporary(temporary, out save))
+                    {
+                        temporaries.Remove(temporary);
+                        break;
+                    }
+                }
+            }
+
+            temporaries.ForEach(RemoveTemporary);
+            if (save != null) return true;
         }
         if (file.Status == DataFileReadStatus.Missing) return false;
 
@@ -103,17 +121,33 @@ public sealed class SaveFileStore
         };
     }
 
+    /// <summary>The files writes were prepared in and left behind, newest first.</summary>
+    private List<string> Temporaries()
+    {
+        try
+        {
+            return Directory.EnumerateFileSystemEntries(DataFolder, FileName + ".tmp*")
+                .Where(p => Path.GetFileName(p) is var n && (n == FileName + ".tmp" || (n.StartsWith(FileName + AtomicFile.TempMarker, StringComparison.Ordinal) && !n.Contains(".unreadable-"))))
+                .OrderByDescending(p => File.GetLastWriteTimeUtc(p))
+                .ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new List<string>();
+        }
+    }
+
     /// <summary>A write that was flushed but not yet renamed when the app stopped: the newest save there is.</summary>
-    private bool TryPromoteTemporary([NotNullWhen(true)] out Save? save)
+    private bool TryPromoteTemporary(string temporaryPath, [NotNullWhen(true)] out Save? save)
     {
         save = null;
-        var temporary = DataFile.Read(TemporaryPath, DataFolder, MaxFileBytes);
+        var temporary = DataFile.Read(temporaryPath, DataFolder, MaxFileBytes);
         if (temporary.Status != DataFileReadStatus.Read) return false;
         try
         {
             var read = SaveFileReader.Read(temporary.Bytes!);
-            File.Move(TemporaryPath, FilePath, overwrite: false);
-            Log.Trace($"Save file: {TemporaryPath} holds a whole save left by a write that did not finish; kept it as {FilePath}");
+            File.Move(temporaryPath, FilePath, overwrite: false);
+            Log.Trace($"Save file: {temporaryPath} holds a whole save left by a write that did not finish; kept it as {FilePath}");
             save = read;
             return true;
         }
@@ -123,7 +157,7 @@ public sealed class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Trace($"Save file: could not keep {TemporaryPath} as {FilePath}: {e.Message}");
+            Log.Trace($"Save file: could not keep {temporaryPath} as {FilePath}: {e.Message}");
             return false;
         }
     }
@@ -132,19 +166,19 @@ public sealed class SaveFileStore
     /// Clears the way for the next write. Beside a save file the temporary file is only a write that did not finish
     /// and goes; on its own and unreadable it is kept aside.
     /// </summary>
-    private void RemoveTemporary()
+    private void RemoveTemporary(string temporaryPath)
     {
-        if (DataFile.KindOf(TemporaryPath) == DataFileKind.Missing) return;
-        if (DataFile.KindOf(FilePath) == DataFileKind.Regular && DataFile.KindOf(TemporaryPath) == DataFileKind.Regular)
+        if (DataFile.KindOf(temporaryPath) == DataFileKind.Missing) return;
+        if (DataFile.KindOf(FilePath) == DataFileKind.Regular && DataFile.KindOf(temporaryPath) == DataFileKind.Regular)
         {
-            Log.Trace($"Save file: removing {TemporaryPath}, left by a write that did not finish");
-            TryDelete(TemporaryPath);
+            Log.Trace($"Save file: removing {temporaryPath}, left by a write that did not finish");
+            TryDelete(temporaryPath);
             return;
         }
-        string? aside = UnreadableFile.MoveAside(TemporaryPath, clock());
+        string? aside = UnreadableFile.MoveAside(temporaryPath, clock());
         Log.Error(aside is null
-            ? $"Cannot read {TemporaryPath}, left by a write that did not finish; moving it aside failed."
-            : $"Cannot read {TemporaryPath}, left by a write that did not finish; moved it to {aside}.");
+            ? $"Cannot read {temporaryPath}, left by a write that did not finish; moving it aside failed."
+            : $"Cannot read {temporaryPath}, left by a write that did not finish; moved it to {aside}.");
     }
 
     private static void TryDelete(string path)
