@@ -88,7 +88,7 @@ public static class Program
         // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
         // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
         // alone until that drawing is done.
-        var assets = AssetLocator.Find();
+        var assets = options.Assets != null ? Path.GetFullPath(options.Assets) : AssetLocator.Find();
         if (options.Gallery)
         {
             GalleryArt.Preload();

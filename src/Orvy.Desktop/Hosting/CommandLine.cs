@@ -17,6 +17,7 @@ public sealed record CommandLine
           --debug                 start with the developer's debug facilities
           --exit-after-first-frame  print the time from process start to the first presented frame, then quit
           --fail-on-error         end with exit code 3 if any error line was logged (for checks)
+          --assets DIR            take the content (pictures, texts, configuration) from DIR
           --reduced-motion        calmer motion: no floats or spins, turns become fades (also the preference
                                   "ReducedMotion" = 1, or the desktop's animations turned off)
           --text-scale F          text F times its size, 0.75 to 2 (default: the desktop's text scaling)
@@ -41,6 +42,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public bool ExitAfterFirstFrame { get; init; }
     public bool FailOnError { get; init; }
+    public string? Assets { get; init; }
     public bool ReducedMotion { get; init; }
     public float? TextScale { get; init; }
 
@@ -76,6 +78,7 @@ public sealed record CommandLine
                     "--debug" => o with { Debug = true },
                     "--exit-after-first-frame" => o with { ExitAfterFirstFrame = true },
                     "--fail-on-error" => o with { FailOnError = true },
+                    "--assets" => o with { Assets = Value() },
                     "--reduced-motion" => o with { ReducedMotion = true },
                     "--text-scale" => o with { TextScale = Scale(Value()) },
                     "--help" or "-h" => o with { Help = true },

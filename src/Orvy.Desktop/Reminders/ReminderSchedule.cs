@@ -16,6 +16,7 @@ public sealed class ReminderSchedule
         NextId = Math.Max(NextId, reminder.Id + 1);
     }
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public IEnumerable<ScheduledReminder> Pending => Reminders.Where(r => r.State == ReminderState.Scheduled);
 
     /// <summary>Drops shown and cancelled reminders of days before <paramref name="today"/>: nothing asks for them any more.</summary>

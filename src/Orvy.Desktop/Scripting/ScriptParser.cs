@@ -7,7 +7,7 @@ namespace Orvy.Desktop.Scripting;
 /// key escape, key KEY (up, down, pageup, pagedown, home, end, …), wheel NAME STEPS (positive scrolls up),
 /// drag NAME DY (a flick of DY canvas units, positive down), open SCREEN (through the navigation service, as
 /// the menu does), wait SECONDS, focus lost, focus gained, screenshot FILE, quit. Blank lines and lines
-/// starting with # are skipped; a name may be quoted. A line that is not a step is reported and skipped.
+/// starting with # are skipped; a name may be quoted, and NAME#N names the N-th object called NAME. A line that is not a step is reported and skipped.
 /// </summary>
 public static class ScriptParser
 {

@@ -191,7 +191,7 @@ public sealed class ScriptRunner
     private bool TryTarget(Engine engine, ScriptStep step, out Vector2 point)
     {
         point = default;
-        var target = engine.Find(step.Argument);
+        var target = FindNth(engine, step.Argument);
         if (target == null)
         {
             Fail(step, $"no active object named \"{step.Argument}\"");
@@ -206,6 +206,40 @@ public sealed class ScriptRunner
         }
 
         return true;
+    }
+
+    /// <summary>The object of that name, or with "NAME#N" the N-th active one of that name in drawing order (a tile of a grid).</summary>
+    private static UiObject? FindNth(Engine engine, string argument)
+    {
+        var hash = argument.LastIndexOf('#');
+        if (hash <= 0 || !int.TryParse(argument[(hash + 1)..], System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out var n) || n < 1)
+        {
+            return engine.Find(argument);
+        }
+
+        var name = argument[..hash];
+        var stack = new Stack<UiObject>(engine.Lifecycle.Roots.Reverse());
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveSelf || o.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (o.Name == name && --n == 0)
+            {
+                return o;
+            }
+
+            for (var i = o.Children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(o.Children[i]);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Null when a pointer at the object's drawn centre reaches it (or a child of it); else why not.</summary>

@@ -134,7 +134,8 @@ public sealed class SetReminder : Component
     {
         var picker = TimePicker.GetComponent<TimePicker>()!;
         Log.Trace("Picked time is: " + picker.Value.ToString("t", Engine.Culture));
-        scheduledTime = picker.Value;
+        // The picker starts at the present moment; the reminder keeps the minute it shows, at its start.
+        scheduledTime = picker.Value.AddTicks(-(picker.Value.Ticks % TimeSpan.TicksPerMinute));
         if (ScheduledTimeDropdown.Caption != null)
         {
             ScheduledTimeDropdown.Caption.Text = ShortTime;

@@ -108,7 +108,7 @@ public class SetReminderTests
         Assert.Null(host.Find("SetCustomTimePanel"));
         host.Tap("SaveButton").Settle();
         var sent = Assert.Single(host.Notifications.Sent).Notification;
-        Assert.Equal(new DateTime(2026, 3, 7, 16, 21, 0), new DateTime(sent.FireTime.Ticks - sent.FireTime.Ticks % TimeSpan.TicksPerMinute));
+        Assert.Equal(new DateTime(2026, 3, 7, 16, 21, 0), sent.FireTime);
         Assert.Equal("Today, 4:21\u202FPM", host.ButtonLabel());
         Assert.Contains(host.Logs.Traces, l => l.StartsWith("Option clicked is: Item 4: "));
     }
