@@ -7,11 +7,13 @@ namespace Orvy.BareWindow;
 
 /// <summary>
 /// The baseline for start-up time: the same SDL3 window as the app (540 × 960, resizable, high density,
-/// vsync, streaming texture), one Skia-cleared frame presented, then the time since process start.
+/// vsync, streaming texture), one Skia-cleared frame presented, then the time since process start. With
+/// <c>--stay</c> the window stays open, redrawn only when exposed, until it is closed or the process is ended:
+/// the baseline for CPU and memory at rest.
 /// </summary>
 public static unsafe class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
         SDL_SetAppMetadata("Orvy", "1.0", "org.orvy.Orvy");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
@@ -43,6 +45,20 @@ public static unsafe class Program
         SDL_RenderPresent(renderer);
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Console.WriteLine($"first frame presented {ms:0} ms after process start");
+        if (args.Contains("--stay"))
+        {
+            while (SDL_WaitEvent(&e) && e.Type is not (SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED))
+            {
+                if (e.Type == SDL_EventType.SDL_EVENT_WINDOW_EXPOSED)
+                {
+                    SDL_UpdateTexture(texture, null, bitmap.GetPixels(), bitmap.RowBytes);
+                    SDL_RenderClear(renderer);
+                    SDL_RenderTexture(renderer, texture, null, null);
+                    SDL_RenderPresent(renderer);
+                }
+            }
+        }
+
         SDL_DestroyTexture(texture);
         SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);

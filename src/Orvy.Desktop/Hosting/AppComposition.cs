@@ -58,13 +58,14 @@ public static class AppComposition
             Debug = options.Debug,
             MainThread = mainThread,
         };
+        var look = DesktopLook.Read();
         var engine = new Engine(engineOptions)
         {
             SmallestTextPixels = SmallestTextPixels,
-            TextScale = options.TextScale ?? DesktopLook.TextScalingFactor() ?? 1,
+            TextScale = options.TextScale ?? look.TextScalingFactor ?? 1,
         };
         engine.Tweens.ReducedMotion = options.ReducedMotion || preferences.GetInt(ReducedMotionPreference) == 1
-            || DesktopLook.AnimationsEnabled() == false;
+            || look.AnimationsEnabled == false;
         notifications.ResumePending();
 
         OrvyApp.RegisterScreens(engine);

@@ -14,12 +14,12 @@ namespace Orvy.Desktop.Hosting;
 /// <summary>
 /// The frame loop in the window: SDL events become engine input (mouse and one finger as the pointer, in
 /// canvas units through the letterbox; wheel; Escape as the back key, the navigation keys as key presses; window focus), then the engine
-/// frame with the real delta, then the drawing and the present. Ends cleanly on window close, quit,
+/// frame with the real delta, then the drawing and the present. Frames run only when something needs one
+/// (see <see cref="FrameSchedule"/>); between them the loop sleeps in SDL until an event or the next wake. Ends cleanly on window close, quit,
 /// SIGTERM or SIGINT, and when the app asks to quit.
 /// </summary>
 public sealed unsafe class DesktopHost
 {
-    private const double MaxDelta = 0.25;
     private readonly Engine engine;
     private readonly SdlWindow window;
     private readonly SkiaRenderer renderer;
@@ -29,6 +29,7 @@ public sealed unsafe class DesktopHost
     private bool mouseDown;
     private Vector2 lastPointer;
     private volatile bool signalled;
+    private uint wakeEventType;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
@@ -44,66 +45,107 @@ public sealed unsafe class DesktopHost
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var schedule = new FrameSchedule(engine, window.RefreshRate);
+        wakeEventType = SDL_RegisterEvents(1);
+        engine.WakeHost = PostWake;
         var firstFrame = true;
-        while (true)
+        try
         {
-            if (!PumpEvents() || signalled)
+            while (true)
             {
-                return 0;
-            }
-
-            script?.BeforeFrame(engine);
-            if (script is { QuitRequested: true })
-            {
-                return 0;
-            }
-
-            var now = clock.Elapsed.TotalSeconds;
-            if (window.PixelWidth > 0)
-            {
-                engine.DisplayScale = Letterbox.Fit(window.PixelWidth, window.PixelHeight).Scale;
-            }
-            engine.RunFrame(Math.Clamp(now - last, 0, MaxDelta));
-            last = now;
-            if (engine.Screens.QuitRequested)
-            {
-                return 0;
-            }
-
-            var canvas = window.BeginFrame();
-            renderer.Render(canvas, engine, window.PixelWidth, window.PixelHeight);
-            window.Present();
-            if (firstFrame)
-            {
-                firstFrame = false;
-                if (options.ExitAfterFirstFrame)
+                if (!PumpEvents(schedule) || signalled)
                 {
-                    var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    Console.WriteLine($"first frame presented {ms:0} ms after process start");
                     return 0;
                 }
-            }
 
-            if (script?.PendingScreenshot is { } shot)
-            {
-                Save(shot);
-                script.PendingScreenshot = null;
-            }
+                var now = clock.Elapsed.TotalSeconds;
+                var wait = schedule.Until(now, HostWake());
+                if (wait > 0)
+                {
+                    Sleep(wait);
+                    continue;
+                }
 
-            if (options.Screenshot != null && engine.Time.Now >= options.After)
-            {
-                Save(options.Screenshot);
-                return 0;
-            }
+                script?.BeforeFrame(engine);
+                if (script is { QuitRequested: true })
+                {
+                    return 0;
+                }
 
-            // Vsync paces the loop; a minimised window (or a driver without vsync) would spin without this.
-            var spent = clock.Elapsed.TotalSeconds - now;
-            if (spent < 0.004 || window.IsMinimized)
-            {
-                SDL_Delay(window.IsMinimized ? 50u : 4u);
+                if (window.PixelWidth > 0)
+                {
+                    engine.DisplayScale = Letterbox.Fit(window.PixelWidth, window.PixelHeight).Scale;
+                }
+
+                schedule.RunFrame(now);
+                if (engine.Screens.QuitRequested)
+                {
+                    return 0;
+                }
+
+                var canvas = window.BeginFrame();
+                renderer.Render(canvas, engine, window.PixelWidth, window.PixelHeight);
+                window.Present();
+                if (firstFrame)
+                {
+                    firstFrame = false;
+                    if (options.ExitAfterFirstFrame)
+                    {
+                        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                        Console.WriteLine($"first frame presented {ms:0} ms after process start");
+                        return 0;
+                    }
+                }
+
+                if (script?.PendingScreenshot is { } shot)
+                {
+                    Save(shot);
+                    script.PendingScreenshot = null;
+                }
+
+                if (options.Screenshot != null && engine.Time.Now >= options.After)
+                {
+                    Save(options.Screenshot);
+                    return 0;
+                }
+
+                if (window.IsMinimized)
+                {
+                    // Nothing is seen: whatever moves needs no more than a few frames a second.
+                    SDL_WaitEventTimeout(null, 50);
+                }
             }
         }
+        finally
+        {
+            engine.WakeHost = null;
+        }
+    }
+
+    // The app time the script's next step or the screenshot falls due; infinity for neither.
+    private double HostWake()
+    {
+        var wake = script?.WakeAt(engine) ?? double.PositiveInfinity;
+        return options.Screenshot != null ? Math.Min(wake, options.After) : wake;
+    }
+
+    // Short waits pace frames and are kept to the microsecond; longer ones end early for any event.
+    private static void Sleep(double seconds)
+    {
+        if (seconds < 0.03)
+        {
+            SDL_DelayPrecise((ulong)(seconds * 1e9));
+        }
+        else
+        {
+            SDL_WaitEventTimeout(null, double.IsPositiveInfinity(seconds) ? -1 : (int)Math.Min(int.MaxValue, Math.Ceiling(seconds * 1000)));
+        }
+    }
+
+    private void PostWake()
+    {
+        var e = new SDL_Event { type = wakeEventType };
+        SDL_PushEvent(&e);
     }
 
     private void Save(string path)
@@ -128,13 +170,24 @@ public sealed unsafe class DesktopHost
     }
 
     // False when the app should end.
-    private bool PumpEvents()
+    private bool PumpEvents(FrameSchedule schedule)
     {
         SDL_Event e;
         while (SDL_PollEvent(&e))
         {
+            if (e.type == wakeEventType)
+            {
+                continue;
+            }
+
+            if (e.type is >= (uint)SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= (uint)SDL_EventType.SDL_EVENT_WINDOW_LAST)
+            {
+                schedule.Redraw();
+            }
+
             if (e.type == SdlWindow.RaiseEventType)
             {
+                schedule.Redraw();
                 window.Raise();
                 Log.Trace("[desktop] another launch on this data folder asked for the window; brought to the front");
                 continue;

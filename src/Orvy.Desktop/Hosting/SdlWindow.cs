@@ -207,6 +207,16 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_RenderPresent(renderer);
     }
 
+    /// <summary>The refresh rate of the window's display in hertz; 0 when the display does not say.</summary>
+    public double RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
+            return mode == null ? 0 : mode->refresh_rate;
+        }
+    }
+
     public bool IsMinimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     public void Dispose()

@@ -40,6 +40,22 @@ public sealed class ScriptRunner
 
     public bool Finished => next >= steps.Count && !releaseNextFrame && dragFramesLeft == 0 && waitUntil <= double.NegativeInfinity;
 
+    /// <summary>The app time the script acts next (before a frame): now while it has steps to run, infinity once done.</summary>
+    public double WakeAt(Engine engine)
+    {
+        if (QuitRequested || PendingScreenshot != null || releaseNextFrame || dragFramesLeft > 0)
+        {
+            return engine.Time.Now;
+        }
+
+        if (waitUntil > double.NegativeInfinity)
+        {
+            return waitUntil;
+        }
+
+        return next < steps.Count ? engine.Time.Now : double.PositiveInfinity;
+    }
+
     public void BeforeFrame(Engine engine)
     {
         if (PendingScreenshot != null || QuitRequested)

@@ -24,6 +24,8 @@ public sealed class Engine
     private readonly TimedWaits waits = new();
     private CultureInfo culture;
     private int frameThread;
+    private double frameWantedAt = double.PositiveInfinity;
+    private bool lastFrameBusy = true;
 
     public Engine(EngineOptions options)
     {
@@ -35,6 +37,7 @@ public sealed class Engine
         Assets = new AssetCatalogue(this, options.AssetRoot, options.ImageDecoder);
         culture = options.Culture ?? CultureInfo.CurrentCulture;
         ApplyCulture();
+        MainThread.Posted = WakeFromOtherThread;
         Current = this;
     }
 
@@ -132,6 +135,54 @@ public sealed class Engine
         {
             input.Enqueue(e);
         }
+
+        WakeFromOtherThread();
+    }
+
+    /// <summary>
+    /// Called, from the thread concerned, when another thread queues input or posts main-thread work: a host
+    /// that sleeps between frames wakes for it.
+    /// </summary>
+    public Action? WakeHost { get; set; }
+
+    /// <summary>
+    /// Asks for a frame: the next one, or once this much app time has passed. For a component that moves or
+    /// measures time in Update without a tween; a host that draws only on demand draws nothing otherwise.
+    /// </summary>
+    public void RequestFrame(double afterSeconds = 0) =>
+        frameWantedAt = Math.Min(frameWantedAt, Time.Now + Math.Max(0, afterSeconds));
+
+    /// <summary>
+    /// Something needs a frame now: queued input, a running tween, posted work, a due wait or requested
+    /// frame, a pending destruction or screen change, or the frame after one that did work (so what polls
+    /// in Update sees what that work changed).
+    /// </summary>
+    public bool NeedsFrame => lastFrameBusy || IsBusy();
+
+    /// <summary>The app time of the earliest timed wait or requested frame; infinity when none is scheduled.</summary>
+    public double NextWake => Math.Min(frameWantedAt, waits.EarliestDue);
+
+    private bool IsBusy()
+    {
+        bool inputQueued;
+        lock (inputGate)
+        {
+            inputQueued = input.Count > 0;
+        }
+
+        return inputQueued || Tweens.Count > 0 || MainThread.PendingCount > 0 || NextWake <= Time.Now
+            || Lifecycle.HasPendingDestroy || Screens.HasPendingChange;
+    }
+
+    /// <summary>App time moves on without a frame: a host that slept between frames keeps timed waits on the clock.</summary>
+    public void PassIdleTime(double seconds) => Time.Pass(Math.Max(0, seconds));
+
+    private void WakeFromOtherThread()
+    {
+        if (frameThread != 0 && Environment.CurrentManagedThreadId != frameThread)
+        {
+            WakeHost?.Invoke();
+        }
     }
 
     public UiObject CreateRoot(string name)
@@ -216,6 +267,12 @@ public sealed class Engine
         {
             ApplyCulture();
             Time.Advance(deltaSeconds);
+            lastFrameBusy = IsBusy();
+            if (frameWantedAt <= Time.Now)
+            {
+                frameWantedAt = double.PositiveInfinity;
+            }
+
             Lifecycle.StartPending();
             HandleInput();
             Lifecycle.UpdateAll();

@@ -15,4 +15,6 @@ public sealed class FrameTime
         Now += deltaSeconds;
         FrameCount++;
     }
+
+    internal void Pass(double seconds) => Now += seconds;
 }

@@ -22,7 +22,12 @@ public sealed class MainThreadContext : SynchronizationContext
         {
             queue.Add((d, state, notBeforeFrame));
         }
+
+        Posted?.Invoke();
     }
+
+    /// <summary>Called, on the posting thread, after each post.</summary>
+    internal Action? Posted { get; set; }
 
     public override void Send(SendOrPostCallback d, object? state) =>
         throw new NotSupportedException("Synchronous sends to the main thread would block the frame loop; post instead.");

@@ -22,6 +22,8 @@ public sealed class ObjectLifecycle
 
     internal IReadOnlyList<Component> AllComponents => components;
 
+    internal bool HasPendingDestroy => pendingDestroy.Count > 0;
+
     internal void AddRoot(UiObject root)
     {
         if (roots.Contains(root))

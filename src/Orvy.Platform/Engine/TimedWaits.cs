@@ -20,6 +20,21 @@ internal sealed class TimedWaits
     public void After(double now, long frame, double seconds, Action done) =>
         waits.Add((now + Math.Max(0, seconds), frame, done));
 
+    /// <summary>When the earliest wait is due; infinity when none waits.</summary>
+    public double EarliestDue
+    {
+        get
+        {
+            var due = double.PositiveInfinity;
+            foreach (var w in waits)
+            {
+                due = Math.Min(due, w.Due);
+            }
+
+            return due;
+        }
+    }
+
     public void Complete(double now, long frame)
     {
         for (var i = 0; i < waits.Count; i++)

@@ -24,6 +24,8 @@ public sealed class ScreenManager
 
     public IEnumerable<string> Names => layouts.Keys;
 
+    internal bool HasPendingChange => pending != null && !QuitRequested;
+
     public void Register(string name, Action<UiObject> build) => layouts[name] = build;
 
     public bool IsRegistered(string name) => layouts.ContainsKey(name);

@@ -204,7 +204,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         var dt = Engine.Time.Delta;
         if (dragging)
         {
+            // The speed a release carries decays while the pointer holds still, which takes frames.
             TrackVelocity(dt);
+            Engine.RequestFrame();
             return;
         }
 
@@ -253,6 +255,7 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         }
 
         Position = position;
+        Engine.RequestFrame();
     }
 
     private void GlideBy(float delta)

@@ -124,6 +124,10 @@ public sealed class TimePicker : Component
             HourDown.Interactable = false;
             MinuteDown.Interactable = false;
         }
+
+        // Looked at again when the clock passes the next minute, even if nothing else moves.
+        var now = Now;
+        Engine.RequestFrame(60 - now.Second - now.Millisecond / 1000.0);
     }
 
     /// <summary>The look of a picker: round steppers over and under the two-digit hour and minute.</summary>

@@ -9,8 +9,8 @@ internal abstract class GraphicCacheEntry
 }
 
 /// <summary>
-/// Entries kept per graphic while it is drawn, freed once it has not been drawn for a while (gone, hidden or
-/// on another screen), and all freed with the cache.
+/// Entries kept per graphic while it is drawn, freed once its graphic is destroyed (its screen left) or has
+/// not been drawn for a while (hidden), and all freed with the cache.
 /// </summary>
 internal abstract class GraphicCache<TEntry> : IDisposable where TEntry : GraphicCacheEntry, new()
 {
@@ -37,13 +37,13 @@ internal abstract class GraphicCache<TEntry> : IDisposable where TEntry : Graphi
     /// <summary>Frees what an entry holds.</summary>
     protected abstract void Free(TEntry entry);
 
-    /// <summary>Frees the entries of graphics not drawn in the last <paramref name="keepFrames"/> frames.</summary>
+    /// <summary>Frees the entries of graphics destroyed or not drawn in the last <paramref name="keepFrames"/> frames.</summary>
     public void Sweep(long frame, long keepFrames)
     {
         stale.Clear();
         foreach (var (g, e) in entries)
         {
-            if (frame - e.LastUsed > keepFrames)
+            if (frame - e.LastUsed > keepFrames || !g.IsAttached || g.Owner.IsDestroyed)
             {
                 stale.Add(g);
             }

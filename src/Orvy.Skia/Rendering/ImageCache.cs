@@ -45,7 +45,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
             e.Scaled = null;
             e.Tinted?.Dispose();
             e.Tinted = null;
-            e.Pending = null;
+            DropPending(e);
             e.Source = source;
             e.SourceRect = sourceRect;
             e.Radius = radius;
@@ -78,6 +78,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 
             if (e.Pending == null || e.PendingWidth != width || e.PendingHeight != height)
             {
+                DropPending(e);
                 e.PendingWidth = width;
                 e.PendingHeight = height;
                 e.Pending = Task.Run(() => Scale(source, sourceRect, width, height, radius));
@@ -115,6 +116,16 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         }
     }
 
+    // A copy still being made that will not be used is freed as soon as it is done.
+    private static void DropPending(Entry e)
+    {
+        if (e.Pending is { } dropped)
+        {
+            e.Pending = null;
+            dropped.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        }
+    }
+
     private static SKImage? Scale(SKImage source, SKRect sourceRect, int width, int height, float radius)
     {
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -138,6 +149,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 
     protected override void Free(Entry entry)
     {
+        DropPending(entry);
         entry.Scaled?.Dispose();
         entry.Tinted?.Dispose();
     }

@@ -265,6 +265,17 @@ internal sealed class ImagePainter : IDisposable
     {
         if (!blurs.TryGetValue(sigma, out var f))
         {
+            // A blur tween makes a new filter every frame: keep the table small (a paint keeps its own reference).
+            if (blurs.Count >= 64)
+            {
+                foreach (var old in blurs.Values)
+                {
+                    old.Dispose();
+                }
+
+                blurs.Clear();
+            }
+
             f = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
             blurs[sigma] = f;
         }

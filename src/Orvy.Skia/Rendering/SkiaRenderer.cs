@@ -123,11 +123,9 @@ public sealed class SkiaRenderer : IDisposable
         canvas.Restore();
         canvas.ResetMatrix();
         text.NextFrame(KeepFrames);
-        if (frame % 60 == 0)
-        {
-            images.Cache.Sweep(frame, KeepFrames);
-            images.Shadows.Sweep(frame, KeepFrames);
-        }
+        // Every frame: frames come only when something changes, and a screen left must let its pictures go at once.
+        images.Cache.Sweep(frame, KeepFrames);
+        images.Shadows.Sweep(frame, KeepFrames);
     }
 
     // scale: target pixels per canvas unit along the object's own axes (its and its ancestors' local scales

@@ -56,19 +56,14 @@ public sealed class SkiaTextMeasurer : ITextMeasurer, IDisposable
         return layout;
     }
 
-    /// <summary>Counts a drawn frame, and every so many frames drops the layouts not used in the last <paramref name="keepFrames"/>.</summary>
+    /// <summary>Counts a drawn frame and drops the layouts of labels destroyed or not used in the last <paramref name="keepFrames"/>.</summary>
     internal void NextFrame(long keepFrames)
     {
         tick++;
-        if (tick % 60 != 0)
-        {
-            return;
-        }
-
         stale.Clear();
         foreach (var (label, layout) in layouts)
         {
-            if (tick - layout.LastUsed > keepFrames)
+            if (tick - layout.LastUsed > keepFrames || !label.IsAttached || label.Owner.IsDestroyed)
             {
                 stale.Add(label);
             }

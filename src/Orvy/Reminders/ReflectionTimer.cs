@@ -43,6 +43,13 @@ public sealed class ReflectionTimer : Component
         {
             CountStep();
         }
+
+        if (countdownStarted)
+        {
+            // The next frame when the seconds shown change.
+            var left = defaultTimer.TotalSeconds - (Engine.Clock.Now - startTime).TotalSeconds;
+            Engine.RequestFrame(left - Math.Floor(left));
+        }
     }
 
     public void CountdownButtonPressed()
