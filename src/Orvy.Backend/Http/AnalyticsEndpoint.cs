@@ -17,7 +17,7 @@ public static class AnalyticsEndpoint
         var batch = AnalyticsEvent.ReadBatch(doc!.RootElement, out string? error, out bool tooMany);
         if (batch == null)
             return ApiResults.Error(tooMany ? new RequestError(StatusCodes.Status413PayloadTooLarge, error!) : RequestError.Bad(error!));
-        var outcome = await backend.Store.AddAnalyticsEventsAsync(player!, batch, backend.Now);
+        var outcome = await backend.Store.AddAnalyticsEventsAsync(player!, batch, backend.Now, http.RequestAborted);
         return Results.Ok(new { stored = outcome.Stored, duplicates = outcome.Duplicates });
     }
 }

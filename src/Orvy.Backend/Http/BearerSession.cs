@@ -16,7 +16,7 @@ public static class BearerSession
         string token = header[scheme.Length..].Trim();
         if (!SessionTokens.IsWellFormed(token)) return (null, Unauthorized("invalid session token"));
 
-        var session = await backend.Store.FindSessionAsync(SessionTokens.Hash(token), backend.Now);
+        var session = await backend.Store.FindSessionAsync(SessionTokens.Hash(token), backend.Now, http.RequestAborted);
         if (session.Expired) return (null, Unauthorized("session expired; sign in again"));
         if (session.PlayerId == null) return (null, Unauthorized("invalid session token"));
         return (session.PlayerId, null);

@@ -19,7 +19,7 @@ public static class PlayerEndpoints
     {
         var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
         if (authError != null) return ApiResults.Error(authError);
-        var account = await backend.Store.GetAccountAsync(player!);
+        var account = await backend.Store.GetAccountAsync(player!, http.RequestAborted);
         if (account == null) return ApiResults.Error(new RequestError(StatusCodes.Status404NotFound, "player not found"));
         return Results.Ok(new
         {
@@ -41,7 +41,7 @@ public static class PlayerEndpoints
         using var _ = doc;
         var updates = StatisticUpdate.ReadList(doc!.RootElement, out string? error);
         if (updates == null) return ApiResults.Error(RequestError.Bad(error!));
-        await backend.Store.SetStatisticsAsync(player!, updates, backend.Now);
+        await backend.Store.SetStatisticsAsync(player!, updates, backend.Now, http.RequestAborted);
         return Results.Ok(new { updated = updates.Count });
     }
 
@@ -49,7 +49,7 @@ public static class PlayerEndpoints
     {
         var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
         if (authError != null) return ApiResults.Error(authError);
-        var statistics = await backend.Store.GetStatisticsAsync(player!);
+        var statistics = await backend.Store.GetStatisticsAsync(player!, http.RequestAborted);
         return Results.Ok(new { statistics = statistics.Select(s => new { name = s.Name, value = s.Value, updated = s.Updated }) });
     }
 
@@ -62,7 +62,7 @@ public static class PlayerEndpoints
         using var _ = doc;
         var playerEvent = PlayerEventWrite.Read(doc!.RootElement, out string? error);
         if (playerEvent == null) return ApiResults.Error(RequestError.Bad(error!));
-        long id = await backend.Store.AddPlayerEventAsync(player!, playerEvent, backend.Now);
+        long id = await backend.Store.AddPlayerEventAsync(player!, playerEvent, backend.Now, http.RequestAborted);
         return Results.Ok(new { eventId = id });
     }
 
@@ -77,7 +77,7 @@ public static class PlayerEndpoints
         if ((afterText.Length > 0 && (!long.TryParse(afterText, out after) || after < 0)) ||
             (limitText.Length > 0 && (!int.TryParse(limitText, out take) || take < 1 || take > Limits.EventsPerRead)))
             return ApiResults.Error(RequestError.Bad($"limit must be 1-{Limits.EventsPerRead} and after a non-negative event id"));
-        var events = await backend.Store.GetPlayerEventsAsync(player!, after, take);
+        var events = await backend.Store.GetPlayerEventsAsync(player!, after, take, http.RequestAborted);
         var list = new JsonArray();
         foreach (var e in events)
         {

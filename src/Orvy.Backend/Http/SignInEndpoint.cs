@@ -27,7 +27,7 @@ public static class SignInEndpoint
         var now = backend.Now;
         var expires = now + backend.TokenLifetime;
         var outcome = await backend.Store.SignInAsync(request, SessionTokens.Hash(request.DeviceId),
-            SessionTokens.NewPlayerId(), SessionTokens.Hash(token), now, expires);
+            SessionTokens.NewPlayerId(), SessionTokens.Hash(token), now, expires, http.RequestAborted);
         if (outcome == null)
         {
             return ApiResults.Error(new RequestError(StatusCodes.Status404NotFound,

@@ -5,6 +5,8 @@ namespace Orvy.Backend.Storage;
 /// <summary>
 /// Everything the service keeps. Requests reach it already validated; every call but sign-in and session lookup is
 /// scoped to one player. Secrets arrive hashed: the store never sees a session token or a device identifier.
+/// <c>cancel</c> is the request's time-out: a cancelled call throws and changes nothing, except that a SQLite write
+/// already queued still completes.
 /// </summary>
 public interface IBackendStore : IAsyncDisposable
 {
@@ -18,24 +20,24 @@ public interface IBackendStore : IAsyncDisposable
     /// <see cref="DeviceSignIn.CreateAccount"/> is false. Safe to call for one device from several nodes at once.
     /// </summary>
     Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
-        DateTimeOffset now, DateTimeOffset expires);
+        DateTimeOffset now, DateTimeOffset expires, CancellationToken cancel = default);
 
-    Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now);
+    Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken cancel = default);
 
-    Task<PlayerAccount?> GetAccountAsync(string playerId);
+    Task<PlayerAccount?> GetAccountAsync(string playerId, CancellationToken cancel = default);
 
-    Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now);
+    Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken cancel = default);
 
-    Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId);
+    Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default);
 
     /// <summary>Appends the event; returns its id, which grows with each event of the service.</summary>
-    Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now);
+    Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default);
 
     /// <summary>The player's events with an id above <paramref name="afterId"/>, oldest first.</summary>
-    Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit);
+    Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default);
 
     /// <summary>Stores the events whose client id the player has not sent before, in batch order.</summary>
-    Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch, DateTimeOffset now);
+    Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch, DateTimeOffset now, CancellationToken cancel = default);
 
-    Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId);
+    Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId, CancellationToken cancel = default);
 }

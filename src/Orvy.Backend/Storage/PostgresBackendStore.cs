@@ -40,11 +40,11 @@ public sealed class PostgresBackendStore : IBackendStore
     }
 
     public async Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
-        DateTimeOffset now, DateTimeOffset expires)
+        DateTimeOffset now, DateTimeOffset expires, CancellationToken cancel = default)
     {
         long nowMs = now.ToUnixTimeMilliseconds();
-        await using var c = await database.OpenConnectionAsync();
-        await using var transaction = await c.BeginTransactionAsync();
+        await using var c = await database.OpenConnectionAsync(cancel);
+        await using var transaction = await c.BeginTransactionAsync(cancel);
         string playerId;
         bool created;
         // Both forms lock the player's row until commit, so sign-ins of one player on two nodes take turns.
@@ -56,8 +56,8 @@ public sealed class PostgresBackendStore : IBackendStore
                 "device_model = excluded.device_model, operating_system = excluded.operating_system, last_login_ms = excluded.last_login_ms " +
                 "RETURNING id, xmax = 0",
                 newPlayerId, request.TitleId, deviceHash, request.DeviceModel, request.OperatingSystem, nowMs);
-            await using var row = await upsert.ExecuteReaderAsync();
-            await row.ReadAsync();
+            await using var row = await upsert.ExecuteReaderAsync(cancel);
+            await row.ReadAsync(cancel);
             (playerId, created) = (row.GetString(0), row.GetBoolean(1));
         }
         else
@@ -66,45 +66,45 @@ public sealed class PostgresBackendStore : IBackendStore
                 "UPDATE players SET device_model = $3, operating_system = $4, last_login_ms = $5 " +
                 "WHERE title_id = $1 AND device_hash = $2 RETURNING id",
                 request.TitleId, deviceHash, request.DeviceModel, request.OperatingSystem, nowMs);
-            if (await update.ExecuteScalarAsync() is not string known) return null;
+            if (await update.ExecuteScalarAsync(cancel) is not string known) return null;
             (playerId, created) = (known, false);
         }
         await using (var session = Command(c,
                          "INSERT INTO sessions (token_hash, player_id, created_ms, expires_ms) VALUES ($1, $2, $3, $4)",
                          tokenHash, playerId, nowMs, expires.ToUnixTimeMilliseconds()))
-            await session.ExecuteNonQueryAsync();
+            await session.ExecuteNonQueryAsync(cancel);
         await using (var trim = Command(c,
                          "DELETE FROM sessions WHERE player_id = $1 AND (expires_ms <= $2 OR seq NOT IN " +
                          "(SELECT seq FROM sessions WHERE player_id = $1 ORDER BY seq DESC LIMIT $3))",
                          playerId, nowMs, Limits.SessionsPerPlayer))
-            await trim.ExecuteNonQueryAsync();
-        await transaction.CommitAsync();
+            await trim.ExecuteNonQueryAsync(cancel);
+        await transaction.CommitAsync(cancel);
         return new SignInOutcome(playerId, created);
     }
 
-    public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now)
+    public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand("SELECT player_id, expires_ms FROM sessions WHERE token_hash = $1");
         Add(command, tokenHash);
-        await using var row = await command.ExecuteReaderAsync();
-        if (!await row.ReadAsync()) return SessionLookup.Unknown;
+        await using var row = await command.ExecuteReaderAsync(cancel);
+        if (!await row.ReadAsync(cancel)) return SessionLookup.Unknown;
         return row.GetInt64(1) > now.ToUnixTimeMilliseconds()
             ? new SessionLookup(row.GetString(0), false)
             : new SessionLookup(null, true);
     }
 
-    public async Task<PlayerAccount?> GetAccountAsync(string playerId)
+    public async Task<PlayerAccount?> GetAccountAsync(string playerId, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand(
             "SELECT title_id, created_ms, last_login_ms, device_model, operating_system FROM players WHERE id = $1");
         Add(command, playerId);
-        await using var row = await command.ExecuteReaderAsync();
-        if (!await row.ReadAsync()) return null;
+        await using var row = await command.ExecuteReaderAsync(cancel);
+        if (!await row.ReadAsync(cancel)) return null;
         return new PlayerAccount(playerId, row.GetString(0), Time(row.GetInt64(1)), Time(row.GetInt64(2)),
             row.GetString(3), row.GetString(4));
     }
 
-    public async Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now)
+    public async Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken cancel = default)
     {
         // One batch is one implicit transaction: all the updates of a call or none.
         await using var batch = database.CreateBatch();
@@ -115,42 +115,42 @@ public sealed class PostgresBackendStore : IBackendStore
                 "ON CONFLICT (player_id, name) DO UPDATE SET value = excluded.value, updated_ms = excluded.updated_ms",
                 playerId, update.Name, update.Value, now.ToUnixTimeMilliseconds()));
         }
-        await batch.ExecuteNonQueryAsync();
+        await batch.ExecuteNonQueryAsync(cancel);
     }
 
-    public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId)
+    public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand(
             "SELECT name, value, updated_ms FROM statistics WHERE player_id = $1 ORDER BY name COLLATE \"C\"");
         Add(command, playerId);
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredStatistic>();
-        while (await row.ReadAsync()) list.Add(new StoredStatistic(row.GetString(0), row.GetInt32(1), Time(row.GetInt64(2))));
+        while (await row.ReadAsync(cancel)) list.Add(new StoredStatistic(row.GetString(0), row.GetInt32(1), Time(row.GetInt64(2))));
         return list;
     }
 
-    public async Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now)
+    public async Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand(
             "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($1, $2, $3, $4) RETURNING id");
         Add(command, playerId, playerEvent.EventName, TableJson.Write(playerEvent.Body), now.ToUnixTimeMilliseconds());
-        return (long)(await command.ExecuteScalarAsync())!;
+        return (long)(await command.ExecuteScalarAsync(cancel))!;
     }
 
-    public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit)
+    public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand(
             "SELECT id, name, body_json, created_ms FROM player_events WHERE player_id = $1 AND id > $2 ORDER BY id LIMIT $3");
         Add(command, playerId, afterId, limit);
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredPlayerEvent>();
-        while (await row.ReadAsync())
+        while (await row.ReadAsync(cancel))
             list.Add(new StoredPlayerEvent(row.GetInt64(0), row.GetString(1), TableJson.Read(row.GetString(2)), Time(row.GetInt64(3))));
         return list;
     }
 
     public async Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch,
-        DateTimeOffset now)
+        DateTimeOffset now, CancellationToken cancel = default)
     {
         await using var inserts = database.CreateBatch();
         foreach (var e in batch)
@@ -161,19 +161,19 @@ public sealed class PostgresBackendStore : IBackendStore
                 playerId, e.ClientEventId, e.Name, TableJson.Write(e.Parameters), e.ClientTime?.ToString("O"),
                 now.ToUnixTimeMilliseconds()));
         }
-        int stored = await inserts.ExecuteNonQueryAsync();
+        int stored = await inserts.ExecuteNonQueryAsync(cancel);
         return new AnalyticsBatchOutcome(stored, batch.Count - stored);
     }
 
-    public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId)
+    public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId, CancellationToken cancel = default)
     {
         await using var command = database.CreateCommand(
             "SELECT client_event_id, name, parameters_json, client_time, received_ms FROM analytics_events " +
             "WHERE player_id = $1 ORDER BY id");
         Add(command, playerId);
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredAnalyticsEvent>();
-        while (await row.ReadAsync())
+        while (await row.ReadAsync(cancel))
         {
             DateTimeOffset? clientTime = row.IsDBNull(3) ? null : DateTimeOffset.Parse(row.GetString(3),
                 CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);

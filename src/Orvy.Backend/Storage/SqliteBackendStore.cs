@@ -39,7 +39,7 @@ public sealed class SqliteBackendStore : IBackendStore
     }
 
     public Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
-        DateTimeOffset now, DateTimeOffset expires) => writer.Enqueue(c =>
+        DateTimeOffset now, DateTimeOffset expires, CancellationToken cancel = default) => writer.Enqueue(c =>
     {
         long nowMs = now.ToUnixTimeMilliseconds();
         string? playerId = (string?)Scalar(c, "SELECT id FROM players WHERE title_id = $t AND device_hash = $d",
@@ -69,30 +69,30 @@ public sealed class SqliteBackendStore : IBackendStore
         return new SignInOutcome(playerId, created);
     });
 
-    public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now)
+    public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
-        await using var c = await OpenReaderAsync();
+        await using var c = await OpenReaderAsync(cancel);
         await using var command = Command(c, "SELECT player_id, expires_ms FROM sessions WHERE token_hash = $h", ("$h", tokenHash));
-        await using var row = await command.ExecuteReaderAsync();
-        if (!await row.ReadAsync()) return SessionLookup.Unknown;
+        await using var row = await command.ExecuteReaderAsync(cancel);
+        if (!await row.ReadAsync(cancel)) return SessionLookup.Unknown;
         return row.GetInt64(1) > now.ToUnixTimeMilliseconds()
             ? new SessionLookup(row.GetString(0), false)
             : new SessionLookup(null, true);
     }
 
-    public async Task<PlayerAccount?> GetAccountAsync(string playerId)
+    public async Task<PlayerAccount?> GetAccountAsync(string playerId, CancellationToken cancel = default)
     {
-        await using var c = await OpenReaderAsync();
+        await using var c = await OpenReaderAsync(cancel);
         await using var command = Command(c,
             "SELECT title_id, created_ms, last_login_ms, device_model, operating_system FROM players WHERE id = $p",
             ("$p", playerId));
-        await using var row = await command.ExecuteReaderAsync();
-        if (!await row.ReadAsync()) return null;
+        await using var row = await command.ExecuteReaderAsync(cancel);
+        if (!await row.ReadAsync(cancel)) return null;
         return new PlayerAccount(playerId, row.GetString(0), Time(row.GetInt64(1)), Time(row.GetInt64(2)),
             row.GetString(3), row.GetString(4));
     }
 
-    public Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now) =>
+    public Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken cancel = default) =>
         writer.Enqueue(c =>
         {
             foreach (var update in updates)
@@ -104,38 +104,38 @@ public sealed class SqliteBackendStore : IBackendStore
             return true;
         });
 
-    public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId)
+    public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default)
     {
-        await using var c = await OpenReaderAsync();
+        await using var c = await OpenReaderAsync(cancel);
         await using var command = Command(c,
             "SELECT name, value, updated_ms FROM statistics WHERE player_id = $p ORDER BY name", ("$p", playerId));
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredStatistic>();
-        while (await row.ReadAsync()) list.Add(new StoredStatistic(row.GetString(0), row.GetInt32(1), Time(row.GetInt64(2))));
+        while (await row.ReadAsync(cancel)) list.Add(new StoredStatistic(row.GetString(0), row.GetInt32(1), Time(row.GetInt64(2))));
         return list;
     }
 
-    public Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now) =>
+    public Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default) =>
         writer.Enqueue(c => (long)Scalar(c,
             "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($p, $e, $b, $n) RETURNING id",
             ("$p", playerId), ("$e", playerEvent.EventName), ("$b", TableJson.Write(playerEvent.Body)),
             ("$n", now.ToUnixTimeMilliseconds()))!);
 
-    public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit)
+    public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
     {
-        await using var c = await OpenReaderAsync();
+        await using var c = await OpenReaderAsync(cancel);
         await using var command = Command(c,
             "SELECT id, name, body_json, created_ms FROM player_events WHERE player_id = $p AND id > $a ORDER BY id LIMIT $l",
             ("$p", playerId), ("$a", afterId), ("$l", limit));
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredPlayerEvent>();
-        while (await row.ReadAsync())
+        while (await row.ReadAsync(cancel))
             list.Add(new StoredPlayerEvent(row.GetInt64(0), row.GetString(1), TableJson.Read(row.GetString(2)), Time(row.GetInt64(3))));
         return list;
     }
 
     public Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch,
-        DateTimeOffset now) => writer.Enqueue(c =>
+        DateTimeOffset now, CancellationToken cancel = default) => writer.Enqueue(c =>
     {
         int stored = 0;
         foreach (var e in batch)
@@ -149,15 +149,15 @@ public sealed class SqliteBackendStore : IBackendStore
         return new AnalyticsBatchOutcome(stored, batch.Count - stored);
     });
 
-    public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId)
+    public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId, CancellationToken cancel = default)
     {
-        await using var c = await OpenReaderAsync();
+        await using var c = await OpenReaderAsync(cancel);
         await using var command = Command(c,
             "SELECT client_event_id, name, parameters_json, client_time, received_ms FROM analytics_events " +
             "WHERE player_id = $p ORDER BY id", ("$p", playerId));
-        await using var row = await command.ExecuteReaderAsync();
+        await using var row = await command.ExecuteReaderAsync(cancel);
         var list = new List<StoredAnalyticsEvent>();
-        while (await row.ReadAsync())
+        while (await row.ReadAsync(cancel))
         {
             DateTimeOffset? clientTime = row.IsDBNull(3) ? null : DateTimeOffset.Parse(row.GetString(3),
                 System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.RoundtripKind);
@@ -174,10 +174,10 @@ public sealed class SqliteBackendStore : IBackendStore
         return ValueTask.CompletedTask;
     }
 
-    private async Task<SqliteConnection> OpenReaderAsync()
+    private async Task<SqliteConnection> OpenReaderAsync(CancellationToken cancel)
     {
         var c = new SqliteConnection(connectionString);
-        await c.OpenAsync();
+        await c.OpenAsync(cancel);
         return c;
     }
 

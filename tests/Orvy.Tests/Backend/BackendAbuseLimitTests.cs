@@ -114,4 +114,44 @@ public class BackendAbuseLimitTests
         Assert.Equal("request POST /v1/player/events not completed within 0.5 s", logged.Message);
         Assert.Null(logged.Exception);
     }
+
+    [SkippableFact]
+    public async Task AStalledDatabaseGets503AtTheTimeOutAndTheStatementIsCancelled()
+    {
+        await using var db = await TestDatabase.CreateAsync("postgres");
+        await using var host = await BackendHost.StartAsync(configure: o =>
+        {
+            db.Configure(o);
+            o.RequestTimeout = TimeSpan.FromMilliseconds(500);
+        });
+        await host.SignInAsync("device-alpha-0001");
+
+        // Another session holds the player's row, so the sign-in's upsert waits on it.
+        await using var blocker = new Npgsql.NpgsqlConnection(db.Connection);
+        await blocker.OpenAsync();
+        await using var hold = await blocker.BeginTransactionAsync();
+        await using (var lockRow = new Npgsql.NpgsqlCommand("SELECT id FROM players FOR UPDATE", blocker, hold))
+            await lockRow.ExecuteScalarAsync();
+
+        using (var stalled = await host.Http.PostAsync("/v1/auth/device", BackendHost.Json(BackendHost.SignInJson("device-alpha-0001"))))
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, stalled.StatusCode);
+            Assert.Equal("""{"error":"request not completed within 0.5 s"}""", await stalled.Content.ReadAsStringAsync());
+        }
+        // The statement was cancelled on the server, not left waiting for the lock.
+        await using (var waiting = new Npgsql.NpgsqlCommand(
+                         "SELECT count(*) FROM pg_stat_activity WHERE datname = current_database() AND wait_event_type = 'Lock'", blocker, hold))
+        {
+            long stillWaiting = 1;
+            for (int i = 0; i < 50 && stillWaiting > 0; i++)
+            {
+                stillWaiting = (long)(await waiting.ExecuteScalarAsync())!;
+                if (stillWaiting > 0) await Task.Delay(50);
+            }
+            Assert.Equal(0, stillWaiting);
+        }
+        await hold.RollbackAsync();
+        await host.SignInAsync("device-alpha-0001");
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Error);
+    }
 }

@@ -174,4 +174,18 @@ public class BackendStoreContractTests
         Assert.Equal(writers * perWriter + perWriter, analytics.Count);
         Assert.Equal(analytics.Count, analytics.Select(e => e.ClientEventId).Distinct().Count());
     }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task ADatabaseOfANewerServiceIsRefusedAndAnUpToDateOneReopens(string kind)
+    {
+        await using var db = await TestDatabase.CreateAsync(kind);
+        string player;
+        await using (var store = await db.OpenStoreAsync()) player = (await SignIn(store, "device-alpha-0001", NewToken()))!.PlayerId;
+        await using (var reopened = await db.OpenStoreAsync()) Assert.NotNull(await reopened.GetAccountAsync(player));
+
+        await db.ExecuteAsync(kind == "sqlite" ? "PRAGMA user_version = 99" : "INSERT INTO schema_migrations VALUES (99, '0099_future.sql', 0)");
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(db.OpenStoreAsync);
+        Assert.StartsWith("database schema 99 is newer than this service's", refused.Message);
+    }
 }

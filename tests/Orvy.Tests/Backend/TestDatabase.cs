@@ -63,6 +63,25 @@ public sealed class TestDatabase : IAsyncDisposable
     public async Task<IBackendStore> OpenStoreAsync() =>
         folder != null ? new SqliteBackendStore(folder) : await PostgresBackendStore.OpenAsync(Connection!);
 
+    /// <summary>Runs one statement on the database behind the stores, as an operator would.</summary>
+    public async Task ExecuteAsync(string sql)
+    {
+        if (folder != null)
+        {
+            await using var file = new Microsoft.Data.Sqlite.SqliteConnection(
+                $"Data Source={Path.Combine(folder, SqliteBackendStore.FileName)};Pooling=false");
+            await file.OpenAsync();
+            await using var sqlite = file.CreateCommand();
+            sqlite.CommandText = sql;
+            await sqlite.ExecuteNonQueryAsync();
+            return;
+        }
+        await using var c = new NpgsqlConnection(Connection);
+        await c.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, c);
+        await command.ExecuteNonQueryAsync();
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (folder != null)
