@@ -63,7 +63,7 @@ public sealed class ReminderAgent
                 // otherwise wait for the next start (the app starts an agent only when none holds the lock).
                 held.Dispose();
                 held = null;
-                if (!ReadPending().Any(r => !unshowable.Contains(r.Id)) || (held = AgentLock.TryTake(options.DataFolder)) == null)
+                if (!ReadPending().Any(r => !unshowable.Contains(r.Id)) || (held = TakeLockAgain()) == null)
                 {
                     Log.Trace("[reminders] nothing pending; the agent ends");
                     return 0;
@@ -75,6 +75,22 @@ public sealed class ReminderAgent
             held?.Dispose();
             server?.Dispose();
         }
+    }
+
+    // The app probes the lock for a moment when it checks for an agent: a few tries ride over that.
+    private AgentLock? TakeLockAgain()
+    {
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            if (AgentLock.TryTake(options.DataFolder) is { } taken)
+            {
+                return taken;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return null;
     }
 
     private async Task RunUntilIdleAsync(CancellationToken stop)

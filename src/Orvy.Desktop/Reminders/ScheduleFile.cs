@@ -24,30 +24,25 @@ public sealed class ScheduleFile
 
     public string FilePath { get; }
 
+    // One reminder a day is what the app sets; this is far beyond any real schedule.
+    private const long MaxBytes = 4 * 1024 * 1024;
+
     private string LockPath => FilePath + ".lock";
 
     /// <summary>The schedule; an empty one when there is no file yet.</summary>
     /// <exception cref="ScheduleUnreadableException">The file exists but cannot be read as a schedule.</exception>
     public ReminderSchedule Read()
     {
-        byte[] bytes;
-        try
+        var read = DataFile.Read(FilePath, Path.GetDirectoryName(FilePath)!, MaxBytes);
+        switch (read.Status)
         {
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (FileNotFoundException)
-        {
-            return new ReminderSchedule();
-        }
-        catch (DirectoryNotFoundException)
-        {
-            return new ReminderSchedule();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ScheduleUnreadableException($"The reminder schedule {FilePath} cannot be read: {e.Message}", e);
+            case DataFileReadStatus.Missing:
+                return new ReminderSchedule();
+            case DataFileReadStatus.Unreadable:
+                throw new ScheduleUnreadableException($"The reminder schedule {FilePath} cannot be read: {read.Reason}", null);
         }
 
+        var bytes = read.Bytes!;
         try
         {
             var schedule = JsonSerializer.Deserialize<ReminderSchedule>(bytes, Json) ?? throw new JsonException("the file holds null");
@@ -103,4 +98,4 @@ public sealed class ScheduleFile
     }
 }
 
-public sealed class ScheduleUnreadableException(string message, Exception inner) : Exception(message, inner);
+public sealed class ScheduleUnreadableException(string message, Exception? inner) : Exception(message, inner);

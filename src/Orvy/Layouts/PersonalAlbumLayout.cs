@@ -38,7 +38,12 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         content.Rect.SizeDelta = Vector2.Zero;
         content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(45, 45, 10, 160), Spacing = 6 });
         content.AddComponent(new ContentSizeFitter());
-        scroll.AddComponent(new ScrollView { Content = content });
+        var scrollView = scroll.AddComponent(new ScrollView { Content = content });
+        var thumb = scroll.AddChild("ScrollIndicator");
+        thumb.Rect.SizeDelta = new Vector2(10, 100);
+        thumb.Rect.AnchoredPosition = new Vector2(-12, 0);
+        thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
+        thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
 
         var empty = root.AddChild("EmptyAlbumNote");
         empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 40);

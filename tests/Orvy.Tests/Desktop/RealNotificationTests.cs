@@ -61,21 +61,25 @@ public class RealNotificationTests : IDisposable
     {
         var text = "Shown at its second " + Guid.NewGuid().ToString("N")[..6];
         var (fire, monotonicFire) = SecondsAhead(4);
-        var id = StartApp().Send(new LocalNotification(Title, text, fire, Color: new(1, 0.66f, 0.21f)), "activity");
+        var app = StartApp();
+        var id = app.Send(new LocalNotification(Title, text, fire, Color: new(1, 0.66f, 0.21f)), "activity");
         Assert.True(WaitFor(() => AgentPid() != null, 5), "the agent did not start");
         var agent = AgentPid()!.Value;
         Assert.NotEqual(SessionOf(Environment.ProcessId), SessionOf(agent));
         Assert.True(WaitFor(() => File.Exists(AutostartFile), 5), "no autostart entry while the reminder is pending");
         Assert.Contains(" orvy-reminders --data-dir ", File.ReadAllText(AutostartFile));
 
-        Assert.True(WaitFor(() => Shown(text).Count == 1, 10), "the reminder never showed");
-        var shown = Shown(text)[0];
+        Assert.True(WaitFor(() => Dunst("count displayed").Trim() == "1", 10), "the reminder never showed");
+        Assert.Equal(NotificationStatus.Delivered, app.GetStatus(id));
+
+        // Back in the app, the delivered reminder is taken off the screen.
+        app.CancelDisplayed(id);
+        Assert.True(WaitFor(() => Dunst("count displayed").Trim() == "0", 5), "the shown reminder stayed on screen");
+        var shown = Assert.Single(Shown(text, closeFirst: false));
         Assert.Equal(("Orvy", Title), (shown.App, shown.Summary));
         Assert.InRange((shown.Monotonic - monotonicFire).TotalSeconds, -0.05, 1.0);
-        Assert.Equal(NotificationStatus.Delivered, new DesktopNotifications(new ScheduleFile(dataFolder), () => { }, _ => { }).GetStatus(id));
 
         // Off the screen, nothing pending: the agent ends and takes its autostart entry along.
-        Dunst("close-all");
         Assert.True(WaitFor(() => AgentPid() == null && !File.Exists(AutostartFile), 10), "the agent stayed after its work was done");
     }
 
@@ -118,12 +122,16 @@ public class RealNotificationTests : IDisposable
     }
 
     /// <summary>Every notification dunst has shown whose body is this text: on screen now or in its history.</summary>
-    private static List<(string App, string Summary, TimeSpan Monotonic)> Shown(string body)
+    private static List<(string App, string Summary, TimeSpan Monotonic)> Shown(string body, bool closeFirst = true)
     {
         var found = new List<(string, string, TimeSpan)>();
         // Those on screen reach the history when closed; closing keeps the test's view complete.
-        Dunst("close-all");
-        Thread.Sleep(200);
+        if (closeFirst)
+        {
+            Dunst("close-all");
+            Thread.Sleep(200);
+        }
+
         using var history = JsonDocument.Parse(Dunst("history"));
         foreach (var n in history.RootElement.GetProperty("data")[0].EnumerateArray())
         {

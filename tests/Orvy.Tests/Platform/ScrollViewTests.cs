@@ -13,10 +13,12 @@ public class ScrollViewTests
     private const float Range = 4000;
     private readonly Engine engine;
     private readonly ScrollView scroll;
+    private readonly ScrollIndicator indicator;
 
     public ScrollViewTests()
     {
         ScrollView? made = null;
+        ScrollIndicator? thumbIndicator = null;
         engine = TestEngines.WithScreen(root =>
         {
             var view = root.AddChild("View");
@@ -29,8 +31,13 @@ public class ScrollViewTests
             content.Rect.Pivot = new Vector2(0.5f, 1);
             content.Rect.SizeDelta = new Vector2(0, 5000);
             made = view.AddComponent(new ScrollView { Content = content });
+            var thumb = view.AddChild("Indicator");
+            thumb.Rect.SizeDelta = new Vector2(10, 100);
+            thumb.AddComponent(new Image());
+            thumbIndicator = thumb.AddComponent(new ScrollIndicator { Scroll = made });
         });
         scroll = made!;
+        indicator = thumbIndicator!;
     }
 
     private float Position => scroll.Content!.Rect.AnchoredPosition.Y;
@@ -159,6 +166,23 @@ public class ScrollViewTests
         engine.KeyboardFocus = child;
         Key(Orvy.Platform.Input.Key.Enter);
         Assert.Equal(["Down", "Enter"], seen);
+    }
+
+    [Fact]
+    public void TheIndicatorShowsWhereTheViewIsWhileTheListMovesAndFadesAfter()
+    {
+        var thumb = indicator.Owner;
+        Frames(2);
+        Assert.Equal(0, thumb.GetComponent<Image>()!.Alpha);
+        Key(Orvy.Platform.Input.Key.End);
+        Frames(1);
+        engine.Enqueue(InputEvent.KeyDown(Orvy.Platform.Input.Key.Up));
+        Frames(3);
+        Assert.True(thumb.GetComponent<Image>()!.Alpha > 0.3f);
+        Assert.Equal(1000f * 1000 / 5000, thumb.Rect.SizeDelta.Y, 1);
+        Assert.InRange(-thumb.Rect.AnchoredPosition.Y, 750, 800);
+        Frames(90);
+        Assert.Equal(0, thumb.GetComponent<Image>()!.Alpha);
     }
 
     private sealed class KeySpy(List<string> seen, Key handles) : Component, IKeyHandler
