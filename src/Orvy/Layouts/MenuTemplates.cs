@@ -26,7 +26,7 @@ public static class MenuTemplates
 
     public static readonly ObjectTemplate NewVotingMarker = new("NewVotingMarker", o => Marker(o, new Vector2(96, 48), 1, 1, new Vector2(-14, -14)));
 
-    public static readonly ObjectTemplate JoyNewMarker = new("JoyNewMarker", o => Marker(o, new Vector2(112, 56), 1, 0.5f, new Vector2(-80, 0)));
+    public static readonly ObjectTemplate JoyNewMarker = new("JoyNewMarker", o => Marker(o, new Vector2(112, 56), 1, 0.5f, new Vector2(-76, 0)));
 
     private static void Build(UiObject root)
     {
@@ -71,7 +71,7 @@ public static class MenuTemplates
         Entry(personal, items, "AppearanceEntry", "Appearance", "Menu/Appearance.png");
 
         var poll = Category(content, "Category_Poll", "Your voice");
-        var joy = Row(poll, "Joy_Container", "Vote for the next theme", "Menu/Poll.png");
+        var joy = Row(poll, "Joy_Container", "Theme poll", "Menu/Poll.png");
         joy.AddComponent(new Button()).Click += items.JoyButtonPressed;
 
         var outside = Category(content, "Category_Community", "Community");

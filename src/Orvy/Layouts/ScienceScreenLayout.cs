@@ -16,6 +16,9 @@ public sealed class ScienceScreenLayout : ScreenLayout
         "Every card belongs to one of five areas of psychology. Choose a symbol to read what its area is about.";
 
     private const float ToggleSize = 200;
+
+    /// <summary>Width and height of the ring around each symbol before a highlight.</summary>
+    public const float RingSize = ToggleSize + 24;
     private const float RingRadius = 290;
     private static readonly Vector2 RingCentre = new(0, 250);
 
@@ -80,14 +83,15 @@ public sealed class ScienceScreenLayout : ScreenLayout
     private static void AreaToggle(UiObject root, LoadScienceArea science, ToggleGroup group, string area, Vector2 at)
     {
         var accent = AreaAccent(area);
+        // A thin ring of the area's colour around its symbol; the highlight grows it and fades it away.
         var ring = root.AddChild(area + "_Circle");
-        ring.Rect.At(0.5f, 0.5f, ToggleSize, ToggleSize, at.X, at.Y);
+        ring.Rect.At(0.5f, 0.5f, RingSize, RingSize, at.X, at.Y);
         ring.AddComponent(new Image
         {
-            Color = accent.WithAlpha(0),
+            Color = accent.WithAlpha(0.2f),
             CornerRadius = 10_000,
-            OutlineColor = accent,
-            OutlineWidth = 6,
+            OutlineColor = accent.WithAlpha(0.9f),
+            OutlineWidth = 4,
             RaycastTarget = false,
         });
 

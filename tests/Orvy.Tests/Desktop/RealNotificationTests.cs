@@ -108,9 +108,47 @@ public class RealNotificationTests : IDisposable
         Assert.Empty(Shown(text));
 
         StartApp();
-        Assert.True(WaitFor(() => Shown(text).Count > 0, 10), "the missed reminder did not show at the next start");
-        Thread.Sleep(1500);
+        Assert.True(WaitFor(() => Dunst("count displayed").Trim() == "1", 10), "the missed reminder did not show at the next start");
+
+        // A click on it opens the app on the same data folder.
+        Dunst("action 0");
+        var appLog = Path.Combine(dataFolder, "state", "orvy.log");
+        try
+        {
+            Assert.True(WaitFor(() => File.Exists(appLog), 20), "a click on the reminder did not open the app");
+        }
+        finally
+        {
+            foreach (var pid in AppsOn(dataFolder))
+            {
+                Kill(pid);
+            }
+        }
+
+        Thread.Sleep(1000);
         Assert.Single(Shown(text));
+    }
+
+    /// <summary>The app's windows (not agents) running on this data folder.</summary>
+    private static IEnumerable<int> AppsOn(string folder)
+    {
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            string commandLine;
+            try
+            {
+                commandLine = File.ReadAllText(Path.Combine(dir, "cmdline")).Replace('\0', ' ');
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+
+            if (commandLine.Contains(folder) && !commandLine.Contains(AgentCommand.SubCommand) && int.TryParse(Path.GetFileName(dir), out var pid))
+            {
+                yield return pid;
+            }
+        }
     }
 
     private static (DateTime Local, TimeSpan Monotonic) SecondsAhead(int seconds)

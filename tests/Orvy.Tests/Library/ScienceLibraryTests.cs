@@ -61,7 +61,9 @@ public class ScienceScreenTests
         Assert.Equal(area, LoadScienceDescription.ScienceAreaName);
 
         var ring = host.Get(area + "_Circle");
-        var size = host.Get(area + "_Toggle").Rect.SizeDelta;
+        var size = new System.Numerics.Vector2(ScienceScreenLayout.RingSize);
+        var alpha = ring.GetComponent<Image>()!.Alpha;
+        Assert.True(alpha > 0.1f, "the ring is seen before it fades");
         host.Seconds(1.4);
         Assert.True(ring.Rect.SizeDelta.X > size.X * 1.5f);
         host.Seconds(0.3);
