@@ -54,6 +54,7 @@ internal sealed class PointerDispatcher
         dragging = false;
         data.Position = data.PressPosition = p;
         data.Delta = Vector2.Zero;
+        data.BeginPress();
         var hit = HitTester.Pick(roots, p);
         pressTarget = FindHandler<IPointerDownHandler>(hit);
         clickTarget = FindHandler<IPointerClickHandler>(hit);
@@ -106,7 +107,7 @@ internal sealed class PointerDispatcher
         {
             Send<IDragHandler>(dragTarget, static (h, d) => h.OnEndDrag(d));
         }
-        else if (clickTarget != null && FindHandler<IPointerClickHandler>(HitTester.Pick(roots, p)) == clickTarget)
+        else if (clickTarget != null && !data.TapCancelled && FindHandler<IPointerClickHandler>(HitTester.Pick(roots, p)) == clickTarget)
         {
             Send<IPointerClickHandler>(clickTarget, static (h, d) => h.OnPointerClick(d));
         }

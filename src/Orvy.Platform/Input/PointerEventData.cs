@@ -14,4 +14,12 @@ public sealed class PointerEventData
 
     /// <summary>Wheel movement: positive y scrolls up.</summary>
     public Vector2 ScrollDelta { get; internal set; }
+
+    /// <summary>This press will not end in a tap (a list caught in its coast takes the touch for itself).</summary>
+    public bool TapCancelled { get; private set; }
+
+    /// <summary>From a down handler: the press stops something and must not also tap what lies under it.</summary>
+    public void CancelTap() => TapCancelled = true;
+
+    internal void BeginPress() => TapCancelled = false;
 }

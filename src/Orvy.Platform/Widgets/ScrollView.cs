@@ -29,6 +29,9 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
     private const float SpringTime = 0.1f;
     private const float StopSpeed = 8f;
 
+    /// <summary>Canvas units per second above which a touch on the list only stops it.</summary>
+    private const float CatchSpeed = 150f;
+
     private float velocity;
     private float? glideTarget;
     private bool dragging;
@@ -76,7 +79,13 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
 
     public void OnPointerDown(PointerEventData e)
     {
-        // A touch catches a coasting list, as on a phone; a list springing back from an edge goes on.
+        // A touch catches a coasting list, as on a phone, and only that: the card under it is not tapped.
+        // A list springing back from an edge goes on.
+        if (MathF.Abs(velocity) > CatchSpeed || glideTarget != null)
+        {
+            e.CancelTap();
+        }
+
         velocity = 0;
         glideTarget = null;
     }

@@ -138,6 +138,35 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void ATouchThatCatchesTheListDoesNotTapWhatIsUnderItButATouchAtRestDoes()
+    {
+        var taps = 0;
+        var row = scroll.Content!.AddChild("Row");
+        row.Rect.Stretch();
+        row.AddComponent(new Image());
+        row.AddComponent(new TapCounter(() => taps++));
+        engine.RunFrame(0);
+        var at = new Vector2(540, 960);
+
+        Drag(40, 8);
+        Frames(5);
+        engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        Frames(2);
+        Assert.Equal(0, taps);
+
+        engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        Frames(2);
+        Assert.Equal(1, taps);
+    }
+
+    private sealed class TapCounter(Action tapped) : Component, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData e) => tapped();
+    }
+
+    [Fact]
     public void PullingPastTheTopStretchesLessThanTheFingerAndSpringsBack()
     {
         Drag(-50, 10, stillFrames: 10);
