@@ -49,18 +49,32 @@ internal static class Bidi
     }
 
     /// <summary>
-    /// The embedding levels of a line's runs (rules W7, N1, N2, I1 and I2 over runs of one class) and the
-    /// order they are shown in, left to right (rule L2).
+    /// The embedding level of every character of one paragraph (rules W1, W7, N1, N2, I1 and I2): 0 left to
+    /// right, 1 right to left, 2 left to right inside right-to-left text (numbers, Latin names).
     /// </summary>
-    /// <param name="rightToLeft">The paragraph's direction (its first strong character, rules P2 and P3).</param>
-    public static void Order(ReadOnlySpan<BidiClass> classes, bool rightToLeft, Span<byte> levels, Span<int> visual)
+    /// <returns>Whether the paragraph runs right to left (its first strong character, rules P2 and P3).</returns>
+    /// <param name="brackets">For each character, '(' where it opens a bracket pair, ')' where it closes one, else 0.</param>
+    public static bool Levels(ReadOnlySpan<BidiClass> classes, Span<byte> levels, ReadOnlySpan<char> brackets = default)
     {
-        var paragraph = rightToLeft ? BidiClass.Right : BidiClass.Left;
-        var strongBefore = paragraph;
-        var previous = paragraph; // the direction of the last run that is not neutral, numbers as right-to-left (N1)
-        for (var i = 0; i < classes.Length; i++)
+        var rightToLeft = false;
+        foreach (var c in classes)
         {
-            var c = classes[i];
+            if (c is BidiClass.Left or BidiClass.Right)
+            {
+                rightToLeft = c == BidiClass.Right;
+                break;
+            }
+        }
+
+        var paragraph = rightToLeft ? BidiClass.Right : BidiClass.Left;
+        Span<BidiClass> own = classes.Length <= 256 ? stackalloc BidiClass[classes.Length] : new BidiClass[classes.Length];
+        classes.CopyTo(own);
+        PairBrackets(own, brackets, paragraph);
+        var strongBefore = paragraph;
+        var previous = paragraph; // the direction of the last character that is not neutral, numbers as right-to-left (N1)
+        for (var i = 0; i < own.Length; i++)
+        {
+            var c = own[i];
             if (c == BidiClass.Number && strongBefore == BidiClass.Left)
             {
                 c = BidiClass.Left; // W7: a number after left-to-right text reads as it
@@ -69,11 +83,11 @@ internal static class Bidi
             {
                 // N1: between two runs of one direction, that direction; N2: the paragraph's.
                 var next = paragraph;
-                for (var j = i + 1; j < classes.Length; j++)
+                for (var j = i + 1; j < own.Length; j++)
                 {
-                    if (classes[j] != BidiClass.Neutral)
+                    if (own[j] != BidiClass.Neutral)
                     {
-                        next = classes[j] == BidiClass.Left || (classes[j] == BidiClass.Number && strongBefore == BidiClass.Left)
+                        next = own[j] == BidiClass.Left || (own[j] == BidiClass.Number && strongBefore == BidiClass.Left)
                             ? BidiClass.Left : BidiClass.Right;
                         break;
                     }
@@ -89,23 +103,80 @@ internal static class Bidi
                 BidiClass.Right => 1,
                 _ => 2,
             });
-            if (classes[i] is BidiClass.Left or BidiClass.Right)
+            if (own[i] is BidiClass.Left or BidiClass.Right)
             {
-                strongBefore = classes[i];
+                strongBefore = own[i];
             }
 
-            if (classes[i] != BidiClass.Neutral)
+            if (own[i] != BidiClass.Neutral)
             {
                 previous = c == BidiClass.Left ? BidiClass.Left : BidiClass.Right;
             }
         }
 
+        return rightToLeft;
+    }
+
+    /// <summary>The bracket pairs of a text: '(' and ')' for the characters that open and close one, else 0.</summary>
+    public static char BracketOf(int codepoint) => codepoint switch
+    {
+        '(' or '[' or '{' => '(',
+        ')' or ']' or '}' => ')',
+        _ => '\0',
+    };
+
+    // N0, simply: a pair of brackets takes the one direction of what it encloses (numbers after left-to-right
+    // text read as it), or the paragraph's when the inside holds both; an empty pair is left to N1 and N2.
+    private static void PairBrackets(Span<BidiClass> classes, ReadOnlySpan<char> brackets, BidiClass paragraph)
+    {
+        if (brackets.IsEmpty)
+        {
+            return;
+        }
+
+        Span<int> open = stackalloc int[32];
+        var depth = 0;
+        for (var i = 0; i < classes.Length && i < brackets.Length; i++)
+        {
+            if (brackets[i] == '(' && depth < open.Length)
+            {
+                open[depth++] = i;
+            }
+            else if (brackets[i] == ')' && depth > 0)
+            {
+                var start = open[--depth];
+                bool left = false, right = false;
+                var strongBefore = paragraph;
+                for (var k = 0; k < start; k++)
+                {
+                    if (classes[k] is BidiClass.Left or BidiClass.Right) strongBefore = classes[k];
+                }
+
+                for (var k = start + 1; k < i; k++)
+                {
+                    var c = classes[k] == BidiClass.Number ? (strongBefore == BidiClass.Left ? BidiClass.Left : BidiClass.Right) : classes[k];
+                    left |= c == BidiClass.Left;
+                    right |= c == BidiClass.Right;
+                    if (classes[k] is BidiClass.Left or BidiClass.Right) strongBefore = classes[k];
+                }
+
+                if (left || right)
+                {
+                    classes[start] = classes[i] = left && right ? paragraph : left ? BidiClass.Left : BidiClass.Right;
+                }
+            }
+        }
+    }
+
+    /// <summary>The order a line's runs are shown in, left to right, from their levels (rule L2).</summary>
+    public static void Reorder(ReadOnlySpan<byte> levels, Span<int> visual)
+    {
         for (var i = 0; i < visual.Length; i++)
         {
             visual[i] = i;
         }
 
-        // L2: from the highest level down to the lowest odd one, reverse every run of entries at that level or above.
+        // From the highest level down to the lowest odd one, reverse every run of entries at that level or above.
         byte highest = 0, lowestOdd = byte.MaxValue;
         foreach (var l in levels)
         {

@@ -13,13 +13,18 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, BidiClass Class, ushort[] Glyphs, SKPoint[] Positions);
+    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions);
 
-    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing, bool StartsParagraph);
+    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
 
     private readonly FontCache fonts;
     private readonly TextShaper shaper = new();
-    private bool paragraphStart;
+    private readonly StringBuilder plain = new();
+    private readonly List<BidiClass> classes = new();
+    private readonly List<char> brackets = new();
+    private byte[] levels = [];
+    private int position;
+    private int chunkStart;
     private readonly List<StyledSpan> spans = new();
     private readonly List<Piece> linePieces = new();
     private readonly List<Piece> word = new();
@@ -50,13 +55,14 @@ internal sealed class TextLayoutBuilder : IDisposable
         lineWidth = spacesWidth = 0;
         lineHasWord = false;
         brokeAtWidth = false;
-        paragraphStart = true;
         this.maxWidth = maxWidth;
         wrap = label.WordWrap;
         var scale = label.FontSize > 0 ? fontSize / label.FontSize : 1;
         currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
+        ResolveLevels();
+        position = 0;
         foreach (var span in spans)
         {
             FlushChars();
@@ -71,18 +77,24 @@ internal sealed class TextLayoutBuilder : IDisposable
                         spaces.Clear();
                         spacesWidth = 0;
                         FinishLine();
-                        paragraphStart = true;
                         break;
                     case '\r':
                         break;
                     case ' ' or '\t':
                         FlushWord();
-                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth);
+                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
                         break;
                     default:
+                        if (chars.Length == 0)
+                        {
+                            chunkStart = position;
+                        }
+
                         chars.Append(c);
                         break;
                 }
+
+                position++;
             }
         }
 
@@ -100,8 +112,55 @@ internal sealed class TextLayoutBuilder : IDisposable
         if (chars.Length > 0 && currentFont != null)
         {
             var ignored = 0f;
-            AddSplit(word, currentFont, chars.ToString(), currentColor, ref ignored);
+            AddSplit(word, currentFont, chars.ToString(), currentColor, ref ignored, chunkStart);
             chars.Clear();
+        }
+    }
+
+    // The bidi level of every character of the text, paragraph by paragraph, before it is broken into lines.
+    private void ResolveLevels()
+    {
+        plain.Clear();
+        foreach (var span in spans)
+        {
+            plain.Append(span.Text);
+        }
+
+        classes.Clear();
+        brackets.Clear();
+        var last = BidiClass.Neutral;
+        for (var i = 0; i < plain.Length; i++)
+        {
+            var c = plain[i];
+            var cls = char.IsLowSurrogate(c) ? last
+                : char.GetUnicodeCategory(plain.ToString(i, char.IsHighSurrogate(c) && i + 1 < plain.Length ? 2 : 1), 0) == System.Globalization.UnicodeCategory.NonSpacingMark
+                    ? last
+                    : Bidi.Of(char.IsHighSurrogate(c) && i + 1 < plain.Length ? char.ConvertToUtf32(c, plain[i + 1]) : c);
+            classes.Add(cls);
+            brackets.Add(Bidi.BracketOf(c));
+            last = cls;
+        }
+
+        if (levels.Length < plain.Length)
+        {
+            levels = new byte[plain.Length];
+        }
+
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(classes);
+        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(brackets);
+        var start = 0;
+        for (var i = 0; i <= plain.Length; i++)
+        {
+            if (i == plain.Length || plain[i] == '\n')
+            {
+                Bidi.Levels(all[start..i], levels.AsSpan(start, i - start), pairs[start..i]);
+                if (i < plain.Length)
+                {
+                    levels[i] = 0;
+                }
+
+                start = i + 1;
+            }
         }
     }
 
@@ -151,8 +210,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             Measure(currentFont, ref ascent, ref descent, ref spacing);
         }
 
-        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing, paragraphStart));
-        paragraphStart = false;
+        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing));
         lineStart = linePieces.Count;
         lineWidth = 0;
         lineHasWord = false;
@@ -166,49 +224,40 @@ internal sealed class TextLayoutBuilder : IDisposable
         spacing = Math.Max(spacing, font.Spacing);
     }
 
-    // Splits text into pieces by the face that has each character and by direction, and shapes each. A
-    // neutral character (space, punctuation) stays in the piece it is in; a mark takes its base's class.
-    private void AddSplit(List<Piece> into, SKFont font, string text, Color? color, ref float width)
+    // Splits text into pieces by the face that has each character and by bidi level, and shapes each.
+    // at: where the text starts in the whole label's text, for its characters' levels.
+    private void AddSplit(List<Piece> into, SKFont font, string text, Color? color, ref float width, int at)
     {
         var start = 0;
         SKFont? runFont = null;
-        var runClass = BidiClass.Neutral;
-        var last = BidiClass.Neutral;
+        byte runLevel = 0;
         var i = 0;
         while (i < text.Length)
         {
             var cp = char.ConvertToUtf32(text, i);
             var len = char.IsSurrogatePair(text, i) ? 2 : 1;
             var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            var c = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(cp) == System.Globalization.UnicodeCategory.NonSpacingMark
-                ? last : Bidi.Of(cp);
-            var splits = runFont != null && (f != runFont || (c != BidiClass.Neutral && runClass != BidiClass.Neutral && c != runClass));
-            if (splits)
+            var level = at + i < levels.Length ? levels[at + i] : (byte)0;
+            if (runFont != null && (f != runFont || level != runLevel))
             {
-                Add(runFont!, text[start..i], runClass, ref width);
+                Add(runFont, text[start..i], runLevel, ref width);
                 start = i;
-                runClass = BidiClass.Neutral;
             }
 
             runFont = f;
-            if (runClass == BidiClass.Neutral)
-            {
-                runClass = c;
-            }
-
-            last = c;
+            runLevel = level;
             i += len;
         }
 
         if (runFont != null)
         {
-            Add(runFont, text[start..], runClass, ref width);
+            Add(runFont, text[start..], runLevel, ref width);
         }
 
-        void Add(SKFont f, string s, BidiClass c, ref float sum)
+        void Add(SKFont f, string s, byte level, ref float sum)
         {
-            var shaped = shaper.Shape(f, s, c);
-            into.Add(new Piece(f, s, color, shaped.Width, c, shaped.Glyphs, shaped.Positions));
+            var shaped = shaper.Shape(f, s, level % 2 == 1 ? BidiClass.Right : BidiClass.Left);
+            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions));
             sum += shaped.Width;
         }
     }
@@ -217,19 +266,12 @@ internal sealed class TextLayoutBuilder : IDisposable
     {
         var top = 0f;
         var widest = 0f;
-        var rightToLeft = false;
-        for (var n = 0; n < lines.Count; n++)
+        foreach (var l in lines)
         {
-            var l = lines[n];
-            if (l.StartsParagraph)
-            {
-                rightToLeft = ParagraphIsRightToLeft(n);
-            }
-
             var lineHeight = l.Spacing * label.LineSpacing;
             var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
             widest = Math.Max(widest, l.Width);
-            EmitLine(l, rightToLeft, baseline, into);
+            EmitLine(l, baseline, into);
             top += lineHeight;
         }
 
@@ -238,39 +280,21 @@ internal sealed class TextLayoutBuilder : IDisposable
         into.LineCount = lines.Count;
     }
 
-    // P2, P3: a paragraph runs right to left when its first strong character does.
-    private bool ParagraphIsRightToLeft(int firstLine)
-    {
-        for (var n = firstLine; n < lines.Count && (n == firstLine || !lines[n].StartsParagraph); n++)
-        {
-            for (var i = lines[n].Start; i < lines[n].Start + lines[n].Count; i++)
-            {
-                if (linePieces[i].Class is BidiClass.Left or BidiClass.Right)
-                {
-                    return linePieces[i].Class == BidiClass.Right;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    private void EmitLine(in Line l, bool rightToLeft, float baseline, TextLayout into)
+    private void EmitLine(in Line l, float baseline, TextLayout into)
     {
         if (l.Count == 0)
         {
             return;
         }
 
-        Span<BidiClass> classes = l.Count <= 128 ? stackalloc BidiClass[l.Count] : new BidiClass[l.Count];
-        Span<byte> levels = l.Count <= 128 ? stackalloc byte[l.Count] : new byte[l.Count];
+        Span<byte> pieceLevels = l.Count <= 128 ? stackalloc byte[l.Count] : new byte[l.Count];
         Span<int> visual = l.Count <= 128 ? stackalloc int[l.Count] : new int[l.Count];
         for (var i = 0; i < l.Count; i++)
         {
-            classes[i] = linePieces[l.Start + i].Class;
+            pieceLevels[i] = linePieces[l.Start + i].Level;
         }
 
-        Bidi.Order(classes, rightToLeft, levels, visual);
+        Bidi.Reorder(pieceLevels, visual);
         var x = 0f;
         var k = 0;
         while (k < l.Count)

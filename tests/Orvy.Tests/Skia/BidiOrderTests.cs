@@ -4,19 +4,22 @@ namespace Orvy.Tests.Skia;
 
 public class BidiOrderTests
 {
-    // L left-to-right, R right-to-left, 9 a number, _ a neutral (a space, a dash, a slash).
+    // L left-to-right, R right-to-left, 9 a digit, _ a neutral (a space, a dash, a slash); the paragraph runs the
+    // way its first strong character does. Shown: the characters from left to right on screen.
     [Theory]
-    [InlineData("L_L", false, "012")]
-    [InlineData("R_R", true, "210")]
-    [InlineData("R_9_R", true, "43210")]     // an Arabic date: words around its digits, the digits left to right
-    [InlineData("L_R_R", false, "01432")]    // a Latin name, then a Hebrew phrase read from the right
-    [InlineData("9R9", true, "210")]         // digits joined by a right-to-left mark and a slash
-    [InlineData("R_9", false, "210")]        // a number after Hebrew in a left-to-right paragraph goes left of it
-    [InlineData("L_9", true, "012")]         // Latin and its number stay together, left to right
-    [InlineData("_L_", true, "210")]         // neutrals at the ends take the paragraph's direction
-    public void RunsAreShownInTheOrderOfTheBidiAlgorithm(string runs, bool rightToLeft, string shown)
+    [InlineData("L_L", "0,1,2")]
+    [InlineData("R_R", "2,1,0")]
+    [InlineData("R_9_R", "4,3,2,1,0")]     // words around digits, the digits left to right
+    [InlineData("L_R_R", "0,1,4,3,2")]     // a Latin name, then a Hebrew phrase read from the right
+    [InlineData("9R9", "2,1,0")]           // digits joined by a right-to-left mark
+    [InlineData("R_9", "2,1,0")]
+    [InlineData("L_9", "0,1,2")]           // a number after Latin text reads with it
+    [InlineData("_L_", "0,1,2")]
+    [InlineData("99RR_9RR_9999_RRR", "16,15,14,13,9,10,11,12,8,7,6,5,4,3,2,0,1")] // an ar-SA date: 16/7/1448 and its era
+    [InlineData("RR_L_(99)", "3,4,5,6,7,8,2,1,0")]  // brackets round a number after a Latin name stay with it
+    public void CharactersAreShownInTheOrderOfTheBidiAlgorithm(string text, string shown)
     {
-        var classes = runs.Select(c => c switch
+        var classes = text.Select(c => c switch
         {
             'L' => BidiClass.Left,
             'R' => BidiClass.Right,
@@ -26,9 +29,10 @@ public class BidiOrderTests
         var levels = new byte[classes.Length];
         var visual = new int[classes.Length];
 
-        Bidi.Order(classes, rightToLeft, levels, visual);
+        Bidi.Levels(classes, levels, text.Select(c => Bidi.BracketOf(c)).ToArray());
+        Bidi.Reorder(levels, visual);
 
-        Assert.Equal(shown, string.Concat(visual));
+        Assert.Equal(shown, string.Join(",", visual));
     }
 
     [Theory]

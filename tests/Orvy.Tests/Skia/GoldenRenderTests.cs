@@ -122,6 +122,7 @@ public class GoldenRenderTests : IDisposable
         var lines = new[]
         {
             new DateTime(2026, 3, 7).ToString("D", System.Globalization.CultureInfo.GetCultureInfo("ar-SA")),
+            new DateTime(2026, 12, 25).ToString("d", System.Globalization.CultureInfo.GetCultureInfo("ar-SA")),
             "הקלף של היום מחכה לך",
             "Orvy — הקלף של היום, 7 במרץ 2026",
             "بطاقة اليوم: Orvy (2026)",
@@ -131,9 +132,9 @@ public class GoldenRenderTests : IDisposable
             Backdrop(root);
             for (var i = 0; i < lines.Length; i++)
             {
-                var panel = GalleryScreen.Place(root.AddChild($"Panel {i}"), 60, 160 + i * 420, 960, 340);
+                var panel = GalleryScreen.Place(root.AddChild($"Panel {i}"), 60, 80 + i * 360, 960, 320);
                 panel.AddComponent(new Image { Color = Color.FromHex("#1E2547"), CornerRadius = 30 });
-                var label = GalleryScreen.Place(panel.AddChild("Label"), 30, 30, 900, 280);
+                var label = GalleryScreen.Place(panel.AddChild("Label"), 30, 20, 900, 280);
                 label.AddComponent(new TextLabel { Text = lines[i], FontSize = 72, Alignment = TextAlignment.MiddleCenter, Color = Cream });
             }
         });
