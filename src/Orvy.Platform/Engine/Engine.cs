@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
+using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
@@ -306,7 +307,7 @@ public sealed class Engine
             switch (e.Kind)
             {
                 case InputEventKind.BackKey:
-                    BackKeyPressed = true;
+                    BackKeyPressed = !OfferBack(Lifecycle.Roots);
                     break;
                 case InputEventKind.KeyDown:
                     if (!focus.KeyDown(e, Lifecycle.Roots, pointer))
@@ -333,6 +334,47 @@ public sealed class Engine
                     break;
             }
         }
+    }
+
+    // The topmost active back handler on screen (later roots, later siblings and deeper children first).
+    private static bool OfferBack(IReadOnlyList<UiObject> nodes)
+    {
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            if (!node.ActiveSelf || node.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (OfferBack(node.Children))
+            {
+                return true;
+            }
+
+            foreach (var c in node.Components)
+            {
+                if (c is not IBackHandler handler || !c.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    if (handler.OnBack())
+                    {
+                        return true;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{c.GetType().Name} back handler on \"{node.Name}\" failed: {e}");
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     private void ApplyCulture()

@@ -10,7 +10,7 @@ namespace Orvy.Platform.Widgets;
 /// one closes the list. <see cref="ItemSetup"/> runs on every item as it is built, so an app component can
 /// sit on each item; an item whose toggle is made non-interactable cannot be chosen.
 /// </summary>
-public sealed class Dropdown : Component, IPointerClickHandler
+public sealed class Dropdown : Component, IPointerClickHandler, IBackHandler
 {
     public const float ItemHeight = 110;
     private int value;
@@ -82,6 +82,18 @@ public sealed class Dropdown : Component, IPointerClickHandler
         {
             Show();
         }
+    }
+
+    /// <summary>The back key closes an open list; a closed drop-down leaves the key to the screen.</summary>
+    public bool OnBack()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        Hide();
+        return true;
     }
 
     public void Show()

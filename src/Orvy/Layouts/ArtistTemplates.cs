@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens.Today;
@@ -59,6 +60,7 @@ public static class ArtistTemplates
             CloseText = close,
         });
         root.AddComponent(new Button()).Click += behaviour.CloseArtistTutorial;
+        root.AddComponent(new CloseOnBack { Close = behaviour.CloseArtistTutorial });
         root.AddComponent(new PromptsHiddenWhileOpen { Prompts = screenPrompts });
     });
 }

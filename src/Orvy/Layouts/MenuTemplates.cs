@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Menu;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -37,6 +38,7 @@ public static class MenuTemplates
         backdrop.Rect.Stretch();
         backdrop.AddComponent(new Image { Color = Color.Black.WithAlpha(0) });
         backdrop.AddComponent(new Button()).Click += () => items.CloseMenuPanel(backdrop);
+        root.AddComponent(new CloseOnBack { Close = () => items.CloseMenuPanel(backdrop) });
 
         var panel = root.AddChild("MenuSlidingPanel");
         panel.Rect.AnchorMin = new Vector2(0, 0);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
@@ -162,6 +163,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         closeButton.Click += reminder.CloseScheduleTimePanel;
 
         reminder.ScheduleTimePanel = panel;
+        panel.AddComponent(new CloseOnBack { Close = reminder.CloseScheduleTimePanel });
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
     }
@@ -193,6 +195,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var dropdown = reminder.ScheduledTimeDropdown;
         dropdown.ItemSetup = item => item.AddComponent(new SetTimeSelectionItemToggle { CustomTimePanel = panel });
         reminder.SetCustomTimePanel = panel;
+        panel.AddComponent(new CloseOnBack { Close = reminder.CloseCustomTimePanel });
         reminder.TimePicker = pickerObject;
         panel.SetActive(false);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Menu;
 using Orvy.Navigation;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -66,6 +67,7 @@ public sealed class StarterScreenLayout : ScreenLayout
     private static UiObject BuildComingSoonPanel(UiObject root, LoadStarterScreen starter)
     {
         var panel = root.AddChild("ComingSoonPanel");
+        panel.AddComponent(new CloseOnBack { Close = starter.OKButtonPressed });
         panel.Rect.Stretch();
         LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
 
