@@ -40,6 +40,7 @@ public static class Pictures
             var name = Backgrounds.All[i].Name;
             list.Add(new($"Backgrounds/{name}.png", Backgrounds.W, Backgrounds.H, Backgrounds.All[i].Paint));
             list.Add(new($"BackgroundIcons/{name}.png", 256, 256, c => Backgrounds.Icon(c, index, 256)));
+            list.Add(new($"Backgrounds/Soft/{name}.png", Backgrounds.W / 4, Backgrounds.H / 4, c => Backgrounds.Soft(c, index)));
         }
 
         const int B = Buttons.Size;

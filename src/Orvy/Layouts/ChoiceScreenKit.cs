@@ -20,7 +20,7 @@ public static class ChoiceScreenKit
         // until the picture arrives.
         var background = LayoutKit.BackgroundPanel(root);
         background.GetComponent<Image>()!.Color = VeilTint;
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
     }
 
     /// <summary>The screen's title, and a quieter line below it when given.</summary>

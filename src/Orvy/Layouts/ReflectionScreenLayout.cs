@@ -19,7 +19,7 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.45f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
         var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),

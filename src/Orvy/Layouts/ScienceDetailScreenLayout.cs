@@ -21,7 +21,7 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk);
         var background = LayoutKit.BackgroundPanel(root);
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.75f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
 
         var symbol = root.AddChild("ScienceSymbolImage");
         symbol.Rect.At(0.5f, 1, 210, 210, 0, -170);

@@ -20,7 +20,7 @@ public class BackgroundPanelRuleTests
         using var host = new HeadlessHost(new HostOptions { AssetRoot = root }).Launch().Settle();
         GameManager.instance.CurrentBackgroundPath = background;
 
-        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.PersonalAlbum);
+        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.StarterScreen);
         host.Frames(2); // built, then started: the size is set before the picture can arrive
         var panel = host.Get("BackgroundPanel");
         Assert.Equal(new Vector2(1920f / 1.33f, 0), panel.Rect.SizeDelta); // as tall as the canvas, 1/1.33 of that wide

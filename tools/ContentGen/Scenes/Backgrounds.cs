@@ -212,6 +212,24 @@ public static class Backgrounds
     }
 
     /// <summary>The background's icon: a rounded square cut from around its icon centre.</summary>
+    /// <summary>
+    /// 360 × 480: the background drawn small and blurred, for the screens whose lists and texts sit over it:
+    /// its moon and its motifs become soft light, never a shape that reads as a tile or a placeholder.
+    /// </summary>
+    public static void Soft(SKCanvas c, int index)
+    {
+        using var sharp = new SKBitmap(new SKImageInfo(W / 4, H / 4, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using (var small = new SKCanvas(sharp))
+        {
+            small.Scale(0.25f);
+            All[index].Paint(small);
+        }
+
+        using var image = SKImage.FromBitmap(sharp);
+        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(14, 14, SKShaderTileMode.Clamp) };
+        c.DrawImage(image, 0, 0, blur);
+    }
+
     public static void Icon(SKCanvas c, int index, int size)
     {
         var (_, paint, centre) = All[index];
