@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Platform;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Sharing;
@@ -60,6 +61,7 @@ public static class SharingTemplates
             Title = title.GetComponent<TextLabel>()!,
         });
         backdropButton.Click += sheet.CancelPressed;
+        root.AddComponent(new CloseOnBack { Close = sheet.CancelPressed });
 
         var top = -190 - previewHeight - 60 - ChoiceSize.Y / 2;
         var choices = new (string Name, string Caption, Action Action, bool Quiet)[]

@@ -46,6 +46,16 @@ public class DesktopShareSheetTests
     }
 
     [Fact]
+    public void TheBackKeyCancelsTheSheetAndTheCardStays()
+    {
+        using var host = SheetOpen();
+        host.Back().Frames(2);
+        Assert.Null(host.Find("ShareSheet(Clone)"));
+        Assert.Equal("Not shared", Toast(host));
+        Assert.Equal(Orvy.Navigation.SceneNames.CardDetail, host.ActiveScreen);
+    }
+
+    [Fact]
     public void CopyPicturePutsTheFileAndTheShareTextOnTheClipboard()
     {
         using var host = SheetOpen();
