@@ -12,10 +12,11 @@ long=${LONG:-10}
 warm=${WARM:-8}
 out=$(mktemp -d)
 trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$out"' EXIT
-dotnet build src/Orvy.Desktop -c Release -v quiet -nologo >/dev/null
-dotnet build bench/Orvy.BareWindow -c Release -v quiet -nologo >/dev/null
-app=src/Orvy.Desktop/bin/Release/net10.0/Orvy.Desktop.dll
-bare=bench/Orvy.BareWindow/bin/Release/net10.0/Orvy.BareWindow.dll
+dotnet build src/Orvy.Desktop -c Release -v quiet -nologo -o "$out/app" >/dev/null
+dotnet build bench/Orvy.BareWindow -c Release -v quiet -nologo -o "$out/bare" >/dev/null
+ln -s "$PWD/assets" "$out/app/assets"
+app=$out/app/Orvy.Desktop.dll
+bare=$out/bare/Orvy.BareWindow.dll
 tick=$(getconf CLK_TCK)
 
 display=:$((90 + RANDOM % 400))

@@ -5,6 +5,7 @@ using Orvy.Desktop.Scripting;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
+using Orvy.Platform.Objects;
 using Orvy.Skia.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -30,6 +31,7 @@ public sealed unsafe class DesktopHost
     private Vector2 lastPointer;
     private volatile bool signalled;
     private uint wakeEventType;
+    private UiObject? shownScreen;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
@@ -107,6 +109,14 @@ public sealed unsafe class DesktopHost
                 {
                     Save(options.Screenshot);
                     return 0;
+                }
+
+                if (engine.Screens.ActiveScreenRoot != shownScreen)
+                {
+                    // The pictures of the screen just left are garbage now; their pixels are native memory the
+                    // collector would not hurry for, and an app at rest allocates too little to prompt it.
+                    shownScreen = engine.Screens.ActiveScreenRoot;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                 }
 
                 if (window.IsMinimized)

@@ -7,7 +7,8 @@ namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// The SDL3 window and its frame: Skia draws into a bitmap at the window's pixel size, which is uploaded
-/// to a streaming texture and presented with vsync. Main thread only.
+/// to a streaming texture and presented with vsync; on a display without a refresh rate (no vsync to keep)
+/// Skia draws straight into the window surface instead. Main thread only.
 /// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed unsafe class SdlWindow : IDisposable
     private SDL_Texture* texture;
     private SKBitmap? frame;
     private SKCanvas? canvas;
+    private bool surfaceMode;
+    private SDL_Surface* surface;
+    private IntPtr surfacePixels;
 
     private SdlWindow() { }
 
@@ -73,11 +77,34 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>
-    /// Creates the window's renderer, before the first frame is drawn. Apart from opening because the driver
+    /// Creates the window's renderer (or takes its surface), before the first frame is drawn. Apart from opening because the driver
     /// takes its time here (compiling shaders), which the caller can spend on other work.
     /// </summary>
     public void StartRenderer()
     {
+        // A display that reports no refresh rate (a virtual X server) has no vsync to keep: there a frame copied
+        // into the window by X is several times cheaper than the texture upload through software OpenGL.
+        if (SDL_GetCurrentVideoDriver() == "x11" && RefreshRate <= 0)
+        {
+            SDL_SetHint("SDL_FRAMEBUFFER_ACCELERATION", "0");
+            var s = SDL_GetWindowSurface(window);
+            surfaceMode = s != null && s->format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888;
+            if (s != null && !surfaceMode)
+            {
+                SDL_DestroyWindowSurface(window);
+            }
+
+            Log.Trace(surfaceMode
+                ? "[desktop] no refresh rate from the display: frames go to the window surface"
+                : $"[desktop] no window surface ({SDL_GetError()}); frames go through the renderer");
+        }
+
+        if (surfaceMode)
+        {
+            BeginFrame();
+            return;
+        }
+
         renderer = SDL_CreateRenderer(window, (Utf8String)null);
         if (renderer == null)
         {
@@ -163,6 +190,29 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>The canvas for this frame, at the window's current pixel size.</summary>
     public SKCanvas BeginFrame()
     {
+        if (surfaceMode)
+        {
+            var s = SDL_GetWindowSurface(window);
+            if (s == null)
+            {
+                throw new SdlException("SDL_GetWindowSurface", SDL_GetError());
+            }
+
+            // The surface is remade when the window is resized: the canvas draws straight into its pixels.
+            if (s != surface || s->pixels != surfacePixels || frame == null || frame.Width != s->w || frame.Height != s->h)
+            {
+                surface = s;
+                surfacePixels = s->pixels;
+                canvas?.Dispose();
+                frame?.Dispose();
+                frame = new SKBitmap();
+                frame.InstallPixels(new SKImageInfo(s->w, s->h, SKColorType.Bgra8888, SKAlphaType.Premul), s->pixels, s->pitch);
+                canvas = new SKCanvas(frame);
+            }
+
+            return canvas!;
+        }
+
         int pw, ph;
         SDL_GetWindowSizeInPixels(window, &pw, &ph);
         pw = Math.Max(1, pw);
@@ -195,6 +245,13 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public void Present()
     {
+        if (surfaceMode)
+        {
+            canvas!.Flush();
+            SDL_UpdateWindowSurface(window);
+            return;
+        }
+
         if (frame == null || texture == null)
         {
             return;

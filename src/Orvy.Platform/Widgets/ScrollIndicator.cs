@@ -61,5 +61,10 @@ public sealed class ScrollIndicator : Component
         r.AnchoredPosition = r.AnchoredPosition with { Y = -at };
         var fade = idle <= ShowFor ? 1 : Math.Max(0, 1 - (idle - ShowFor) / FadeTime);
         graphic.Alpha = ShownAlpha * fade;
+        if (fade > 0)
+        {
+            // It fades out in app time after the list stops, when nothing else may ask for frames.
+            Engine.RequestFrame();
+        }
     }
 }
