@@ -29,8 +29,9 @@ public sealed class DesktopPictureLibrary : IPictureLibrary
         try
         {
             Directory.CreateDirectory(folder);
-            temp = Path.Combine(folder, "." + stem + ".tmp-" + Guid.NewGuid().ToString("N")[..8]);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            var written = Path.Combine(folder, "." + stem + ".tmp-" + Guid.NewGuid().ToString("N")[..8]);
+            temp = written;
+            using (var stream = new FileStream(written, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(png);
                 stream.Flush(flushToDisk: true);
@@ -46,7 +47,7 @@ public sealed class DesktopPictureLibrary : IPictureLibrary
 
                 try
                 {
-                    File.Move(temp, target, overwrite: false);
+                    File.Move(written, target, overwrite: false);
                     temp = null;
                     return target;
                 }

@@ -13,6 +13,7 @@ internal sealed class ImagePainter : IDisposable
     private static readonly SKSamplingOptions Linear = new(SKFilterMode.Linear);
     private readonly ImageCache cache = new();
     private readonly ShadowCache shadows = new();
+    private readonly PerspectiveDraw perspective = new();
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint picture = new() { IsAntialias = true };
@@ -162,7 +163,14 @@ internal sealed class ImagePainter : IDisposable
 
         var nw = (int)MathF.Ceiling(dest.Width * scale.X);
         var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
-        DrawScaled(canvas, WithTint(owner, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), color), source, src, dest, radius);
+        var copy = WithTint(owner, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), color);
+        if (copy != null && !oval && PerspectiveDraw.Applies(m)
+            && perspective.Draw(owner, canvas, copy, new SKRect(0, 0, copy.Width, copy.Height), dest, m, picture, Linear))
+        {
+            return;
+        }
+
+        DrawScaled(canvas, copy, source, src, dest, radius);
         Finish(canvas, oval);
     }
 
@@ -213,17 +221,31 @@ internal sealed class ImagePainter : IDisposable
         shadow.Color = SkiaConvert.ToSkia(image.ShadowColor, alpha);
         if (blur > 0 && !SkiaConvert.IsAxisAligned(m))
         {
-            var picture = shadows.Get(image, r.Width, r.Height, radius, oval, blur, Math.Max(scale.X, scale.Y), frame);
+            var picture = shadows.Get(image, r.Width, r.Height, radius, oval, blur, Math.Max(scale.X, scale.Y), SkiaConvert.ToSkia(image.ShadowColor with { A = 1 }), frame);
             if (picture != null)
             {
                 var pad = ShadowCache.Padding(blur);
                 var box = r;
                 box.Inflate(pad, pad);
                 shadow.MaskFilter = null;
-                shadow.ColorFilter = Tint(image.ShadowColor);
-                // Nearest sampling: the picture is already smooth and near its drawn size, and it halves the cost under perspective.
-                canvas.DrawImage(picture, new SKRect(0, 0, picture.Width, picture.Height), box, SKSamplingOptions.Default, shadow);
-                shadow.ColorFilter = null;
+                // Nearest sampling: the picture is already smooth and near its drawn size.
+                var whole = new SKRect(0, 0, picture.Width, picture.Height);
+                if (PerspectiveDraw.Applies(m))
+                {
+                    // A blur has no edges to keep: the turned shadow is its picture stretched over where the
+                    // turned box lands, drawn flat, which costs a small part of a perspective draw.
+                    if (PerspectiveDraw.ProjectedBounds(m, box) is { } landed)
+                    {
+                        canvas.Save();
+                        canvas.ResetMatrix();
+                        canvas.DrawImage(picture, whole, landed, SKSamplingOptions.Default, shadow);
+                        canvas.Restore();
+                    }
+
+                    return;
+                }
+
+                canvas.DrawImage(picture, whole, box, SKSamplingOptions.Default, shadow);
                 return;
             }
         }
@@ -310,6 +332,7 @@ internal sealed class ImagePainter : IDisposable
     {
         cache.Dispose();
         shadows.Dispose();
+        perspective.Dispose();
         fill.Dispose();
         stroke.Dispose();
         picture.Dispose();

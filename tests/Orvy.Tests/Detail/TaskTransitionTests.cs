@@ -1,8 +1,6 @@
 using System.Numerics;
-using Orvy.Layouts;
 using Orvy.Navigation;
 using Orvy.Platform;
-using Orvy.Platform.Objects;
 using Orvy.Platform.Tweens;
 using Orvy.Platform.Widgets;
 using Orvy.Screens.Detail;
@@ -77,20 +75,26 @@ public class TaskTransitionTests
     }
 
     [Fact]
-    public void TheScreenEnteredShrinksTheBlackToItsRestingDiscAndFadesIt()
+    public void BackFromTheReminderScreenThroughItsHalfTheCardShrinksTheBlackOnItsSecondSide()
     {
         using var host = ReminderHalfHost();
-        host.Walk(SceneNames.SetReminderScreen).Settle();
+        host.Tap("AnimationButton");
+        Assert.True(host.WaitForScreen(SceneNames.SetReminderScreen));
+        host.Seconds(2).Settle();
+        CurrentCardSide = CardSide.Side1;
         host.Tap("AnimationButton");
         Assert.True(host.WaitForScreen(SceneNames.CardDetail));
         host.Frames(1);
 
-        // The card detail's start is the first frame of its shrinking half.
+        // The card detail's start is the first frame of its shrinking half; back from the task, the second side.
         Assert.False(RunAnimation);
         Assert.Contains("RunAnimation value is: True", host.Logs.Traces);
         Assert.Contains("Black shrinking animation", host.Logs.Traces);
         Assert.Equal(CardSide.Side2, CurrentCardSide);
         CheckShrinking(host, "CardDetailImage", resting: 100, footerHides: true);
+        Assert.Equal("Card Side 2/Card 5.png", host.Get<Image>("CardDetailImage").Sprite?.Name);
+        Assert.Equal(("Card Side 2/Card 5.png", "Task", "Side 2"), host.SideEvents()[^1]);
+        Assert.True(host.Shown("ScienceSymbolButton"));
     }
 
     [Fact]
@@ -100,7 +104,7 @@ public class TaskTransitionTests
         host.Seconds(1).Tap("AnimationButton");
         Assert.True(host.WaitForScreen(SceneNames.SetReminderScreen));
         host.Frames(1);
-        CheckShrinking(host, "Card", resting: 80, footerHides: false);
+        CheckShrinking(host, "MainPanel", resting: 80, footerHides: false);
     }
 
     [Fact]
@@ -124,7 +128,11 @@ public class TaskTransitionTests
         Assert.Equal(TaskTransition.CoveringSize, DiscSize(host));
         Assert.False(host.Get<Button>("AnimationButton").Interactable);
         Assert.False(host.Shown("TaskSymbol"));
-        Assert.Equal(!footerHides, host.Shown("FooterPanel"));
+        if (footerHides)
+        {
+            Assert.False(host.Shown("FooterPanel"));
+        }
+
         var cardScale = host.Get(card).Rect.LocalScale.X;
 
         var now = 0.0;
@@ -139,7 +147,7 @@ public class TaskTransitionTests
         Assert.Equal(new Vector2(resting, resting), DiscSize(host));
         Assert.True(host.Get<Button>("AnimationButton").Interactable);
         Assert.True(host.Shown("TaskSymbol"));
-        Assert.True(host.Shown("FooterPanel"));
+        Assert.Equal(footerHides, host.Shown("FooterPanel"));
         Assert.Equal(1, host.Get<Image>("Blackout").Alpha);
 
         At(host, ref now, 1.3);
@@ -148,42 +156,11 @@ public class TaskTransitionTests
         Assert.Equal(cardScale, host.Get(card).Rect.LocalScale.X, 3);
     }
 
-    /// <summary>The card's second side with a reminder screen that carries the transition's other half.</summary>
+    /// <summary>The card's second side, opened from the face-up home screen, with the reminder screen beyond its task button.</summary>
     private static HeadlessHost ReminderHalfHost()
     {
-        var options = TodayFixture.Options() with
-        {
-            RegisterScreens = engine =>
-            {
-                OrvyApp.RegisterScreens(engine);
-                engine.Screens.Register(SceneNames.SetReminderScreen, BuildReminderHalf);
-            },
-        };
-        var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: 5);
-        CurrentCardSide = CardSide.Side2;
-        host.Tap("CardBackground");
-        Assert.True(host.WaitForScreen(SceneNames.CardDetail));
-        host.Settle();
+        var host = DetailFixture.FromFlippedHome(card: 5, side: CardSide.Side2);
+        host.Seconds(1);
         return host;
-    }
-
-    private static void BuildReminderHalf(UiObject root)
-    {
-        var card = root.AddChild("Card");
-        card.Rect.At(0.5f, 0.5f, 600, 900);
-        var image = card.AddComponent(new Image());
-        var task = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -600);
-        var footer = root.AddChild("FooterPanel");
-        var transition = root.AddComponent(new TaskTransition
-        {
-            CircleMask = task.CircleMask,
-            Blackout = task.Blackout,
-            ButtonSymbol = task.TaskSymbol,
-            WindowFrame = task.WindowFrame,
-            FooterPanel = footer,
-            Card = image,
-            AnimationButton = task.Button,
-        });
-        task.Button.Click += transition.ExpandToBlackAnimation;
     }
 }

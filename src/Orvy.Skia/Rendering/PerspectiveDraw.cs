@@ -1,0 +1,126 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// Draws a picture under a perspective matrix (a card turning about an axis) at half the resolution, then
+/// scales the result up onto the canvas. Skia's raster path for a perspective picture costs about 18 ns a
+/// device pixel (4 ms for a card at 540 × 960), a plane scale a small part of that. Only a picture that
+/// moved since the last frame is drawn so: in motion half resolution does not show, and one at rest is
+/// drawn sharp.
+/// </summary>
+internal sealed class PerspectiveDraw : IDisposable
+{
+    private const float Resolution = 0.5f;
+
+    private readonly SKPaint plain = new() { IsAntialias = true };
+    private readonly SKPaint composite = new();
+    private readonly ConditionalWeakTable<object, StrongBox<Matrix4x4>> lastMatrix = new();
+    private SKSurface? surface;
+    private SKImageInfo info;
+
+    /// <summary>True when the matrix has a perspective term: only then is the slow path taken.</summary>
+    public static bool Applies(in Matrix4x4 m) => MathF.Abs(m.M14) > 1e-7f || MathF.Abs(m.M24) > 1e-7f;
+
+    /// <param name="dest">The picture's rectangle in the object's own units, mapped to device pixels by <paramref name="m"/>.</param>
+    /// <param name="paint">The alpha and colour filter to draw with.</param>
+    /// <param name="owner">The graphic drawn: its matrix of the last frame tells whether it is moving.</param>
+    /// <returns>False when the picture is at rest or cannot be bounded (edge-on or behind the eye): nothing is drawn, the caller draws it whole.</returns>
+    public bool Draw(object owner, SKCanvas canvas, SKImage image, SKRect src, SKRect dest, in Matrix4x4 m, SKPaint paint, SKSamplingOptions sampling)
+    {
+        // A picture seen for the first time counts as at rest.
+        if (!lastMatrix.TryGetValue(owner, out var last))
+        {
+            lastMatrix.Add(owner, new StrongBox<Matrix4x4>(m));
+            return false;
+        }
+
+        var moving = last.Value != m;
+        last.Value = m;
+        if (!moving)
+        {
+            return false;
+        }
+
+        var bounds = ProjectedBounds(m, dest);
+        if (bounds is not { } box)
+        {
+            return false;
+        }
+
+        var device = canvas.DeviceClipBounds;
+        box.Intersect(new SKRect(device.Left, device.Top, device.Right, device.Bottom));
+        if (box.Width < 1 || box.Height < 1)
+        {
+            return true;
+        }
+
+        var w = (int)MathF.Ceiling(box.Width * Resolution) + 2;
+        var h = (int)MathF.Ceiling(box.Height * Resolution) + 2;
+        var target = Surface(w, h);
+        var small = target.Canvas;
+        small.Clear(SKColors.Transparent);
+        var fit = SKMatrix44.CreateTranslation(-box.Left, -box.Top, 0) * SKMatrix44.CreateScale(Resolution, Resolution, 1)
+                  * SKMatrix44.CreateTranslation(1, 1, 0);
+        small.SetMatrix(SkiaConvert.ToSkia(m) * fit);
+        // The colour filter on the small picture: a blend filter on the full-size composite costs more than the turn.
+        plain.ColorFilter = paint.ColorFilter;
+        small.DrawImage(image, src, dest, sampling, plain);
+        plain.ColorFilter = null;
+        small.ResetMatrix();
+
+        using var drawn = target.Snapshot(new SKRectI(0, 0, w, h));
+        composite.Color = SKColors.White.WithAlpha(paint.Color.Alpha);
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(drawn, SKRect.Create(box.Left - 1 / Resolution, box.Top - 1 / Resolution, w / Resolution, h / Resolution),
+            new SKSamplingOptions(SKFilterMode.Linear), composite);
+        canvas.Restore();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        surface?.Dispose();
+        plain.Dispose();
+        composite.Dispose();
+    }
+
+    // One surface, grown when a larger picture turns: a turn draws in every frame and must not allocate.
+    private SKSurface Surface(int w, int h)
+    {
+        if (surface == null || info.Width < w || info.Height < h)
+        {
+            surface?.Dispose();
+            info = new SKImageInfo(Math.Max(w, info.Width), Math.Max(h, info.Height), SKColorType.Bgra8888, SKAlphaType.Premul);
+            surface = SKSurface.Create(info);
+        }
+
+        return surface;
+    }
+
+    /// <summary>The device-pixel bounds of the rectangle under the matrix; null when a corner is at or behind the eye.</summary>
+    public static SKRect? ProjectedBounds(in Matrix4x4 m, SKRect r)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var (x, y) in new[] { (r.Left, r.Top), (r.Right, r.Top), (r.Left, r.Bottom), (r.Right, r.Bottom) })
+        {
+            var w = x * m.M14 + y * m.M24 + m.M44;
+            if (w <= 1e-4f)
+            {
+                return null;
+            }
+
+            var px = (x * m.M11 + y * m.M21 + m.M41) / w;
+            var py = (x * m.M12 + y * m.M22 + m.M42) / w;
+            minX = MathF.Min(minX, px);
+            minY = MathF.Min(minY, py);
+            maxX = MathF.Max(maxX, px);
+            maxY = MathF.Max(maxY, py);
+        }
+
+        return new SKRect(minX, minY, maxX, maxY);
+    }
+}
