@@ -66,7 +66,7 @@ public sealed class LauncherEntry
 
         """;
 
-    // Desktop Entry Specification, "The Exec key": an argument with a reserved character is quoted, and
+    // The freedesktop rules for a desktop entry's Exec key: an argument with a reserved character is quoted, and
     // inside the quotes " ` $ \ take a backslash; then the string rule doubles every backslash, and a
     // literal % is written %%.
     private static string ExecArgument(string argument)

@@ -18,6 +18,18 @@ public static class LayoutKit
         return panel;
     }
 
+    /// <summary>
+    /// Night ink, the user's background and a veil of night ink over it; <paramref name="soft"/> takes the
+    /// background's blurred form, for screens whose texts and controls sit over the picture.
+    /// </summary>
+    public static void VeiledBackground(UiObject root, float veil, bool soft)
+    {
+        Backdrop(root, Palette.NightInk);
+        var background = BackgroundPanel(root);
+        Backdrop(root, Palette.NightInk.WithAlpha(veil), "Veil");
+        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = soft });
+    }
+
     /// <summary>A filled panel, stretched over its parent until its rectangle is set.</summary>
     public static UiObject Panel(UiObject parent, string name, Color color, float cornerRadius = 0)
     {

@@ -16,10 +16,7 @@ public sealed class ReflectionScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
-        var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.45f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
+        LayoutKit.VeiledBackground(root, 0.45f, soft: true);
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
         var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),

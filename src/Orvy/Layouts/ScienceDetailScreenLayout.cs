@@ -18,10 +18,7 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
-        var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.75f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
+        LayoutKit.VeiledBackground(root, 0.75f, soft: true);
 
         var symbol = root.AddChild("ScienceSymbolImage");
         symbol.Rect.At(0.5f, 1, 210, 210, 0, -170);

@@ -26,10 +26,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
-        var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.72f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
+        LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
         var title = TodayLayoutKit.ShadedLabel(root, "Title", "Duzivavud", 84, Palette.MoonCream, TextLabel.SerifFamily);
         title.Owner.Rect.At(0.5f, 1, 640, 120, 0, -120);

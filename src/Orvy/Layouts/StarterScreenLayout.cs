@@ -19,10 +19,7 @@ public sealed class StarterScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
-        var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.3f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background });
+        LayoutKit.VeiledBackground(root, 0.3f, soft: false);
 
         var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);

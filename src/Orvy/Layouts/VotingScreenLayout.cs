@@ -18,10 +18,7 @@ public sealed class VotingScreenLayout : ScreenLayout
 
     public override void Build(UiObject root)
     {
-        LayoutKit.Backdrop(root, Palette.NightInk);
-        var background = LayoutKit.BackgroundPanel(root);
-        LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.72f), "Veil");
-        root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
+        LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
         var title = TodayLayoutKit.ShadedLabel(root, "Title", "Which theme should Orvy dress in next?", 70, Palette.MoonCream, TextLabel.SerifFamily);
         title.LineSpacing = 1.05f;
