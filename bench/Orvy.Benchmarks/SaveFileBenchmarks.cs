@@ -12,7 +12,7 @@ namespace Orvy.Benchmarks;
 
 /// <summary>
 /// A save file with 10, 1,000 and 10,000 album entries: our writer and reader, the same bytes through
-/// System.Formats.Nrbf, and the whole store write and read. "ns/entry" and "B/entry" divide a row's mean and its
+/// System.Formats.Nrbf, the objects a read cannot do without, and the whole store write and read. "ns/entry" and "B/entry" divide a row's mean and its
 /// allocation by the entry count, so a cost that grows faster than the album shows at a glance.
 /// </summary>
 [MemoryDiagnoser]
@@ -58,6 +58,19 @@ public class SaveFileBenchmarks
 
     [Benchmark(Baseline = true)]
     public Save Load() => SaveFileReader.Read(bytes);
+
+    /// <summary>
+    /// The floor under Load: only the objects a read must make, the album's storage array at the capacity the file
+    /// keeps (16,384 slots for 10,000 entries, which lands on the large object heap), the entries and their paths.
+    /// </summary>
+    [Benchmark]
+    public SavedCard[] ObjectsAReadMakes()
+    {
+        var album = save.PersonalAlbum;
+        var items = new SavedCard[album.Capacity];
+        for (int i = 0; i < album.Count; i++) items[i] = new SavedCard(album[i].SavedTime, new string(album[i].CardPath));
+        return items;
+    }
 
     [Benchmark]
     public SerializationRecord DecodeWithSystemFormatsNrbf()

@@ -1,12 +1,13 @@
 using System.Buffers;
-using System.Numerics;
 
 namespace Orvy.Core.SaveFile;
 
 /// <summary>
 /// Every id read so far, objects and libraries alike; an id used twice is an error. Records, member values and
-/// slots sit in pooled arrays, and the ids in an open-addressed index over them, so that a record costs no object
-/// of its own and a long album no large array per read. Dispose gives the arrays back.
+/// slots sit in pooled arrays, so that a record costs no object of its own and a long album no large array per
+/// read; Dispose gives the arrays back. Writers number their objects from 1 up, so an id below a bound the file's
+/// size sets is found by its value; a larger one goes to an open-addressed index hashed with a per-process seed,
+/// so that a file cannot choose ids that all land in one run of cells.
 /// </summary>
 internal sealed class ObjectTable : IDisposable
 {
@@ -14,9 +15,13 @@ internal sealed class ObjectTable : IDisposable
     private readonly PooledBuffer<MemberValue> members;
     private readonly PooledBuffer<int> slots;
 
-    // Record number + 1 per cell, 0 for an empty cell; mask + 1 cells in use, a power of two, at most half full.
-    private int[] cells = [];
+    // Record number + 1 per cell, 0 for an empty cell. Direct: the cell of id n is n. Hashed: mask + 1 cells in
+    // use, a power of two, at most half full.
+    private readonly int directLength;
+    private int[] direct;
+    private int[] hashed = [];
     private int mask;
+    private int hashedCount;
 
     /// <param name="fileBytes">Sizes the table up front: a record with an id takes at least 16 bytes in a real file.</param>
     public ObjectTable(int fileBytes)
@@ -25,26 +30,29 @@ internal sealed class ObjectTable : IDisposable
         records = new PooledBuffer<ParsedObject>(expected);
         members = new PooledBuffer<MemberValue>(expected * 2);
         slots = new PooledBuffer<int>(expected / 2);
-        Rehash((int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, expected * 2)));
+        directLength = Math.Clamp(fileBytes / 8, 16, 1 << 20);
+        direct = ArrayPool<int>.Shared.Rent(directLength);
+        direct.AsSpan(0, directLength).Clear();
+        Rehash(16);
     }
 
     public ref ParsedObject this[int record] => ref records[record];
 
     public void Add(in ParsedObject parsed)
     {
-        int cell = Cell(parsed.Id);
-        if (cells[cell] != 0)
+        ref int cell = ref Cell(parsed.Id);
+        if (cell != 0)
         {
-            ref var first = ref records[cells[cell] - 1];
+            ref var first = ref records[cell - 1];
             throw new SaveFormatException(parsed.Offset, parsed.Label, "object id", SaveFileCursor.Show(parsed.Id),
                 $"an id not used before (the {first.Label} at 0x{first.Offset:X} has it)");
         }
-        cells[cell] = records.Add(parsed) + 1;
-        if (records.Count * 2 > mask + 1) Rehash((mask + 1) * 2);
+        cell = records.Add(parsed) + 1;
+        if (parsed.Id >= directLength && ++hashedCount * 2 > mask + 1) Rehash((mask + 1) * 2);
     }
 
     /// <summary>The record number of an id, or -1.</summary>
-    public int Find(int id) => cells[Cell(id)] - 1;
+    public int Find(int id) => Cell(id) - 1;
 
     public int AddMembers(ReadOnlySpan<MemberValue> values)
     {
@@ -69,27 +77,34 @@ internal sealed class ObjectTable : IDisposable
         records.Dispose();
         members.Dispose();
         slots.Dispose();
-        if (cells.Length > 0) ArrayPool<int>.Shared.Return(cells);
-        cells = [];
+        Return(ref direct);
+        Return(ref hashed);
     }
 
-    /// <summary>
-    /// The cell that holds the id, or the empty cell where it would go. HashCode is seeded per process, so a file
-    /// cannot choose ids that all land in one run of cells.
-    /// </summary>
-    private int Cell(int id)
+    /// <summary>The cell that holds the id, or the empty cell where it would go.</summary>
+    private ref int Cell(int id)
     {
-        int cell = HashCode.Combine(id) & mask;
-        while (cells[cell] != 0 && records[cells[cell] - 1].Id != id) cell = (cell + 1) & mask;
-        return cell;
+        if ((uint)id < (uint)directLength) return ref direct[id];
+        int at = HashCode.Combine(id) & mask;
+        while (hashed[at] != 0 && records[hashed[at] - 1].Id != id) at = (at + 1) & mask;
+        return ref hashed[at];
     }
 
     private void Rehash(int size)
     {
-        if (cells.Length > 0) ArrayPool<int>.Shared.Return(cells);
-        cells = ArrayPool<int>.Shared.Rent(size);
-        cells.AsSpan(0, size).Clear();
+        Return(ref hashed);
+        hashed = ArrayPool<int>.Shared.Rent(size);
+        hashed.AsSpan(0, size).Clear();
         mask = size - 1;
-        for (int i = 0; i < records.Count; i++) cells[Cell(records[i].Id)] = i + 1;
+        for (int i = 0; i < records.Count; i++)
+        {
+            if (records[i].Id >= directLength) Cell(records[i].Id) = i + 1;
+        }
+    }
+
+    private static void Return(ref int[] cells)
+    {
+        if (cells.Length > 0) ArrayPool<int>.Shared.Return(cells);
+        cells = [];
     }
 }
