@@ -28,6 +28,8 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         public int PendingWidth;
         public int PendingHeight;
         public TintedCopy? Tinted;
+        public SKImage? InkOf;
+        public InkOutline? Ink;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -101,6 +103,24 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         return e.Tinted.Get(copy, tint);
     }
 
+    /// <summary>The ink outline of a picture this cache gave for the graphic, made once per picture; null where it would not help.</summary>
+    public InkOutline? Ink(Graphic owner, SKImage drawn)
+    {
+        if (!TryGetEntry(owner, out var e))
+        {
+            return null;
+        }
+
+        if (e.InkOf != drawn)
+        {
+            e.Ink?.Dispose();
+            e.Ink = InkOutline.Of(drawn);
+            e.InkOf = drawn;
+        }
+
+        return e.Ink;
+    }
+
     private static void AdoptFinished(Entry e)
     {
         if (e.Pending is not { IsCompleted: true } done)
@@ -152,5 +172,6 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         DropPending(entry);
         entry.Scaled?.Dispose();
         entry.Tinted?.Dispose();
+        entry.Ink?.Dispose();
     }
 }
