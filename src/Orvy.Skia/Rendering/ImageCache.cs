@@ -34,6 +34,12 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
+    /// <summary>
+    /// Counts the pictures given that are not yet final (the previous copy or the source while a new copy is
+    /// awaited): a frame drawn with one must not be kept as it is.
+    /// </summary>
+    public long Provisional { get; private set; }
+
     /// <summary>Live windows scale on a worker thread; snapshots (tests, goldens) scale at once, so one draw is final.</summary>
     public bool ScaleInBackground { get; set; }
 
@@ -87,6 +93,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
             }
         }
 
+        Provisional++;
         // Mid-animation: a copy much smaller than asked would look soft; the source is sharper.
         return e.Scaled != null && e.Scaled.Width >= width * 0.75f && e.Scaled.Height >= height * 0.75f ? e.Scaled : null;
     }
