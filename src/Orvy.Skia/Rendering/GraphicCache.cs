@@ -32,6 +32,15 @@ internal abstract class GraphicCache<TEntry> : IDisposable where TEntry : Graphi
         return e;
     }
 
+    /// <summary>Stamps the graphic's entry, if it has one, as used in this frame: it is shown from a kept picture, not drawn.</summary>
+    public void Touch(Graphic owner, long frame)
+    {
+        if (entries.TryGetValue(owner, out var e))
+        {
+            e.LastUsed = frame;
+        }
+    }
+
     protected bool TryGetEntry(Graphic owner, out TEntry entry) => entries.TryGetValue(owner, out entry!);
 
     /// <summary>Frees what an entry holds.</summary>

@@ -28,9 +28,17 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         public int PendingWidth;
         public int PendingHeight;
         public TintedCopy? Tinted;
+        public SKImage? InkOf;
+        public InkOutline? Ink;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    /// <summary>
+    /// Counts the pictures given that are not yet final (the previous copy or the source while a new copy is
+    /// awaited): a frame drawn with one must not be kept as it is.
+    /// </summary>
+    public long Provisional { get; private set; }
 
     /// <summary>Live windows scale on a worker thread; snapshots (tests, goldens) scale at once, so one draw is final.</summary>
     public bool ScaleInBackground { get; set; }
@@ -85,6 +93,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
             }
         }
 
+        Provisional++;
         // Mid-animation: a copy much smaller than asked would look soft; the source is sharper.
         return e.Scaled != null && e.Scaled.Width >= width * 0.75f && e.Scaled.Height >= height * 0.75f ? e.Scaled : null;
     }
@@ -99,6 +108,24 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 
         e.Tinted ??= new TintedCopy();
         return e.Tinted.Get(copy, tint);
+    }
+
+    /// <summary>The ink outline of a picture this cache gave for the graphic, made once per picture; null where it would not help.</summary>
+    public InkOutline? Ink(Graphic owner, SKImage drawn)
+    {
+        if (!TryGetEntry(owner, out var e))
+        {
+            return null;
+        }
+
+        if (e.InkOf != drawn)
+        {
+            e.Ink?.Dispose();
+            e.Ink = InkOutline.Of(drawn);
+            e.InkOf = drawn;
+        }
+
+        return e.Ink;
     }
 
     private static void AdoptFinished(Entry e)
@@ -156,5 +183,6 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         DropPending(entry);
         entry.Scaled?.Dispose();
         entry.Tinted?.Dispose();
+        entry.Ink?.Dispose();
     }
 }

@@ -18,6 +18,7 @@ internal sealed class ImagePainter : IDisposable
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint picture = new() { IsAntialias = true };
     private readonly SKPaint shadow = new() { IsAntialias = true };
+    private readonly SKPaint inked = new() { IsAntialias = false };
     private readonly SKRoundRect clipShape = new();
     private readonly Dictionary<uint, SKColorFilter> tints = new();
     private readonly Dictionary<float, SKMaskFilter> blurs = new();
@@ -170,8 +171,29 @@ internal sealed class ImagePainter : IDisposable
             return;
         }
 
-        DrawScaled(canvas, copy, source, src, dest, radius);
+        if (copy != null && !PerspectiveDraw.Applies(m) && cache.Ink(owner, copy) is { } ink)
+        {
+            DrawInk(canvas, copy, ink, dest);
+        }
+        else
+        {
+            DrawScaled(canvas, copy, source, src, dest, radius);
+        }
+
         Finish(canvas, oval);
+    }
+
+    // A turned picture: only its inked tiles are filled (see InkOutline).
+    private void DrawInk(SKCanvas canvas, SKImage copy, InkOutline ink, SKRect dest)
+    {
+        canvas.Save();
+        canvas.Translate(dest.Left, dest.Top);
+        canvas.Scale(dest.Width / copy.Width, dest.Height / copy.Height);
+        inked.Shader = ink.ShaderFor(copy, Linear);
+        inked.Color = picture.Color;
+        inked.ColorFilter = picture.ColorFilter;
+        canvas.DrawPath(ink.Path, inked);
+        canvas.Restore();
     }
 
     // The picture to draw for the copy (null: the source) with the paint's colour filter set to match: a
@@ -349,6 +371,7 @@ internal sealed class ImagePainter : IDisposable
         stroke.Dispose();
         picture.Dispose();
         shadow.Dispose();
+        inked.Dispose();
         clipShape.Dispose();
         foreach (var f in tints.Values)
         {

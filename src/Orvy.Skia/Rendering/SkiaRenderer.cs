@@ -23,6 +23,8 @@ public sealed class SkiaRenderer : IDisposable
     private readonly ImagePainter images = new();
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
+    private readonly StaticLayer layer = new();
+    private readonly Action<Graphic> keepCached;
     private readonly SKRoundRect clipShape = new();
     private readonly SKPaint focusRing = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly bool ownsFonts;
@@ -36,7 +38,17 @@ public sealed class SkiaRenderer : IDisposable
         text = new SkiaTextMeasurer(fonts);
         this.ownsFonts = ownsFonts;
         texts = new TextPainter(text, images);
+        keepCached = KeepCached;
     }
+
+    /// <summary>
+    /// Draw the unchanged leading part of each frame from a kept picture (see <see cref="StaticLayer"/>). On by
+    /// default; the result is the same either way.
+    /// </summary>
+    public bool KeepsStaticLayer { get; set; } = true;
+
+    /// <summary>Leading units of the last frame shown from the kept picture (for diagnostics).</summary>
+    public int KeptUnits => layer.Count;
 
     public FontLibrary Fonts => text.Fonts;
 
@@ -110,22 +122,91 @@ public sealed class SkiaRenderer : IDisposable
         var box = Letterbox.Fit(pixelWidth, pixelHeight);
         screen = box.Matrix;
         screenScale = box.Scale;
-        canvas.ResetMatrix();
-        canvas.Clear(NightInk);
-        backdrop.Draw(canvas, roots, box);
-        canvas.Save();
-        canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
-        for (var i = 0; i < roots.Count; i++)
+        if (warming || !KeepsStaticLayer)
         {
-            DrawNode(canvas, roots[i], 1f, new Vector2(screenScale));
+            DrawBase(canvas, roots, box);
+            canvas.Save();
+            canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
+            for (var i = 0; i < roots.Count; i++)
+            {
+                DrawNode(canvas, roots[i], 1f, new Vector2(screenScale));
+            }
+
+            canvas.Restore();
+            canvas.ResetMatrix();
+        }
+        else
+        {
+            DrawLayered(canvas, roots, box);
         }
 
-        canvas.Restore();
-        canvas.ResetMatrix();
         text.NextFrame(KeepFrames);
         // Every frame: frames come only when something changes, and a screen left must let its pictures go at once.
         images.Cache.Sweep(frame, KeepFrames);
         images.Shadows.Sweep(frame, KeepFrames);
+    }
+
+    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box)
+    {
+        var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), keepCached);
+        if (stable > layer.Count)
+        {
+            var before = images.Cache.Provisional;
+            var kept = layer.Begin(box.PixelWidth, box.PixelHeight);
+            DrawBase(kept, roots, box);
+            DrawUnits(kept, box, 0, stable, track: false);
+            layer.End(stable, images.Cache.Provisional == before);
+        }
+
+        canvas.ResetMatrix();
+        if (layer.Picture is { } picture)
+        {
+            canvas.DrawImage(picture, 0, 0);
+        }
+        else
+        {
+            DrawBase(canvas, roots, box);
+        }
+
+        DrawUnits(canvas, box, layer.Count, layer.Units.Count, track: true);
+    }
+
+    // The night ink and the window's backdrop around the canvas.
+    private void DrawBase(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box)
+    {
+        canvas.ResetMatrix();
+        canvas.Clear(NightInk);
+        backdrop.Draw(canvas, roots, box);
+    }
+
+    private void DrawUnits(SKCanvas canvas, in Letterbox box, int from, int to, bool track)
+    {
+        var units = layer.Units;
+        canvas.Save();
+        canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
+        for (var i = from; i < to; i++)
+        {
+            var before = images.Cache.Provisional;
+            DrawNode(canvas, units[i].Node, 1f, units[i].Scale);
+            if (track)
+            {
+                layer.Drawn(i, images.Cache.Provisional == before);
+            }
+        }
+
+        canvas.Restore();
+        canvas.ResetMatrix();
+    }
+
+    // A graphic shown from the kept picture keeps its cached copies and layout, as if drawn.
+    private void KeepCached(Graphic graphic)
+    {
+        images.Cache.Touch(graphic, frame);
+        images.Shadows.Touch(graphic, frame);
+        if (graphic is TextLabel label)
+        {
+            text.Touch(label);
+        }
     }
 
     // scale: target pixels per canvas unit along the object's own axes (its and its ancestors' local scales
@@ -282,6 +363,7 @@ public sealed class SkiaRenderer : IDisposable
         images.Dispose();
         texts.Dispose();
         backdrop.Dispose();
+        layer.Dispose();
         text.Dispose();
         clipShape.Dispose();
         focusRing.Dispose();

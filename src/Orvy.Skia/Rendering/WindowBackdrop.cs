@@ -40,6 +40,9 @@ internal sealed class WindowBackdrop : IDisposable
         canvas.Restore();
     }
 
+    /// <summary>The picture the backdrop is made from, if any: a frame drawn over another one looks different.</summary>
+    public static object? SourceOf(IReadOnlyList<UiObject> roots) => Find(roots)?.Sprite?.Texture.Native;
+
     // The column casts a soft shadow on the room around it, so its edge reads as an edge, not a seam.
     private SKImage Make(SKImage source, int width, int height, SKRect column)
     {

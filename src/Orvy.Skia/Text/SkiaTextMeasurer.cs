@@ -56,6 +56,15 @@ public sealed class SkiaTextMeasurer : ITextMeasurer, IDisposable
         return layout;
     }
 
+    /// <summary>Keeps the label's layout as used in this frame: it is shown from a kept picture, not drawn.</summary>
+    internal void Touch(TextLabel label)
+    {
+        if (layouts.TryGetValue(label, out var layout))
+        {
+            layout.LastUsed = tick;
+        }
+    }
+
     /// <summary>Counts a drawn frame and drops the layouts of labels destroyed or not used in the last <paramref name="keepFrames"/>.</summary>
     internal void NextFrame(long keepFrames)
     {

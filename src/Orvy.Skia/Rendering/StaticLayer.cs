@@ -1,0 +1,167 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using SkiaSharp;
+
+namespace Orvy.Skia.Rendering;
+
+/// <summary>
+/// The leading part of a frame that has not changed since the last one, kept as an opaque picture: under a
+/// running animation the background, the static panels and texts drawn before the moving objects cost one
+/// blit, and only what follows is drawn. The frame is split into units (the children of plain containers at
+/// the top of the tree, in drawing order); a unit joins the picture once its <see cref="DrawSignature"/> held
+/// for two frames and its last draw used final pictures, and the picture is dropped as soon as one of its
+/// units changes.
+/// </summary>
+internal sealed class StaticLayer : IDisposable
+{
+    /// <summary>Objects hashed per frame at most; a unit past it (a long album) counts as changing.</summary>
+    private const int HashBudget = 3000;
+
+    /// <summary>Plain containers opened into their children, from the roots down.</summary>
+    private const int OpenDepth = 3;
+
+    internal readonly record struct Unit(UiObject Node, Vector2 Scale);
+
+    private readonly List<Unit> units = new();
+    private readonly List<int?> signatures = new();
+    private readonly List<int?> previous = new();
+    private readonly List<bool> settled = new();
+    private readonly List<bool> settledBefore = new();
+    private SKSurface? surface;
+    private SKImage? picture;
+    private (int Width, int Height, object? Backdrop) shape;
+
+    /// <summary>This frame's units in drawing order: drawing them all draws the frame.</summary>
+    public IReadOnlyList<Unit> Units => units;
+
+    /// <summary>Leading units the picture holds (0: none).</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The kept picture of the frame's first <see cref="Count"/> units, backdrop included.</summary>
+    public SKImage? Picture => Count > 0 ? picture : null;
+
+    /// <summary>
+    /// Splits the frame into units and hashes them; drops the picture when a unit it holds changed or the
+    /// window changed. <paramref name="visit"/> sees every graphic of the hashed units.
+    /// </summary>
+    /// <returns>How many leading units are unchanged and final: more than <see cref="Count"/> means the picture should be remade.</returns>
+    public int Prepare(IReadOnlyList<UiObject> roots, Vector2 scale, (int Width, int Height, object? Backdrop) frameShape, Action<Graphic> visit)
+    {
+        Swap();
+        units.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Open(roots[i], scale, 0);
+        }
+
+        var budget = HashBudget;
+        var stable = -1;
+        for (var i = 0; i < units.Count; i++)
+        {
+            var sig = budget > 0 ? DrawSignature.Of(units[i].Node, units[i].Scale, ref budget, visit) : null;
+            signatures.Add(sig);
+            settled.Add(i < settledBefore.Count && settledBefore[i]);
+            if (stable < 0 && (sig == null || i >= previous.Count || previous[i] != sig || !settled[i]))
+            {
+                stable = i;
+            }
+        }
+
+        if (stable < 0)
+        {
+            stable = units.Count;
+        }
+
+        if (frameShape != shape || stable < Count)
+        {
+            Count = 0;
+        }
+
+        shape = frameShape;
+        return stable;
+    }
+
+    /// <summary>Records whether a unit drawn this frame (not from the picture) used only final pictures.</summary>
+    public void Drawn(int unit, bool final) => settled[unit] = final;
+
+    /// <summary>A canvas to draw the picture's units into, replacing the picture.</summary>
+    public SKCanvas Begin(int width, int height)
+    {
+        Count = 0;
+        if (surface == null || picture == null || picture.Width != width || picture.Height != height)
+        {
+            picture?.Dispose();
+            picture = null;
+            surface?.Dispose();
+            surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque));
+        }
+
+        return surface.Canvas;
+    }
+
+    /// <summary>Keeps what was drawn since <see cref="Begin"/> as the picture of the first <paramref name="count"/> units, unless it was not final.</summary>
+    public void End(int count, bool final)
+    {
+        picture?.Dispose();
+        picture = surface!.Snapshot();
+        Count = final ? count : 0;
+        for (var i = 0; i < count; i++)
+        {
+            settled[i] = final;
+        }
+    }
+
+    private void Swap()
+    {
+        previous.Clear();
+        previous.AddRange(signatures);
+        signatures.Clear();
+        settledBefore.Clear();
+        settledBefore.AddRange(settled);
+        settled.Clear();
+    }
+
+    // A container that draws nothing itself and neither fades, clips nor skips its children is opened into
+    // its children; anything else is one unit.
+    private void Open(UiObject node, Vector2 scale, int depth)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        if (depth >= OpenDepth || node.Children.Count == 0 || !IsPlain(node))
+        {
+            units.Add(new Unit(node, scale));
+            return;
+        }
+
+        var s = scale * new Vector2(MathF.Abs(node.Rect.LocalScale.X), MathF.Abs(node.Rect.LocalScale.Y));
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Open(children[i], s, depth + 1);
+        }
+    }
+
+    private static bool IsPlain(UiObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic or CanvasGroup or CircleMask or RectMask or LayoutGroup)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        picture?.Dispose();
+        surface?.Dispose();
+    }
+}
