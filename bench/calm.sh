@@ -51,16 +51,25 @@ bare_hwm=$(hwm_mb "$bare_pid")
 echo "bare window:        CPU ${bare_cpu} % of a core over ${measure} s; resident ${bare_rss} MB (peak ${bare_hwm} MB)"
 
 # The first start shows the tutorial once, so each data folder is started once before it is measured.
-for data in "$out/down" "$out/up"; do
-  start_app "$data" 'wait 3\nquit\n'; wait "$pid" || true
+first_start() { start_app "$1" 'wait 3\nquit\n'; wait "$pid" || true; }
+# The screen the app shows last, from its log.
+shown() { grep -o 'current scene name is: [^,]*' "$1/state/orvy.log" | tail -1 | cut -d: -f2- | sed 's/^ //'; }
+# Face-up: flip today's card, leave the detail, back on the home screen with the card face up. The artist's
+# card opens its introduction on the way back instead, so a run that dealt it is started again on a new deck.
+for attempt in 1 2 3 4; do
+  up=$out/up-$attempt
+  first_start "$up"
+  start_app "$up" "wait 3\ntap GuidanceButton\nwait 1.5\nhold CardBackground 5\nwait 5\nkey escape\nwait 3\nscreenshot $out/up.png\nwait 100000\n"
+  sleep $((warm + 12))
+  [ "$(shown "$up")" = "Home Screen Flipped" ] && break
+  echo "face-up run $attempt ended on \"$(shown "$up")\"; dealing again"
+  kill "$pid"; wait "$pid" 2>/dev/null || true
 done
-# Face-up: flip today's card, leave the detail, back on the home screen with the card face up.
-start_app "$out/up" "wait 3\ntap GuidanceButton\nwait 1.5\nhold CardBackground 5\nwait 5\nkey escape\nwait 3\nscreenshot $out/up.png\nwait 100000\n"
-sleep $((warm + 12))
 up_cpu=$(cpu_over "$pid" "$measure")
 echo "face-up home:       CPU ${up_cpu} % of a core over ${measure} s (target below 2 %)"
 kill "$pid"; wait "$pid" 2>/dev/null || true
 
+first_start "$out/down"
 start_app "$out/down" "wait 3\ntap GuidanceButton\nwait 3\nscreenshot $out/down.png\nwait 100000\n"
 sleep "$warm"
 down_cpu=$(cpu_over "$pid" "$measure")

@@ -30,11 +30,13 @@ public sealed class TimePicker : Component
     /// <summary>Shows the value.</summary>
     public void Refresh()
     {
-        HourText.Text = Value.Hour.ToString("00", CultureInfo.InvariantCulture);
+        var culture = CultureInfo.CurrentCulture;
+        // The hour reads as the culture's clock does: 12, 1 to 11 where it has AM and PM (the short time below says which).
+        HourText.Text = Value.ToString(culture.DateTimeFormat.ShortTimePattern.Contains('h') ? "%h" : "HH", CultureInfo.InvariantCulture);
         MinuteText.Text = Value.Minute.ToString("00", CultureInfo.InvariantCulture);
         if (ShortTimeText != null)
         {
-            ShortTimeText.Text = Value.ToString("t", CultureInfo.CurrentCulture);
+            ShortTimeText.Text = Value.ToString("t", culture);
         }
     }
 

@@ -89,7 +89,7 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
                 DropPending(e);
                 e.PendingWidth = width;
                 e.PendingHeight = height;
-                e.Pending = Task.Run(() => Scale(source, sourceRect, width, height, radius));
+                e.Pending = ScaleLater(source, sourceRect, width, height, radius);
             }
         }
 
@@ -152,6 +152,10 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
             dropped.ContinueWith(static t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         }
     }
+
+    // Apart from Get: the closure over its arguments would otherwise be allocated on every call, in every frame.
+    private static Task<SKImage?> ScaleLater(SKImage source, SKRect sourceRect, int width, int height, float radius) =>
+        Task.Run(() => Scale(source, sourceRect, width, height, radius));
 
     private static SKImage? Scale(SKImage source, SKRect sourceRect, int width, int height, float radius)
     {

@@ -272,6 +272,15 @@ internal sealed class ImagePainter : IDisposable
             }
         }
 
+        if (blur > 0 && radius <= 0 && !oval && SkiaConvert.IsAxisAligned(m))
+        {
+            // Skia keeps every blurred rectangle it makes, keyed by its sub-pixel offset as well (rounded shapes
+            // by their size alone): a shadow moving by fractions of a pixel (a floating card) would add a mask in
+            // every frame until that cache is full, and churn it from then on. The picture is blitted at whole
+            // pixels (see DrawPicture); its shadow moves with it in whole pixels, so it keeps one mask.
+            r.Offset(SnapShift(m.M41 + rect.Left * m.M11) / m.M11, SnapShift(m.M42 + rect.Top * m.M22) / m.M22);
+        }
+
         shadow.MaskFilter = blur > 0 ? Blur(blur / 2) : null;
         if (oval)
         {
@@ -282,6 +291,9 @@ internal sealed class ImagePainter : IDisposable
             canvas.DrawRoundRect(r, radius, radius, shadow);
         }
     }
+
+    // Device pixels from a position to the whole pixel it is rounded to.
+    private static float SnapShift(float device) => MathF.Round(device) - device;
 
     public SKMaskFilter Blur(float sigma)
     {

@@ -4,8 +4,9 @@ namespace Orvy.Skia.Text;
 
 /// <summary>
 /// The bidirectional classes the layout tells apart, after the Unicode bidi algorithm (UAX #9): strong
-/// left-to-right, strong right-to-left (R and AL), numbers (EN and AN), and neutrals. Explicit embeddings
-/// and isolates are read as neutrals; the app's texts and dates use none.
+/// left-to-right, strong right-to-left (R and AL), numbers (EN and AN), the separators that join two numbers
+/// (CS and ES: the colon of a time, the slash of a date), and neutrals. Explicit embeddings and isolates are
+/// read as neutrals; the app's texts and dates use none.
 /// </summary>
 internal enum BidiClass : byte
 {
@@ -13,6 +14,7 @@ internal enum BidiClass : byte
     Left,
     Right,
     Number,
+    Separator,
 }
 
 internal static class Bidi
@@ -22,6 +24,11 @@ internal static class Bidi
         if (codepoint is >= '0' and <= '9' or >= 0x0660 and <= 0x0669 or >= 0x06F0 and <= 0x06F9 or 0x066B or 0x066C)
         {
             return BidiClass.Number;
+        }
+
+        if (codepoint is ',' or '.' or '/' or ':' or '+' or '-' or 0x00A0 or 0x060C or 0x202F or 0x2212 or 0xFE50 or 0xFE52 or 0xFE55 or 0xFF0C or 0xFF0E or 0xFF0F or 0xFF1A)
+        {
+            return BidiClass.Separator;
         }
 
         if (codepoint is 0x200F or 0x061C || IsRightToLeftBlock(codepoint))
@@ -49,7 +56,7 @@ internal static class Bidi
     }
 
     /// <summary>
-    /// The embedding level of every character of one paragraph (rules W1, W7, N1, N2, I1 and I2): 0 left to
+    /// The embedding level of every character of one paragraph (rules W1, W4, W7, N1, N2, I1 and I2): 0 left to
     /// right, 1 right to left, 2 left to right inside right-to-left text (numbers, Latin names).
     /// </summary>
     /// <returns>Whether the paragraph runs right to left (its first strong character, rules P2 and P3).</returns>
@@ -69,6 +76,7 @@ internal static class Bidi
         var paragraph = rightToLeft ? BidiClass.Right : BidiClass.Left;
         Span<BidiClass> own = classes.Length <= 256 ? stackalloc BidiClass[classes.Length] : new BidiClass[classes.Length];
         classes.CopyTo(own);
+        JoinNumbers(own);
         PairBrackets(own, brackets, paragraph);
         var strongBefore = paragraph;
         var previous = paragraph; // the direction of the last character that is not neutral, numbers as right-to-left (N1)
@@ -115,6 +123,19 @@ internal static class Bidi
         }
 
         return rightToLeft;
+    }
+
+    // W4: one separator between two numbers belongs to them ("2:55", "17/07/1448"); any other is a neutral.
+    private static void JoinNumbers(Span<BidiClass> classes)
+    {
+        for (var i = 0; i < classes.Length; i++)
+        {
+            if (classes[i] == BidiClass.Separator)
+            {
+                var joins = i > 0 && i + 1 < classes.Length && classes[i - 1] == BidiClass.Number && classes[i + 1] == BidiClass.Number;
+                classes[i] = joins ? BidiClass.Number : BidiClass.Neutral;
+            }
+        }
     }
 
     /// <summary>The bracket pairs of a text: '(' and ')' for the characters that open and close one, else 0.</summary>

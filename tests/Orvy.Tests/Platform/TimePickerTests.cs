@@ -22,16 +22,7 @@ public class TimePickerTests
     public void ThePickerNeverOffersATimeEarlierThanThePresent(string now, string? value, string steps, string expected, bool hourDown, bool minuteDown)
     {
         // 50 frames a second step the clock in whole ticks, so a frame can see the present exactly.
-        using var host = new HeadlessHost(new HostOptions
-        {
-            FrameRate = 50,
-            RegisterScreens = engine => engine.Screens.Register("Picker", root =>
-            {
-                var o = root.AddChild("TimePicker");
-                o.Rect.Stretch();
-                TimePicker.Create(o, new TimePicker.Style(Color.White, Color.Black, Color.White, Color.White, TextLabel.SansFamily));
-            }),
-        });
+        using var host = PickerHost("en-GB");
         host.Clock.Now = At(now).AddSeconds(-0.04);
         host.Launch("Picker").Frames(1);
         var picker = host.Get<TimePicker>("TimePicker");
@@ -57,6 +48,39 @@ public class TimePickerTests
         Assert.Equal(expected, picker.HourText.Text + ":" + picker.MinuteText.Text);
         Assert.Equal((hourDown, minuteDown), (picker.HourDown.Interactable, picker.MinuteDown.Interactable));
     }
+
+    // A 24-hour culture shows the hours 00 to 23; a culture with AM and PM shows 12, 1 to 11, and says which below.
+    [Theory]
+    [InlineData("en-GB", "00:05", "00:05", "00:05")]
+    [InlineData("en-GB", "18:30", "18:30", "18:30")]
+    [InlineData("en-US", "00:05", "12:05", "12:05 AM")]
+    [InlineData("en-US", "09:15", "9:15", "9:15 AM")]
+    [InlineData("en-US", "18:30", "6:30", "6:30 PM")]
+    public void TheDigitsFollowTheCulturesClock(string culture, string value, string digits, string shortTime)
+    {
+        using var host = PickerHost(culture);
+        host.Clock.Now = At("00:00");
+        host.Launch("Picker").Frames(1);
+        var picker = host.Get<TimePicker>("TimePicker");
+
+        picker.Value = At(value);
+        picker.Refresh();
+
+        Assert.Equal(digits, picker.HourText.Text + ":" + picker.MinuteText.Text);
+        Assert.Equal(shortTime, picker.ShortTimeText!.Text.Replace('\u202F', ' '));
+    }
+
+    private static HeadlessHost PickerHost(string culture) => new(new HostOptions
+    {
+        Culture = culture,
+        FrameRate = 50,
+        RegisterScreens = engine => engine.Screens.Register("Picker", root =>
+        {
+            var o = root.AddChild("TimePicker");
+            o.Rect.Stretch();
+            TimePicker.Create(o, new TimePicker.Style(Color.White, Color.Black, Color.White, Color.White, TextLabel.SansFamily));
+        }),
+    });
 
     private static DateTime At(string time) =>
         new DateTime(2026, 3, 7, 0, 0, 0, DateTimeKind.Local) + TimeSpan.Parse(time, System.Globalization.CultureInfo.InvariantCulture);

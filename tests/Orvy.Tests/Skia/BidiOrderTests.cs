@@ -4,8 +4,8 @@ namespace Orvy.Tests.Skia;
 
 public class BidiOrderTests
 {
-    // L left-to-right, R right-to-left, 9 a digit, _ a neutral (a space, a dash, a slash); the paragraph runs the
-    // way its first strong character does. Shown: the characters from left to right on screen.
+    // L left-to-right, R right-to-left, 9 a digit, : a separator (a colon, a slash), _ a neutral (a space); the
+    // paragraph runs the way its first strong character does. Shown: the characters from left to right on screen.
     [Theory]
     [InlineData("L_L", "0,1,2")]
     [InlineData("R_R", "2,1,0")]
@@ -17,6 +17,10 @@ public class BidiOrderTests
     [InlineData("_L_", "0,1,2")]
     [InlineData("99RR_9RR_9999_RRR", "16,15,14,13,9,10,11,12,8,7,6,5,4,3,2,0,1")] // an ar-SA date: 16/7/1448 and its era
     [InlineData("RR_L_(99)", "3,4,5,6,7,8,2,1,0")]  // brackets round a number after a Latin name stay with it
+    [InlineData("9:99_R", "5,4,0,1,2,3")]       // an ar-SA time, 2:55 and its mark: the colon joins the digits
+    [InlineData("R_99:99:9999", "2,3,4,5,6,7,8,9,10,11,1,0")] // a date in Hebrew text reads as one number
+    [InlineData("R_9:_9", "5,4,3,2,1,0")]       // a separator not between two digits is a neutral
+    [InlineData("R:R", "2,1,0")]
     public void CharactersAreShownInTheOrderOfTheBidiAlgorithm(string text, string shown)
     {
         var classes = text.Select(c => c switch
@@ -24,6 +28,7 @@ public class BidiOrderTests
             'L' => BidiClass.Left,
             'R' => BidiClass.Right,
             '9' => BidiClass.Number,
+            ':' => BidiClass.Separator,
             _ => BidiClass.Neutral,
         }).ToArray();
         var levels = new byte[classes.Length];
@@ -43,8 +48,11 @@ public class BidiOrderTests
     [InlineData('7', '9')]
     [InlineData('٧', '9')]
     [InlineData(' ', '_')]
-    [InlineData('/', '_')]
-    [InlineData('،', '_')]
+    [InlineData('/', ':')]
+    [InlineData(':', ':')]
+    [InlineData('،', ':')]
+    [InlineData('\u202F', ':')]
+    [InlineData('%', '_')]
     public void CharactersAreClassed(char c, char expected) =>
-        Assert.Equal(expected, Bidi.Of(c) switch { BidiClass.Left => 'L', BidiClass.Right => 'R', BidiClass.Number => '9', _ => '_' });
+        Assert.Equal(expected, Bidi.Of(c) switch { BidiClass.Left => 'L', BidiClass.Right => 'R', BidiClass.Number => '9', BidiClass.Separator => ':', _ => '_' });
 }
