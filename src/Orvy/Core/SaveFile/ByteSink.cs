@@ -1,16 +1,20 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Text;
 
 namespace Orvy.Core.SaveFile;
 
-/// <summary>A growing buffer of little-endian [MS-NRBF] fields.</summary>
-internal sealed class ByteSink
+/// <summary>
+/// A growing buffer of little-endian [MS-NRBF] fields, rented from the shared pool so that writing a long album
+/// leaves only the finished file behind; Dispose gives the buffer back.
+/// </summary>
+internal sealed class ByteSink : IDisposable
 {
     private byte[] buffer;
     private int length;
 
     /// <param name="expectedBytes">A guess at the final size, so the buffer rarely grows.</param>
-    public ByteSink(int expectedBytes) => buffer = new byte[Math.Max(expectedBytes, 256)];
+    public ByteSink(int expectedBytes) => buffer = ArrayPool<byte>.Shared.Rent(Math.Max(expectedBytes, 256));
 
     public void WriteByte(byte value)
     {
@@ -48,10 +52,22 @@ internal sealed class ByteSink
 
     public byte[] ToArray() => buffer.AsSpan(0, length).ToArray();
 
+    public void Dispose()
+    {
+        if (buffer.Length > 0) ArrayPool<byte>.Shared.Return(buffer);
+        buffer = [];
+        length = 0;
+    }
+
     private Span<byte> Reserve(int count)
     {
         if (buffer.Length - length < count)
-            Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + count));
+        {
+            var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
+            buffer.AsSpan(0, length).CopyTo(larger);
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = larger;
+        }
         return buffer.AsSpan(length, count);
     }
 }

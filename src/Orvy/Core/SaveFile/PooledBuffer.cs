@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Orvy.Core.SaveFile;
 
 /// <summary>
-/// A growing array rented from the shared pool, so that reading a long album leaves no large array behind for the
+/// A growing array rented from the shared pool, so that reading or writing a long album leaves no large array for the
 /// collector. The owner gives it back with <see cref="Dispose"/>, which first clears what it held.
 /// </summary>
 internal sealed class PooledBuffer<T> : IDisposable

@@ -8,8 +8,9 @@ namespace Orvy.Core.SaveFile;
 public sealed class SaveFileWriter
 {
     private readonly ByteSink sink;
-    private readonly Dictionary<object, int> ids;
-    private readonly Queue<(object Value, int Id)> pending;
+    private readonly IdentityIds ids;
+    private readonly PooledBuffer<(object Value, int Id)> pending;
+    private int nextPending;
     private int nextId = SaveFileLayout.LibraryId + 1;
     private int entryLayoutId;
 
@@ -18,8 +19,8 @@ public sealed class SaveFileWriter
         // Sized from the album: an entry and its path take about 60 bytes and two ids.
         int entries = save.PersonalAlbum.Count;
         sink = new ByteSink(1024 + 4 * save.UsedCardNumbers.Capacity + 64 * entries);
-        ids = new Dictionary<object, int>(8 + 2 * entries, ReferenceEqualityComparer.Instance);
-        pending = new Queue<(object, int)>(4 + entries);
+        ids = new IdentityIds(8 + 2 * entries);
+        pending = new PooledBuffer<(object, int)>(4 + entries);
     }
 
     public static byte[] Write(Save save)
@@ -31,8 +32,23 @@ public sealed class SaveFileWriter
         int empty = save.PersonalAlbum.IndexOf(null!);
         if (empty >= 0) throw new ArgumentException($"The album holds an empty entry at {empty}.", nameof(save));
         var writer = new SaveFileWriter(save);
-        writer.WriteGraph(save);
-        return writer.sink.ToArray();
+        try
+        {
+            writer.WriteGraph(save);
+            return writer.sink.ToArray();
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
+
+    /// <summary>Gives the pooled buffers back, cleared of the save's objects.</summary>
+    private void Release()
+    {
+        sink.Dispose();
+        ids.Dispose();
+        pending.Dispose();
     }
 
     private void WriteGraph(Save save)
@@ -41,8 +57,9 @@ public sealed class SaveFileWriter
         RecordWriter.Library(sink, SaveFileLayout.LibraryId, SaveFileLayout.LibraryName);
         ids.Add(save, SaveFileLayout.SaveId);
         WriteSave(save);
-        while (pending.TryDequeue(out var next))
+        while (nextPending < pending.Count)
         {
+            var next = pending[nextPending++];
             switch (next.Value)
             {
                 case VersionedList<int> list:
@@ -145,7 +162,7 @@ public sealed class SaveFileWriter
         {
             id = nextId++;
             ids.Add(value, id);
-            pending.Enqueue((value, id));
+            pending.Add((value, id));
         }
         RecordWriter.MemberReference(sink, id);
     }
