@@ -118,6 +118,51 @@ public class SaveFileReadTests
         Assert.Contains(message, e.Message);
     }
 
+    [Fact]
+    public void IdsFarPastTheFileSizeAreFoundAndKeptApart()
+    {
+        // Another writer's numbering: every id but the root and the library lies far past the file's size, and 40
+        // entries with their paths make the table of such ids grow several times.
+        const int Entries = 40;
+        const int Id = 2_000_000_000;
+
+        var save = SaveFileReader.Read(LargeIdFile(Entries, Id + 1 + 2 * (Entries - 1)));
+
+        Assert.Equal((Entries + 1, Entries + 1), (save.PersonalAlbum.Count, save.PersonalAlbum.Capacity));
+        for (int i = 0; i < Entries; i++)
+        {
+            Assert.Equal($"C/{i}.png", save.PersonalAlbum[i].CardPath);
+            Assert.Equal(Ticks + i, save.PersonalAlbum[i].SavedTime.Ticks);
+        }
+        Assert.Same(save.PersonalAlbum[0], save.PersonalAlbum[Entries]);
+
+        // The last path reusing the first path's id is refused, however far out the id lies.
+        var e = Assert.Throws<SaveFormatException>(() => SaveFileReader.Read(LargeIdFile(Entries, Id + 1)));
+        Assert.Contains($"string record: object id {Id + 1}, expected an id not used before (the string record at 0x", e.Message);
+    }
+
+    /// <summary>Entry i has id <paramref name="id"/> + 2i and its path id + 2i + 1, except the last path, which has <paramref name="lastPathId"/>.</summary>
+    private static byte[] LargeIdFile(int entries, int lastPathId)
+    {
+        const int Lists = 1_000_000_000;
+        const int Id = 2_000_000_000;
+        var file = new NrbfBytes().Start()
+            .SaveHead()
+            .Time(Ticks, 2).U8(1).I32(7).Null()           // LastFlippedTime, CardFlipped, CurrentCardNumber, no CurrentCardName
+            .Ref(Lists).Ref(Lists + 1)                      // UsedCardNumbers, PersonalAlbum
+            .U8(0).U8(0).Null()                             // NewCardAdded, DisplayNewCardMarker, no CurrentBackgroundPath
+            .IntListHead(Lists).Ref(Lists + 2).I32(0).I32(0)
+            .AlbumListHead(Lists + 1).Ref(Lists + 3).I32(entries + 1).I32(1)
+            .U8(15).I32(Lists + 2).I32(0).U8(8)             // an empty integer array
+            .AlbumArrayHead(Lists + 3, entries + 1);
+        for (int i = 0; i < entries; i++) file.Ref(Id + 2 * i);
+        file.Ref(Id);                                       // the last slot is the first entry again
+        file.FirstEntryHead(Id).Time(Ticks, 2).Text(Id + 1, "C/0.png");
+        for (int i = 1; i < entries; i++)
+            file.U8(1).I32(Id + 2 * i).I32(Id).Time(Ticks + i, 2).Text(i == entries - 1 ? lastPathId : Id + 2 * i + 1, $"C/{i}.png");
+        return file.End().ToArray();
+    }
+
     private static NrbfBytes B() => new();
 
     /// <summary>Ids: Save 1, library 2, card name 3, lists 4 and 5, background 6, arrays 7 and 8, entry 9, its path 10.</summary>

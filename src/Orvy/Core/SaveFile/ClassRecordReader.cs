@@ -16,16 +16,18 @@ internal static class ClassRecordReader
             ? ReadMetadataReference(ref c, table)
             : ReadMetadata(ref c, kind, idAt - 1, table);
 
-        var members = new MemberValue[layout.Members.Length];
-        for (int i = 0; i < members.Length; i++) members[i] = ReadValue(ref c, layout.Members[i], table);
-        table.Add(new ParsedObject(ParsedObject.Kinds.Class, id, idAt, layout.Label) { Layout = layout, Members = members });
+        Span<MemberValue> values = stackalloc MemberValue[layout.Members.Length];
+        for (int i = 0; i < values.Length; i++) values[i] = ReadValue(ref c, layout.Members[i], table);
+        int start = table.AddMembers(values);
+        table.Add(new ParsedObject(ParsedObject.Kinds.Class, id, idAt, layout.Label) { Layout = layout, ItemsStart = start });
     }
 
     private static ClassLayout ReadMetadataReference(ref SaveFileCursor c, ObjectTable table)
     {
         int at = c.Position;
         int metadataId = c.ReadId("metadata id");
-        if (table.Find(metadataId) is not { Kind: ParsedObject.Kinds.Class, Layout: { } layout })
+        int record = table.Find(metadataId);
+        if (record < 0 || table[record] is not { Kind: ParsedObject.Kinds.Class, Layout: { } layout })
             throw c.Error(at, "metadata id", SaveFileCursor.Show(metadataId), "the id of an earlier class record");
         c.Record = layout.Label;
         return layout;

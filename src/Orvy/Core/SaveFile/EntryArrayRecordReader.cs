@@ -25,7 +25,7 @@ internal static class EntryArrayRecordReader
             throw c.Error(at, "class name", $"\"{className}\"", $"\"{SaveFileLayout.SavedCardName}\"");
         LibraryRecordReader.ReadReference(ref c, table, "library id");
 
-        var slots = new int[length];
+        var slots = table.AddSlots(length, out int start);
         for (int i = 0; i < length;)
         {
             at = c.Position;
@@ -49,7 +49,7 @@ internal static class EntryArrayRecordReader
                     throw c.Error(at, $"slot {i} record kind", SaveFileCursor.Show(kind), "9 (member reference), 10, 13 or 14 (null)");
             }
         }
-        table.Add(new ParsedObject(ParsedObject.Kinds.EntryArray, id, idAt, "array record") { Slots = slots });
+        table.Add(new ParsedObject(ParsedObject.Kinds.EntryArray, id, idAt, "array record") { ItemsStart = start, ItemsLength = length });
     }
 
     private static int NullRun(ref SaveFileCursor c, int count, int at, int slotsLeft, int slot)

@@ -17,7 +17,8 @@ internal static class LibraryRecordReader
     {
         int at = c.Position;
         int id = c.ReadId(field);
-        if (table.Find(id) is not { Kind: ParsedObject.Kinds.Library })
+        int record = table.Find(id);
+        if (record < 0 || table[record].Kind != ParsedObject.Kinds.Library)
             throw c.Error(at, field, SaveFileCursor.Show(id), "the id of an earlier library record");
     }
 }

@@ -1,10 +1,12 @@
 namespace Orvy.Core.SaveFile;
 
 /// <summary>
-/// One record with an id as read from the file, before the graph is bound into a <see cref="Save"/>.
-/// <see cref="Bound"/> holds the one object made for this id, so every reference to it gets the same object.
+/// One record with an id as read from the file, before the graph is bound into a <see cref="Save"/>. A class
+/// record's member values and an entry array's slots live in the <see cref="ObjectTable"/>'s pools, from
+/// <see cref="ItemsStart"/> on. <see cref="Bound"/> holds the one object made for this id, so every reference
+/// to it gets the same object.
 /// </summary>
-internal sealed class ParsedObject
+internal struct ParsedObject
 {
     public enum Kinds
     {
@@ -38,12 +40,13 @@ internal sealed class ParsedObject
 
     public ClassLayout? Layout { get; init; }
 
-    public MemberValue[]? Members { get; init; }
-
     public int[]? Ints { get; init; }
 
-    /// <summary>An entry array's slots: the id each slot refers to, 0 for a null slot.</summary>
-    public int[]? Slots { get; init; }
+    /// <summary>Where a class record's members or an entry array's slots start in the table.</summary>
+    public int ItemsStart { get; init; }
+
+    /// <summary>An entry array's length; a class record has as many members as its layout.</summary>
+    public int ItemsLength { get; init; }
 
     public object? Bound { get; set; }
 }

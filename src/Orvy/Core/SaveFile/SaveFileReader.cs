@@ -11,7 +11,7 @@ public static class SaveFileReader
     public static Save Read(ReadOnlySpan<byte> bytes)
     {
         var c = new SaveFileCursor(bytes);
-        var table = new ObjectTable(bytes.Length);
+        using var table = new ObjectTable(bytes.Length);
         int rootId = HeaderRecordReader.Read(ref c);
         while (true)
         {
