@@ -1,4 +1,5 @@
 using Orvy.Navigation;
+using Orvy.Platform.Input;
 using Orvy.Skia.Images;
 using Orvy.Skia.Rendering;
 using Orvy.Skia.Text;
@@ -36,16 +37,18 @@ public class StaticLayerTests : IDisposable
         fonts.Dispose();
     }
 
+    private HostOptions Options => new()
+    {
+        TextMeasurer = layered.TextMeasurer,
+        Start = new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
+        Seed = 7,
+        Decoder = new SkiaImageDecoder(),
+    };
+
     [Fact]
     public void FramesFromTheKeptPictureMatchFramesDrawnWhole()
     {
-        using var host = OnStarterScreen(new HostOptions
-        {
-            TextMeasurer = layered.TextMeasurer,
-            Start = new DateTime(2026, 3, 7, 10, 0, 0, DateTimeKind.Local),
-            Seed = 7,
-            Decoder = new SkiaImageDecoder(),
-        });
+        using var host = OnStarterScreen(Options);
         host.Walk(SceneNames.HomeScreenUnflipped).Settle();
 
         Compare(host, seconds: 1.5, "the float and the moon ring");
@@ -61,6 +64,28 @@ public class StaticLayerTests : IDisposable
         Compare(host, seconds: 2, "the turn");
         host.Back();
         Compare(host, seconds: 3, "the way back");
+    }
+
+    [Fact]
+    public void TheMenuAndAScrolledTextMatchToo()
+    {
+        using var host = OnStarterScreen(Options);
+        host.Walk(SceneNames.HomeScreenUnflipped).Settle();
+        Compare(host, seconds: 0.5, "the face-down home screen");
+
+        host.Tap("MenuButton");
+        Compare(host, seconds: 1, "the menu sliding in");
+        host.Tap("ScienceEntry");
+        Compare(host, seconds: 1.5, "the science screen opening");
+        host.Tap("Acceptance_Toggle");
+        Compare(host, seconds: 0.5, "the toggle");
+        host.Tap("MoreButton");
+        Compare(host, seconds: 1.5, "the science text opening");
+        Assert.Equal(SceneNames.ScienceDetailScreen, host.ActiveScreen);
+        host.Key(Key.PageDown);
+        Compare(host, seconds: 1.5, "the text scrolling");
+        host.Back();
+        Compare(host, seconds: 1.5, "the way back");
     }
 
     private void Compare(HeadlessHost host, double seconds, string part)
