@@ -23,8 +23,6 @@ namespace Orvy.Benchmarks;
 /// </summary>
 public static class DetailFramePacing
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const int Frames = 1200;
     private static readonly TimeSpan Tick = TimeSpan.FromSeconds(1 / 60.0);
 
@@ -59,53 +57,36 @@ public static class DetailFramePacing
 
     private sealed class Session : IDisposable
     {
-        private readonly Engine engine;
-        private readonly ManualClock clock;
-        private readonly SkiaRenderer renderer;
-        private readonly SKBitmap bitmap;
-        private readonly SKCanvas canvas;
+        private readonly FrameRig rig = new("detail");
 
         public Session()
         {
-            var assets = AssetLocator.Find(AppContext.BaseDirectory);
-            var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-detail-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(folder);
-            clock = new ManualClock(new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local));
-            engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
-                folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
-            OrvyApp.RegisterScreens(engine);
-            renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
-            engine.TextMeasurer = renderer.TextMeasurer;
-            bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-            canvas = new SKCanvas(bitmap);
-
-            engine.Screens.LoadScreen(OrvyApp.FirstScreen);
-            RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.TutorialScreen);
+            var engine = rig.Engine;
             var game = GameManager.instance;
             game.CurrentCardNumber = 5;
             game.Flipped = true;
             LoadCardUIManager.CurrentCardSide = LoadCardUIManager.CardSide.Side2;
             game.SceneServiceClass.LoadScene(SceneNames.HomeScreenFlipped);
-            RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.HomeScreenFlipped);
+            rig.RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.HomeScreenFlipped);
             game.SceneServiceClass.LoadScene(SceneNames.CardDetail);
-            RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.CardDetail);
-            RunUntil(() => engine.Assets.PendingReads == 0 && engine.MainThread.PendingCount == 0);
+            rig.RunUntil(() => engine.Screens.ActiveScreenName == SceneNames.CardDetail);
+            rig.RunUntil(() => engine.Assets.PendingReads == 0 && engine.MainThread.PendingCount == 0);
             for (var i = 0; i < 120; i++)
             {
-                Frame();
+                rig.Frame();
             }
         }
 
         /// <summary>Frames since the screen on show was built.</summary>
         public int StillFor { get; private set; }
 
-        public Orvy.Platform.Objects.UiObject? Find(string name) => engine.Find(name);
+        public Orvy.Platform.Objects.UiObject? Find(string name) => rig.Engine.Find(name);
 
         public void Tap(Orvy.Platform.Objects.UiObject target)
         {
             var at = HitTester.CenterOf(target);
-            engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
-            engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+            rig.Engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+            rig.Engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
         }
 
         public void Report(string name, Action drive)
@@ -117,13 +98,14 @@ public static class DetailFramePacing
             for (var i = 0; i < Frames; i++)
             {
                 drive();
-                var root = engine.Screens.ActiveScreenRoot;
+                var screens = rig.Engine.Screens;
+                var root = screens.ActiveScreenRoot;
                 var start = stopwatch.Elapsed;
                 var cpuStart = ThreadCpu.Milliseconds();
-                Frame();
+                rig.Frame();
                 var ms = (stopwatch.Elapsed - start).TotalMilliseconds;
                 var cpu = ThreadCpu.Milliseconds() - cpuStart;
-                var switched = engine.Screens.ActiveScreenRoot != root;
+                var switched = screens.ActiveScreenRoot != root;
                 (switched ? switches : steady).Add(ms);
                 if (!switched)
                 {
@@ -140,7 +122,7 @@ public static class DetailFramePacing
 
             steady.Sort();
             steadyCpu.Sort();
-            var line = $"{name}: {steady.Count} frames at {Width}x{Height}, update + draw: p50 {steady[steady.Count / 2]:F2} ms, " +
+            var line = $"{name}: {steady.Count} frames at {FrameRig.Width}x{FrameRig.Height}, update + draw: p50 {steady[steady.Count / 2]:F2} ms, " +
                        $"p99 {steady[steady.Count * 99 / 100]:F2} ms, max {steady[^1]:F2} ms (main thread's processor time: " +
                        $"p50 {steadyCpu[steadyCpu.Count / 2]:F2} ms, p99 {steadyCpu[steadyCpu.Count * 99 / 100]:F2} ms)";
             if (switches.Count > 0)
@@ -151,27 +133,6 @@ public static class DetailFramePacing
             Console.WriteLine(line);
         }
 
-        public void Dispose()
-        {
-            canvas.Dispose();
-            bitmap.Dispose();
-            renderer.Dispose();
-        }
-
-        private void Frame()
-        {
-            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            engine.RunFrame(1 / 60.0);
-            renderer.Render(canvas, engine, Width, Height);
-        }
-
-        private void RunUntil(Func<bool> done)
-        {
-            for (var i = 0; i < 1200 && !done(); i++)
-            {
-                Thread.Sleep(1);
-                Frame();
-            }
-        }
+        public void Dispose() => rig.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Orvy.Benchmarks;
 
@@ -39,9 +38,9 @@ public static class TodayFramePacing
         for (var i = 0; i < Frames; i++)
         {
             var start = clock.Elapsed;
-            var cpuStart = ThreadCpuMilliseconds();
+            var cpuStart = ThreadCpu.Milliseconds();
             frame();
-            cpu[i] = ThreadCpuMilliseconds() - cpuStart;
+            cpu[i] = ThreadCpu.Milliseconds() - cpuStart;
             times[i] = (clock.Elapsed - start).TotalMilliseconds;
             var idle = Tick - (clock.Elapsed - start);
             if (idle > TimeSpan.Zero)
@@ -55,18 +54,4 @@ public static class TodayFramePacing
         Console.WriteLine($"{name}: {Frames} frames at 540x960, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms" +
                           $" (main thread's processor time: p50 {cpu[Frames / 2]:F2} ms, p99 {cpu[Frames * 99 / 100]:F2} ms)");
     }
-
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    private const int ThreadCpuClock = 3; // CLOCK_THREAD_CPUTIME_ID
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    private static double ThreadCpuMilliseconds() =>
-        ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
 }

@@ -62,10 +62,6 @@ internal static class DrawSignature
                 case RectMask mask:
                     hash.Add(mask.Enabled);
                     break;
-                case LayoutGroup:
-                    // Its rectangle decides whether its children are skipped as out of view.
-                    hash.Add(1);
-                    break;
                 case Graphic graphic:
                     if (!AddGraphic(ref hash, graphic))
                     {
@@ -104,7 +100,8 @@ internal static class DrawSignature
         switch (g)
         {
             case Image image:
-                AddSprite(ref hash, image.Sprite);
+                // Sprites and textures never change: which one is drawn says what is drawn.
+                hash.Add(RuntimeHelpers.GetHashCode(image.Sprite));
                 hash.Add(image.PreserveAspect);
                 hash.Add(image.HideWithoutSprite);
                 hash.Add(image.CornerRadius);
@@ -118,7 +115,6 @@ internal static class DrawSignature
                 break;
             case RawImage raw:
                 hash.Add(RuntimeHelpers.GetHashCode(raw.Texture));
-                hash.Add(RuntimeHelpers.GetHashCode(raw.Texture?.Native));
                 hash.Add(raw.CornerRadius);
                 hash.Add(raw.PreserveAspect);
                 hash.Add(raw.HideWithoutTexture);
@@ -136,18 +132,5 @@ internal static class DrawSignature
         }
 
         return true;
-    }
-
-    private static void AddSprite(ref HashCode hash, Sprite? sprite)
-    {
-        hash.Add(RuntimeHelpers.GetHashCode(sprite));
-        if (sprite != null)
-        {
-            hash.Add(RuntimeHelpers.GetHashCode(sprite.Texture.Native));
-            hash.Add(sprite.X);
-            hash.Add(sprite.Y);
-            hash.Add(sprite.Width);
-            hash.Add(sprite.Height);
-        }
     }
 }

@@ -24,10 +24,11 @@ internal sealed class StaticLayer : IDisposable
     internal readonly record struct Unit(UiObject Node, Vector2 Scale);
 
     private readonly List<Unit> units = new();
-    private readonly List<int?> signatures = new();
-    private readonly List<int?> previous = new();
-    private readonly List<bool> settled = new();
-    private readonly List<bool> settledBefore = new();
+    // This frame's and the last frame's, swapped at the start of each frame.
+    private List<int?> signatures = new();
+    private List<int?> previous = new();
+    private List<bool> settled = new();
+    private List<bool> settledBefore = new();
     private SKSurface? surface;
     private SKImage? picture;
     private (int Width, int Height, object? Backdrop) shape;
@@ -114,11 +115,9 @@ internal sealed class StaticLayer : IDisposable
 
     private void Swap()
     {
-        previous.Clear();
-        previous.AddRange(signatures);
+        (previous, signatures) = (signatures, previous);
+        (settledBefore, settled) = (settled, settledBefore);
         signatures.Clear();
-        settledBefore.Clear();
-        settledBefore.AddRange(settled);
         settled.Clear();
     }
 
