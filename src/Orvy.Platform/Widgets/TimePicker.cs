@@ -32,12 +32,42 @@ public sealed class TimePicker : Component
     {
         var culture = CultureInfo.CurrentCulture;
         // The hour reads as the culture's clock does: 12, 1 to 11 where it has AM and PM (the short time below says which).
-        HourText.Text = Value.ToString(culture.DateTimeFormat.ShortTimePattern.Contains('h') ? "%h" : "HH", CultureInfo.InvariantCulture);
+        HourText.Text = Value.ToString(HasTwelveHourClock(culture) ? "%h" : "HH", CultureInfo.InvariantCulture);
         MinuteText.Text = Value.Minute.ToString("00", CultureInfo.InvariantCulture);
         if (ShortTimeText != null)
         {
             ShortTimeText.Text = Value.ToString("t", culture);
         }
+    }
+
+    // The short time pattern counts hours with h (12-hour) or H; quoted text ("HH 'h' mm") and escaped
+    // characters are literals, not hours.
+    private static bool HasTwelveHourClock(CultureInfo culture)
+    {
+        var pattern = culture.DateTimeFormat.ShortTimePattern;
+        char? quote = null;
+        for (var i = 0; i < pattern.Length; i++)
+        {
+            var c = pattern[i];
+            if (quote != null)
+            {
+                quote = c == quote ? null : quote;
+            }
+            else if (c is '\'' or '"')
+            {
+                quote = c;
+            }
+            else if (c == '\\')
+            {
+                i++;
+            }
+            else if (c == 'h')
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public void StepHourUp()

@@ -56,6 +56,7 @@ public class TimePickerTests
     [InlineData("en-US", "00:05", "12:05", "12:05 AM")]
     [InlineData("en-US", "09:15", "9:15", "9:15 AM")]
     [InlineData("en-US", "18:30", "6:30", "6:30 PM")]
+    [InlineData("fr-CA", "18:30", "18:30", "18 h 30")] // the h in quotes is a literal, not a 12-hour clock
     public void TheDigitsFollowTheCulturesClock(string culture, string value, string digits, string shortTime)
     {
         using var host = PickerHost(culture);
