@@ -19,10 +19,7 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.45f, soft: true);
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
-        var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
-            Palette.NightInk.WithAlpha(0.8f), Palette.MoonCream);
-        back.Rect.At(0, 1, 220, 96, 160, -110);
-        backButton.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var top = root.AddChild("Top_Text_Area");
         top.Rect.At(0.5f, 1, 940, 420, 0, -400);
