@@ -21,11 +21,11 @@ public static class Pictures
             var area = Area.ByName(card.Area);
             var num = n;
             list.Add(new($"Card Side 1/Card {n}.png", W, H, c => CardFaces.Face(c, num, area)));
-            list.Add(new($"Card Side 2/Card {n}.png", W, H, c => CardFaces.SideTwo(c, num, area, card.Name)));
+            list.Add(new($"Card Side 2/Card {n}.png", W, H, c => CardFaces.SideTwo(c, num, area, card.Name, card.AreaName)));
             if (n == ArtistCard)
             {
                 list.Add(new($"Artist Card/Artist 1/Card Side 1/Card {n}.png", W, H, c => ArtistEdition.Face(c, num, area)));
-                list.Add(new($"Artist Card/Artist 1/Card Side 2/Card {n}.png", W, H, c => CardFaces.SideTwo(c, num, area, card.Name, artist: true)));
+                list.Add(new($"Artist Card/Artist 1/Card Side 2/Card {n}.png", W, H, c => CardFaces.SideTwo(c, num, area, card.Name, card.AreaName, artist: true)));
             }
         }
         list.Add(new("Artist Card/Artist Info.png", W, H, ArtistEdition.Info));

@@ -22,6 +22,9 @@ public sealed class TimePicker : Component
     /// <summary>The value in the culture's short time pattern, under the digits; none when not set.</summary>
     public TextLabel? ShortTimeText;
 
+    /// <summary>AM or PM, in the culture's words, beside the digits; none in a culture with a 24-hour clock.</summary>
+    public TextLabel? PeriodText;
+
     /// <summary>The selected date and time; shown after <see cref="Refresh"/>.</summary>
     public DateTime Value { get; set; }
 
@@ -31,20 +34,37 @@ public sealed class TimePicker : Component
     public void Refresh()
     {
         var culture = CultureInfo.CurrentCulture;
-        // The hour reads as the culture's clock does: 12, 1 to 11 where it has AM and PM (the short time below says which).
+        // The hour reads as the culture's clock does: 12, 1 to 11 where it has AM and PM, which the period beside it says.
         HourText.Text = Value.ToString(HasTwelveHourClock(culture) ? "%h" : "HH", CultureInfo.InvariantCulture);
         MinuteText.Text = Value.Minute.ToString("00", CultureInfo.InvariantCulture);
+        if (PeriodText != null)
+        {
+            PeriodText.Text = Value.ToString("tt", culture);
+        }
+
         if (ShortTimeText != null)
         {
             ShortTimeText.Text = Value.ToString("t", culture);
         }
     }
 
-    // The short time pattern counts hours with h (12-hour) or H; quoted text ("HH 'h' mm") and escaped
-    // characters are literals, not hours.
-    private static bool HasTwelveHourClock(CultureInfo culture)
+    private static bool HasTwelveHourClock(CultureInfo culture) => TimeFields(culture).Contains('h');
+
+    // The period is read before the hours where the pattern puts it first ("tt h:mm"); a right-to-left line
+    // reads from the right, so there "after the minutes" is on the left.
+    private static bool PeriodOnTheLeft(CultureInfo culture)
+    {
+        var fields = TimeFields(culture);
+        var periodFirst = fields.IndexOf('t') is var t and >= 0 && t < fields.IndexOf('h');
+        return periodFirst != culture.TextInfo.IsRightToLeft;
+    }
+
+    // The field letters of the short time pattern: h (12-hour) or H hours, m, t for the period; quoted text
+    // ("HH 'h' mm") and escaped characters are literals, not fields.
+    private static string TimeFields(CultureInfo culture)
     {
         var pattern = culture.DateTimeFormat.ShortTimePattern;
+        var fields = new System.Text.StringBuilder();
         char? quote = null;
         for (var i = 0; i < pattern.Length; i++)
         {
@@ -61,13 +81,13 @@ public sealed class TimePicker : Component
             {
                 i++;
             }
-            else if (c == 'h')
+            else
             {
-                return true;
+                fields.Append(c);
             }
         }
 
-        return false;
+        return fields.ToString();
     }
 
     public void StepHourUp()
@@ -162,21 +182,50 @@ public sealed class TimePicker : Component
         Engine.RequestFrame(60 - now.Second - now.Millisecond / 1000.0);
     }
 
+    private const float ColumnOffset = 170;
+    private const float DigitsWidth = 240;
+    private const float PeriodWidth = 150;
+    private const float PeriodGap = 10;
+
     /// <summary>The look of a picker: round steppers over and under the two-digit hour and minute.</summary>
     public sealed record Style(Color Digits, Color Stepper, Color StepperSign, Color Note, string Family, float DigitSize = 150);
 
     /// <summary>
     /// Builds a picker filling <paramref name="parent"/>: "HourUp"/"HourDown" and "MinuteUp"/"MinuteDown"
-    /// steppers around "HourText" and "MinuteText", a colon between, and "ShortTimeText" below.
+    /// steppers around "HourText" and "MinuteText", a colon between, "PeriodText" beside them in a culture
+    /// with AM and PM (on the side its time is read from), and "ShortTimeText" below.
     /// </summary>
     public static TimePicker Create(UiObject parent, Style style)
     {
         var picker = new TimePicker();
-        var (hourUp, hourDown, hourText) = Column(parent, "Hour", -170, style);
-        var (minuteUp, minuteDown, minuteText) = Column(parent, "Minute", 170, style);
+        var culture = CultureInfo.CurrentCulture;
+        var twelveHours = HasTwelveHourClock(culture);
+        // The digits make room for the period, so that digits and period are centred together.
+        var periodSide = twelveHours ? (PeriodOnTheLeft(culture) ? -1 : 1) : 0;
+        var shift = -periodSide * (PeriodWidth + PeriodGap) / 2;
+        var (hourUp, hourDown, hourText) = Column(parent, "Hour", -ColumnOffset + shift, style);
+        var (minuteUp, minuteDown, minuteText) = Column(parent, "Minute", ColumnOffset + shift, style);
         var colon = parent.AddChild("Colon");
-        colon.Rect.At(0.5f, 0.5f, 80, 200, 0, 40);
+        colon.Rect.At(0.5f, 0.5f, 80, 200, shift, 40);
         colon.AddComponent(new TextLabel { Text = ":", FontSize = style.DigitSize, Color = style.Digits, FontFamily = style.Family });
+        if (twelveHours)
+        {
+            var period = parent.AddChild("PeriodText");
+            var x = shift + periodSide * (ColumnOffset + DigitsWidth / 2 + PeriodGap + PeriodWidth / 2);
+            // Nearer the digits' baseline than their middle, as the period reads in a written time.
+            period.Rect.At(0.5f, 0.5f, PeriodWidth, style.DigitSize * 0.55f, x, 40 - style.DigitSize * 0.22f);
+            picker.PeriodText = period.AddComponent(new TextLabel
+            {
+                FontSize = style.DigitSize * 0.4f,
+                Color = style.Digits,
+                FontFamily = style.Family,
+                Alignment = periodSide < 0 ? TextAlignment.MiddleRight : TextAlignment.MiddleLeft,
+                WordWrap = false,
+                Fit = TextFit.ShrinkToFit,
+                MinFontSize = style.DigitSize * 0.2f,
+            });
+        }
+
         var note = parent.AddChild("ShortTimeText");
         note.Rect.At(0.5f, 0, 600, 70, 0, 35);
         picker.ShortTimeText = note.AddComponent(new TextLabel { FontSize = 40, Color = style.Note, FontFamily = style.Family });
@@ -196,7 +245,7 @@ public sealed class TimePicker : Component
     private static (Button Up, Button Down, TextLabel Digits) Column(UiObject parent, string unit, float x, Style style)
     {
         var digits = parent.AddChild(unit + "Text");
-        digits.Rect.At(0.5f, 0.5f, 240, 200, x, 40);
+        digits.Rect.At(0.5f, 0.5f, DigitsWidth, 200, x, 40);
         var label = digits.AddComponent(new TextLabel { Text = "00", FontSize = style.DigitSize, Color = style.Digits, FontFamily = style.Family });
         return (Stepper(parent, unit + "Up", "+", x, 220, style), Stepper(parent, unit + "Down", "\u2212", x, -140, style), label);
     }

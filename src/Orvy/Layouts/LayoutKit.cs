@@ -20,7 +20,7 @@ public static class LayoutKit
 
     /// <summary>
     /// Night ink, the user's background and a veil of night ink over it; <paramref name="soft"/> takes the
-    /// background's blurred form, for screens whose texts and controls sit over the picture.
+    /// background's quiet form (its sky alone), for screens whose texts and controls sit over the picture.
     /// </summary>
     public static void VeiledBackground(UiObject root, float veil, bool soft)
     {

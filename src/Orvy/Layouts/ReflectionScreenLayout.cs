@@ -19,10 +19,7 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.45f, soft: true);
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
-        var (back, backButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
-            Palette.NightInk.WithAlpha(0.8f), Palette.MoonCream);
-        back.Rect.At(0, 1, 220, 96, 160, -110);
-        backButton.Click += back.AddComponent(new BackButtonPressed()).PressBackButton;
+        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var top = root.AddChild("Top_Text_Area");
         top.Rect.At(0.5f, 1, 940, 420, 0, -400);
@@ -32,11 +29,17 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         intro.Owner.Rect.At(0.5f, 1, 860, 160, 0, -220);
         intro.LineSpacing = 1.2f;
         timer.Top_Text_Area = top;
-        // Where the time was, once the timer area has gone.
-        timer.Complete_Text = Shaded(LayoutKit.Label(root, "Complete_Text", "Well done. Carry what you found with you through the day.", 64, Palette.MoonCream, family: TextLabel.SerifFamily));
-        timer.Complete_Text.Owner.Rect.At(0.5f, 0.5f, 860, 300, 0, -260);
+        timer.IntroText = intro;
+        // Where the time was, once the timer area has gone, with the way to another round under it.
+        timer.Complete_Text = Shaded(LayoutKit.Label(root, "Complete_Text", "Your reflection is done. Carry what you found into your day.", 64, Palette.MoonCream, family: TextLabel.SerifFamily));
+        timer.Complete_Text.Owner.Rect.At(0.5f, 0.5f, 860, 320, 0, 120);
         timer.Complete_Text.LineSpacing = 1.2f;
         timer.Complete_Text.Owner.SetActive(false);
+        var (again, againButton) = LayoutKit.PillButton(root, "StartAgainButton", "Start again", new Vector2(440, 130), Palette.Gold);
+        again.Rect.At(0.5f, 0.5f, 440, 130, 0, -170);
+        againButton.Click += timer.StartAgainPressed;
+        timer.StartAgainButton = againButton;
+        again.SetActive(false);
 
         timer.Task_Text = Shaded(LayoutKit.Label(root, "Task_Text", "Breathe slowly. Let today's task find its place in your day.", 46, Palette.LightText, family: TextLabel.SerifFamily));
         timer.Task_Text.Owner.Rect.At(0.5f, 1, 860, 200, 0, -380);

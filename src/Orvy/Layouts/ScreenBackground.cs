@@ -5,7 +5,7 @@ namespace Orvy.Layouts;
 
 /// <summary>
 /// Gives a screen whose own component has no background step the user's background, by the background panel
-/// rule; <see cref="Soft"/> takes its blurred form, for screens whose lists and texts sit over it.
+/// rule; <see cref="Soft"/> takes its quiet form (its sky alone), for screens whose lists and texts sit over it.
 /// </summary>
 public sealed class ScreenBackground : Component
 {

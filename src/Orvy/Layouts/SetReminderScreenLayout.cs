@@ -27,10 +27,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
         var reminder = new SetReminder { BackgroundPanel = background };
 
-        var (backPill, backPillButton) = LayoutKit.PillButton(root, "BackButton", "Back", new Vector2(220, 96),
-            Palette.NightInk.WithAlpha(0.8f), Palette.MoonCream);
-        backPill.Rect.At(0, 1, 220, 96, 160, -110);
-        backPillButton.Click += backPill.AddComponent(new BackButtonPressed()).PressBackButton;
+        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var symbol = root.AddChild("ScienceSymbolButton");
         symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);

@@ -9,7 +9,8 @@ namespace Orvy.Reminders;
 /// <summary>
 /// The reflection countdown: measured against the device clock, not counted in frames, so a slow frame
 /// rate never stretches it. One button plays, pauses and resumes from the value shown; at the end a
-/// completion panel shows, and closing it leaves the screen in its completed layout.
+/// completion panel shows, and closing it leaves the screen in its completed layout, which says the
+/// reflection is done and offers a fresh count of the configured length.
 /// </summary>
 public sealed class ReflectionTimer : Component
 {
@@ -23,6 +24,10 @@ public sealed class ReflectionTimer : Component
     public TextLabel Complete_Text = null!;
     public UiObject Reflection_Complete_Panel = null!;
 
+    /// <summary>The top text's invitation to press play: hidden in the completed layout, which has no play button.</summary>
+    public TextLabel IntroText = null!;
+    public Button StartAgainButton = null!;
+
     private TimeSpan defaultTimer;
     private DateTime startTime;
     private bool countdownStarted;
@@ -33,7 +38,7 @@ public sealed class ReflectionTimer : Component
 
     protected override void Start()
     {
-        defaultTimer = new TimeSpan(0, AppConfig.CountdownMinutes, AppConfig.CountdownSeconds);
+        defaultTimer = ConfiguredLength();
         ShowTimer(defaultTimer);
     }
 
@@ -73,6 +78,23 @@ public sealed class ReflectionTimer : Component
         Top_Text_Area.SetActive(true);
         Reflection_Timer_Area.SetActive(false);
         Complete_Text.Owner.SetActive(true);
+        IntroText.Owner.SetActive(false);
+        StartAgainButton.Owner.SetActive(true);
+    }
+
+    /// <summary>
+    /// From the completed layout, a count of the configured length starts at once, as on a new visit: it is
+    /// not finished, so pausing it shows no completion panel.
+    /// </summary>
+    public void StartAgainPressed()
+    {
+        Complete_Text.Owner.SetActive(false);
+        StartAgainButton.Owner.SetActive(false);
+        Reflection_Timer_Area.SetActive(true);
+        countdownFinished = false;
+        defaultTimer = ConfiguredLength();
+        ShowTimer(defaultTimer);
+        CountdownButtonPressed();
     }
 
     /// <summary>The length of the next start; neither the display nor a running count changes.</summary>
@@ -130,6 +152,8 @@ public sealed class ReflectionTimer : Component
         countdownStarted = false;
         defaultTimer = new TimeSpan(0, int.Parse(MinuteText.Text, CultureInfo.InvariantCulture), int.Parse(SecondText.Text, CultureInfo.InvariantCulture));
     }
+
+    private TimeSpan ConfiguredLength() => new(0, AppConfig.CountdownMinutes, AppConfig.CountdownSeconds);
 
     private void ShowButton(string key) => Scheduler.WhenLoaded(Engine.Assets.LoadSprite(key), h =>
     {

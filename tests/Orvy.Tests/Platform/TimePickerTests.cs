@@ -49,15 +49,19 @@ public class TimePickerTests
         Assert.Equal((hourDown, minuteDown), (picker.HourDown.Interactable, picker.MinuteDown.Interactable));
     }
 
-    // A 24-hour culture shows the hours 00 to 23; a culture with AM and PM shows 12, 1 to 11, and says which below.
+    // A 24-hour culture shows the hours 00 to 23 and nothing more; a culture with AM and PM shows 12, 1 to 11
+    // with the period beside the digits, on the side its time is read from ("<" left of the hour, ">" right
+    // of the minutes), and the short time below.
     [Theory]
-    [InlineData("en-GB", "00:05", "00:05", "00:05")]
-    [InlineData("en-GB", "18:30", "18:30", "18:30")]
-    [InlineData("en-US", "00:05", "12:05", "12:05 AM")]
-    [InlineData("en-US", "09:15", "9:15", "9:15 AM")]
-    [InlineData("en-US", "18:30", "6:30", "6:30 PM")]
-    [InlineData("fr-CA", "18:30", "18:30", "18 h 30")] // the h in quotes is a literal, not a 12-hour clock
-    public void TheDigitsFollowTheCulturesClock(string culture, string value, string digits, string shortTime)
+    [InlineData("en-GB", "00:05", "00:05", "", "00:05")]
+    [InlineData("en-GB", "18:30", "18:30", "", "18:30")]
+    [InlineData("de-DE", "18:30", "18:30", "", "18:30")]
+    [InlineData("en-US", "00:05", "12:05", "AM>", "12:05 AM")]
+    [InlineData("en-US", "09:15", "9:15", "AM>", "9:15 AM")]
+    [InlineData("en-US", "18:30", "6:30", "PM>", "6:30 PM")]
+    [InlineData("ar-SA", "18:30", "6:30", "<\u0645", "6:30 \u0645")] // read from the right: the period ends the time on the left
+    [InlineData("fr-CA", "18:30", "18:30", "", "18 h 30")] // the h in quotes is a literal, not a 12-hour clock
+    public void TheDigitsFollowTheCulturesClock(string culture, string value, string digits, string period, string shortTime)
     {
         using var host = PickerHost(culture);
         host.Clock.Now = At("00:00");
@@ -66,9 +70,26 @@ public class TimePickerTests
 
         picker.Value = At(value);
         picker.Refresh();
+        host.Frames(1);
 
         Assert.Equal(digits, picker.HourText.Text + ":" + picker.MinuteText.Text);
         Assert.Equal(shortTime, picker.ShortTimeText!.Text.Replace('\u202F', ' '));
+        if (period == "")
+        {
+            Assert.Null(picker.PeriodText);
+            Assert.Null(host.Find("PeriodText"));
+            return;
+        }
+
+        var shown = picker.PeriodText!;
+        Assert.Equal(period.Trim('<', '>'), shown.Text);
+        float Left(TextLabel l) => l.Owner.Rect.WorldMatrix.Translation.X - l.Owner.Rect.Size.X / 2;
+        float Right(TextLabel l) => l.Owner.Rect.WorldMatrix.Translation.X + l.Owner.Rect.Size.X / 2;
+        Assert.True(period[0] == '<' ? Right(shown) <= Left(picker.HourText) : Left(shown) >= Right(picker.MinuteText),
+            $"the period \"{shown.Text}\" is on the wrong side of the digits");
+        // Digits and period are centred together.
+        var centre = (Math.Min(Left(shown), Left(picker.HourText)) + Math.Max(Right(shown), Right(picker.MinuteText))) / 2;
+        Assert.InRange(centre - picker.Owner.Rect.WorldMatrix.Translation.X, -1, 1);
     }
 
     private static HeadlessHost PickerHost(string culture) => new(new HostOptions

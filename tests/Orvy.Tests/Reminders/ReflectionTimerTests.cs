@@ -71,6 +71,31 @@ public class ReflectionTimerTests
     }
 
     [Fact]
+    public void TheCompletedLayoutSaysTheReflectionIsDoneAndStartsAFreshCountOfTheConfiguredLength()
+    {
+        using var host = OnReflection(0, 10);
+        Assert.NotNull(host.FindText("Press play"));
+        Assert.Null(host.Find("StartAgainButton"));
+        host.Tap("CountdownButton").Seconds(11);
+        host.Tap("CloseRewardButton");
+        Assert.Null(host.FindText("Press play")); // no play button to press here
+        host.GetText("Your reflection is done");
+
+        host.Tap("StartAgainButton").Frames(1);
+        Assert.Null(host.Find("StartAgainButton"));
+        Assert.Null(host.Find("Complete_Text"));
+        Assert.NotNull(host.Find("Reflection_Timer_Area"));
+        Assert.Equal("00:09", Shown(host)); // running from the full length, not from the 00:00 left behind
+
+        // A new round is not finished: its pause shows no completion panel, its end does.
+        host.Get<Button>("CountdownButton").Press();
+        Assert.Null(host.Find("Reflection_Complete_Panel"));
+        host.Get<Button>("CountdownButton").Press();
+        host.Seconds(11);
+        Assert.NotNull(host.Find("Reflection_Complete_Panel"));
+    }
+
+    [Fact]
     public void ASlowFrameRateNeverStretchesTheCount()
     {
         using var host = OnReflection(0, 10, frameRate: 3);

@@ -18,7 +18,7 @@ public static class CardFaces
     }
 
     /// <summary>The second side: the card's name over a quiet, veiled version of its face.</summary>
-    public static void SideTwo(SKCanvas c, int n, Area area, string name, bool artist = false)
+    public static void SideTwo(SKCanvas c, int n, Area area, string name, string areaName, bool artist = false)
     {
         CardFrame.Clip(c);
         if (artist) ArtistEdition.Ground(c);
@@ -49,7 +49,7 @@ public static class CardFaces
         Sparkle(c, CardFrame.W / 2f, y - 22, 9, accent, false);
         Emblem.Draw(c, area.Name, CardFrame.W / 2f, y + 50, 30, accent, 2.5f);
         using var label = Fonts.Font(Fonts.SansSemiBold, 20);
-        Text.Spaced(c, area.Name.ToUpperInvariant(), CardFrame.W / 2f, y + 125, label, accent.A(0.9f), 6);
+        Text.Spaced(c, areaName.ToUpperInvariant(), CardFrame.W / 2f, y + 125, label, accent.A(0.9f), 6);
         if (artist) ArtistEdition.Signature(c);
     }
 

@@ -17,22 +17,30 @@ public static class Backgrounds
     /// <summary>Where the home and starter screens put their pill buttons: no sparkle may sit beside one.</summary>
     public static readonly SKRect ButtonBand = new(300, 1180, 1140, 1760);
 
-    /// <summary>Names in display order, each with its painter and the centre of its icon's crop.</summary>
-    public static readonly (string Name, Action<SKCanvas> Paint, SKPoint IconCentre)[] All =
+    /// <summary>
+    /// Names in display order, each with its painter, the painter of its sky alone (the picture under its
+    /// motifs) and the centre of its icon's crop.
+    /// </summary>
+    public static readonly (string Name, Action<SKCanvas> Paint, Action<SKCanvas> Sky, SKPoint IconCentre)[] All =
     [
-        ("Moon", Moon, new(720, 630)),
-        ("Crown", Crown, new(720, 520)),
-        ("Eye", Eye, new(720, 900)),
-        ("Joyful", Joyful, new(720, 1300)),
-        ("Plants", Botanical.Plants, new(720, 1400)),
-        ("Mountain", Mountain, new(720, 1200)),
-        ("Wisteria", Botanical.Wisteria, new(720, 520)),
+        ("Moon", Moon, MoonSky, new(720, 630)),
+        ("Crown", Crown, CrownSky, new(720, 520)),
+        ("Eye", Eye, EyeSky, new(720, 900)),
+        ("Joyful", Joyful, JoyfulSky, new(720, 1300)),
+        ("Plants", Botanical.Plants, Botanical.PlantsSky, new(720, 1400)),
+        ("Mountain", Mountain, MountainSky, new(720, 1200)),
+        ("Wisteria", Botanical.Wisteria, Botanical.WisteriaSky, new(720, 520)),
     ];
 
-    public static void Moon(SKCanvas c)
+    public static void MoonSky(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Midnight, Palette.DuskViolet);
         Stars(c, new Rng(1), Bounds, 420, Palette.MoonCream, 3.2f, sparkleFree: ButtonBand);
+    }
+
+    public static void Moon(SKCanvas c)
+    {
+        MoonSky(c);
         // The phases' ring stays below the home screens' title and date (y under 250), the moon above the
         // starter screen's greeting (y over 850).
         const float cy = 630, ring = 360;
@@ -50,10 +58,15 @@ public static class Backgrounds
         Hills(c, 1560, Palette.Mix(Palette.DuskViolet, Palette.NightInk, 0.4f), Palette.NightInk);
     }
 
-    public static void Crown(SKCanvas c)
+    public static void CrownSky(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.Mix(Palette.NightInk, SKColors.Black, 0.2f), Palette.Midnight, Palette.Mix(Palette.DuskViolet, Palette.Gold, 0.12f));
         Stars(c, new Rng(2), Bounds, 380, Palette.MoonCream, 3f, sparkleFree: ButtonBand);
+    }
+
+    public static void Crown(SKCanvas c)
+    {
+        CrownSky(c);
         Glow(c, 720, 560, 700, Palette.Gold, 0.14f);
         // The northern crown: a half ring of seven stars, with a crown drawn in fine gold beneath it.
         var pts = new List<SKPoint>();
@@ -77,10 +90,15 @@ public static class Backgrounds
         Hills(c, 1620, Palette.Mix(Palette.Midnight, Palette.DuskViolet, 0.5f), Palette.NightInk);
     }
 
-    public static void Eye(SKCanvas c)
+    public static void EyeSky(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Mix(Palette.Midnight, Palette.DuskViolet, 0.5f), Palette.NightInk);
         Stars(c, new Rng(3), Bounds, 360, Palette.Lavender, 2.8f, sparkleFree: ButtonBand);
+    }
+
+    public static void Eye(SKCanvas c)
+    {
+        EyeSky(c);
         var cx = 720f; var cy = 900f;
         Glow(c, cx, cy, 700, Palette.Lavender, 0.16f);
         using var eye = new SKPath();
@@ -121,9 +139,14 @@ public static class Backgrounds
         Sparkle(c, cx + 60, cy - 90, 30, SKColors.White);
     }
 
-    public static void Joyful(SKCanvas c)
+    public static void JoyfulSky(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.DuskViolet, Palette.Mix(Palette.Rose, Palette.DuskViolet, 0.35f), Palette.Rose, Palette.Gold);
+    }
+
+    public static void Joyful(SKCanvas c)
+    {
+        JoyfulSky(c);
         var sun = new SKPoint(720, 1520);
         Glow(c, sun.X, sun.Y, 1100, Palette.Gold, 0.5f);
         using var ray = Stroke(Palette.MoonCream.A(0.25f), 4);
@@ -158,10 +181,15 @@ public static class Backgrounds
         }
     }
 
-    public static void Mountain(SKCanvas c)
+    public static void MountainSky(SKCanvas c)
     {
         VerticalGradient(c, Bounds, Palette.NightInk, Palette.Midnight, Palette.Mix(Palette.DuskViolet, Palette.Rose, 0.2f));
         Stars(c, new Rng(6), new SKRect(0, 0, W, 1100), 320, Palette.MoonCream, 3f, sparkleFree: ButtonBand);
+    }
+
+    public static void Mountain(SKCanvas c)
+    {
+        MountainSky(c);
         Draw.Moon(c, 720, 520, 150, 0.12f, Palette.MoonCream, Palette.Midnight.A(0.4f), 0.6f);
         var rng = new Rng(66);
         for (var k = 0; k < 5; k++)
@@ -211,28 +239,21 @@ public static class Backgrounds
         using (var f = Fill(front)) c.DrawPath(h2, f);
     }
 
-    /// <summary>The background's icon: a rounded square cut from around its icon centre.</summary>
     /// <summary>
-    /// 360 × 480: the background drawn small and blurred, for the screens whose lists and texts sit over it:
-    /// its moon and its motifs become soft light, never a shape that reads as a tile or a placeholder.
+    /// 360 × 480: the background's sky alone, its gradient and stars without the moon or motif, for the screens
+    /// whose lists and texts sit over it: the night of the home screen, with nothing that reads as a shape
+    /// behind the tiles.
     /// </summary>
     public static void Soft(SKCanvas c, int index)
     {
-        using var sharp = new SKBitmap(new SKImageInfo(W / 4, H / 4, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var small = new SKCanvas(sharp))
-        {
-            small.Scale(0.25f);
-            All[index].Paint(small);
-        }
-
-        using var image = SKImage.FromBitmap(sharp);
-        using var blur = new SKPaint { ImageFilter = SKImageFilter.CreateBlur(14, 14, SKShaderTileMode.Clamp) };
-        c.DrawImage(image, 0, 0, blur);
+        c.Scale(0.25f);
+        All[index].Sky(c);
     }
 
+    /// <summary>The background's icon: a rounded square cut from around its icon centre.</summary>
     public static void Icon(SKCanvas c, int index, int size)
     {
-        var (_, paint, centre) = All[index];
+        var (_, paint, _, centre) = All[index];
         c.ClipRoundRect(new SKRoundRect(new SKRect(0, 0, size, size), size * 0.22f, size * 0.22f), SKClipOperation.Intersect, true);
         var crop = 900f;
         var s = size / crop;

@@ -7,10 +7,15 @@ namespace ContentGen.Scenes;
 /// <summary>The two garden backgrounds, Plants and Wisteria, 1440 × 1920.</summary>
 public static class Botanical
 {
-    public static void Plants(SKCanvas c)
+    public static void PlantsSky(SKCanvas c)
     {
         VerticalGradient(c, Backgrounds.Bounds, Palette.NightInk, Palette.Mix(Palette.Midnight, Palette.Sage, 0.25f), Palette.Mix(Palette.NightInk, Palette.Sage, 0.2f));
         Stars(c, new Rng(5), new SKRect(0, 0, Backgrounds.W, 900), 200, Palette.MoonCream, 2.6f, sparkleFree: Backgrounds.ButtonBand);
+    }
+
+    public static void Plants(SKCanvas c)
+    {
+        PlantsSky(c);
         Draw.Moon(c, 980, 380, 110, 0.3f, Palette.MoonCream, Palette.Midnight, 0.5f);
         var rng = new Rng(55);
         // Fronds rising from the foot of the picture, darker in front.
@@ -54,10 +59,15 @@ public static class Botanical
         }
     }
 
-    public static void Wisteria(SKCanvas c)
+    public static void WisteriaSky(SKCanvas c)
     {
         VerticalGradient(c, Backgrounds.Bounds, Palette.Mix(Palette.DuskViolet, Palette.NightInk, 0.3f), Palette.Midnight, Palette.NightInk);
         Stars(c, new Rng(7), Backgrounds.Bounds, 240, Palette.MoonCream, 2.4f, sparkleFree: Backgrounds.ButtonBand);
+    }
+
+    public static void Wisteria(SKCanvas c)
+    {
+        WisteriaSky(c);
         var rng = new Rng(77);
         using var vine = Stroke(Palette.Mix(Palette.Sage, Palette.NightInk, 0.45f), 10);
         using var vp = new SKPath();
