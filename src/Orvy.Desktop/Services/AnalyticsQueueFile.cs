@@ -191,7 +191,11 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
         if (kind is not (DataFileKind.Regular or DataFileKind.Missing))
             throw new IOException($"{Path} is no longer a regular file ({DataFile.Describe(kind)})");
         // A log removed or cut short behind our back would make the positions wrong: write the pending events anew.
-        if (kind == DataFileKind.Missing ? length > 0 : new FileInfo(Path).Length < length) Compact();
+        if (kind == DataFileKind.Missing ? length > 0 : new FileInfo(Path).Length < length)
+        {
+            log?.Invoke($"analytics queue {Path} was removed or cut short; wrote its {pending.Count} pending event(s) anew");
+            Compact();
+        }
 
         using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
         // What a failed write left past the last whole line goes before this one is written.

@@ -151,6 +151,7 @@ public sealed class AnalyticsQueueTests : IDisposable
 
         Assert.Equal("", File.ReadAllText(QueueFile));
         Assert.Contains(log, line => line.Contains("could not be marked delivered"));
+        Assert.Contains(log, line => line.Contains("was removed or cut short; wrote its 1 pending event(s) anew"));
     }
 
     [Fact]
