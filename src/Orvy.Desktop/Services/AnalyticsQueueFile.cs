@@ -118,7 +118,11 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
     }
 
     /// <summary>Writes an event at the end of the log and syncs it; throws, with the queue unchanged, when it cannot.</summary>
-    public void Append(AnalyticsEventRecord record) => pending.Enqueue((record, Write(AnalyticsQueueLine.Event(record))));
+    public void Append(AnalyticsEventRecord record)
+    {
+        KeepIntact();
+        pending.Enqueue((record, Write(AnalyticsQueueLine.Event(record))));
+    }
 
     /// <summary>
     /// Marks the oldest <paramref name="count"/> events delivered with one synced line (throws, with the queue
@@ -126,6 +130,7 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
     /// </summary>
     public void Acknowledge(int count)
     {
+        KeepIntact();
         long position = pending.ElementAt(count - 1).End;
         Write(AnalyticsQueueLine.Acknowledged(position));
         for (int i = 0; i < count; i++) pending.Dequeue();
@@ -182,21 +187,26 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
         endsMidLine = false;
     }
 
+    /// <summary>
+    /// Makes sure the file is the log this run knows, before a position is taken from it: a log removed or cut short
+    /// behind our back is written anew from the pending events; anything else put at the path since the load (a
+    /// link, a FIFO) is neither written through nor waited on.
+    /// </summary>
+    private void KeepIntact()
+    {
+        if (Refused) return;
+        var kind = DataFile.KindOf(Path);
+        if (kind is not (DataFileKind.Regular or DataFileKind.Missing))
+            throw new IOException($"{Path} is no longer a regular file ({DataFile.Describe(kind)})");
+        if (kind == DataFileKind.Missing ? length == 0 : new FileInfo(Path).Length >= length) return;
+        log?.Invoke($"analytics queue {Path} was removed or cut short; wrote its {pending.Count} pending event(s) anew");
+        Compact();
+    }
+
     /// <summary>Writes whole lines at the end of the log, synced; gives the log's new length.</summary>
     private long Write(byte[] line)
     {
         if (Refused) return length += line.Length;
-        // Something put at the path since the load (a link, a FIFO) is neither written through nor waited on.
-        var kind = DataFile.KindOf(Path);
-        if (kind is not (DataFileKind.Regular or DataFileKind.Missing))
-            throw new IOException($"{Path} is no longer a regular file ({DataFile.Describe(kind)})");
-        // A log removed or cut short behind our back would make the positions wrong: write the pending events anew.
-        if (kind == DataFileKind.Missing ? length > 0 : new FileInfo(Path).Length < length)
-        {
-            log?.Invoke($"analytics queue {Path} was removed or cut short; wrote its {pending.Count} pending event(s) anew");
-            Compact();
-        }
-
         using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
         // What a failed write left past the last whole line goes before this one is written.
         if (stream.Length != length) stream.SetLength(length);

@@ -186,6 +186,20 @@ public sealed class AnalyticsQueueTests : IDisposable
     }
 
     [Fact]
+    public void ALogRemovedBehindTheQueuesBackIsWrittenAnewAndMarksOnlyWhatWasDelivered()
+    {
+        var file = Loaded();
+        foreach (var id in new[] { "e1", "e2", "e3", "e4", "e5", "e6" }) file.Append(new AnalyticsEventRecord(id, "Share", [], DateTimeOffset.UnixEpoch));
+        file.Acknowledge(1);
+        File.Delete(QueueFile);
+
+        file.Acknowledge(1);
+
+        Assert.Equal(["e3", "e4", "e5", "e6"], Loaded().Oldest(10).Select(e => e.ClientEventId));
+        Assert.Contains(log, line => line.Contains("was removed or cut short; wrote its 5 pending event(s) anew"));
+    }
+
+    [Fact]
     public async Task ALogThatCannotBeCompactedStillReadsWithNothingPending()
     {
         var sent = new List<string>();
