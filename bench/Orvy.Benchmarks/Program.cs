@@ -5,7 +5,7 @@ namespace Orvy.Benchmarks;
 
 /// <summary>
 /// `-- backend-load` runs the service load test, `-- today-frames` the paced frames of today's card, `-- menu-frames` those of the menu and the science detail,
-/// `-- detail-frames` those of the card detail, `-- album [ENTRIES]` the album of a long save; anything else goes to BenchmarkDotNet's switcher
+/// `-- detail-frames` those of the card detail, `-- album [ENTRIES]` the album of a long save, `-- queue-drain` the analytics queue emptied from 1k to 32k events; anything else goes to BenchmarkDotNet's switcher
 /// (e.g. `-- --filter *Tween*`).
 /// </summary>
 public static class Program
@@ -17,6 +17,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "menu-frames") return MenuFramePacing.Run();
         if (args.Length > 0 && args[0] == "album") return AlbumBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "detail-frames") return DetailFramePacing.Run();
+        if (args.Length > 0 && args[0] == "queue-drain") return QueueDrainBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -8,12 +8,13 @@ namespace Orvy.Desktop;
 /// Values the deployment supplies: the backend's address and the app's title identifier on it, the share
 /// link and the two outside pages. Read from the shipped deployment.json, then the user's config folder,
 /// then the environment (ORVY_BACKEND_ADDRESS, ORVY_TITLE_ID); each later source overrides a field it names.
+/// The app ships with no backend address: without one it signs in nowhere and keeps no usage events.
 /// </summary>
 public sealed record DeploymentSettings
 {
     public const string FileName = "deployment.json";
 
-    public string BackendAddress { get; init; } = "http://127.0.0.1:5080";
+    public string BackendAddress { get; init; } = "";
 
     public string TitleId { get; init; } = "ORVY1";
 
@@ -73,27 +74,26 @@ public sealed record DeploymentSettings
     /// <summary>Only http and https addresses are used: anything else could make the app open or send to something else.</summary>
     private DeploymentSettings Checked()
     {
-        var defaults = new DeploymentSettings();
         return this with
         {
-            BackendAddress = WebAddress(nameof(BackendAddress), BackendAddress, defaults.BackendAddress),
-            ShareLink = WebAddress(nameof(ShareLink), ShareLink, ""),
-            SocialPageUrl = WebAddress(nameof(SocialPageUrl), SocialPageUrl, ""),
-            MembershipPageUrl = WebAddress(nameof(MembershipPageUrl), MembershipPageUrl, ""),
+            BackendAddress = WebAddress(nameof(BackendAddress), BackendAddress),
+            ShareLink = WebAddress(nameof(ShareLink), ShareLink),
+            SocialPageUrl = WebAddress(nameof(SocialPageUrl), SocialPageUrl),
+            MembershipPageUrl = WebAddress(nameof(MembershipPageUrl), MembershipPageUrl),
         };
     }
 
     public static bool IsWebAddress(string value) =>
         Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
-    private static string WebAddress(string name, string value, string fallback)
+    private static string WebAddress(string name, string value)
     {
         if (value.Length == 0 || IsWebAddress(value))
         {
             return value;
         }
 
-        Log.Error($"The deployment setting {name} \"{value}\" is not an http or https address; using \"{fallback}\".");
-        return fallback;
+        Log.Error($"The deployment setting {name} \"{value}\" is not an http or https address; it is left unset.");
+        return "";
     }
 }

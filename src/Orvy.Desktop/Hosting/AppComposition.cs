@@ -31,9 +31,7 @@ public static class AppComposition
         var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile));
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
         var device = deviceRead.GetAwaiter().GetResult();
-        var backend = new HttpGameBackend(new BackendHttpClient(new BackendClientOptions { BaseAddress = settings.BackendAddress }), mainThread);
-        var analytics = AnalyticsOver(settings, device, folders, mainThread);
-        backend.SignedIn += analytics.Nudge;
+        var (backend, analytics) = BackendServices.For(settings, device, folders.Data, mainThread);
         var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
         var services = new EngineServices(
             analytics,
@@ -134,22 +132,5 @@ public static class AppComposition
             Log.Trace($"[desktop] device id file \"{path}\" unavailable ({e.Message}); using a new id for this run");
             return Guid.NewGuid().ToString("N");
         }
-    }
-
-    /// <summary>
-    /// The durable analytics queue, uploading through a client of its own that signs in by itself, so the
-    /// app's signed-in state stays the sign-in screen's alone.
-    /// </summary>
-    private static DurableAnalytics AnalyticsOver(DeploymentSettings settings, DeviceInfo device, AppFolders folders, SynchronizationContext mainThread)
-    {
-        var uploader = new BackendHttpClient(new BackendClientOptions
-        {
-            BaseAddress = settings.BackendAddress,
-            TitleId = settings.TitleId,
-            SignInOnDemand = new DeviceSignInRequest(device.Identifier, device.Model, device.OperatingSystem, CreateAccount: true),
-        });
-        var queue = new AnalyticsQueue(folders.Data, uploader.SendAnalyticsBatchAsync,
-            new AnalyticsQueueOptions { Log = line => mainThread.Post(_ => Log.Trace("[analytics] " + line), null) });
-        return new DurableAnalytics(queue, mainThread);
     }
 }

@@ -2,11 +2,13 @@ namespace Orvy.Desktop.Services;
 
 /// <summary>
 /// Durable analytics: an event is written to the queue file (and fsynced) before <see cref="EnqueueAsync"/> completes,
-/// and a background uploader sends the file's events in batches, oldest first, removing them only once the service
-/// has acknowledged them. A crash between the upload and the removal sends those events again on the next run; the
-/// service keeps each client event id once, so nothing is lost and nothing counts twice. Failed uploads are retried
-/// with exponential backoff; content the service refuses (400, 413) is moved to a ".refused.jsonl" file beside the
-/// queue instead of blocking it. Events and callbacks run on pool threads; nothing here touches the caller's thread.
+/// and a background uploader sends the file's events in batches, oldest first, marking them delivered in the file only
+/// once the service has acknowledged them. A crash between the upload and the mark sends those events again on the
+/// next run; the service keeps each client event id once, so nothing is lost and nothing counts twice. Failed uploads
+/// are retried with exponential backoff. A batch the service refuses as content (400, 413) is halved until the event
+/// at fault is found; that one is moved to a ".refused.jsonl" file beside the queue instead of blocking it, and
+/// batches go at full size again once past the refused batch. Events and callbacks run on pool threads; nothing here
+/// touches the caller's thread.
 /// </summary>
 public sealed class AnalyticsQueue : IAsyncDisposable
 {
@@ -18,7 +20,7 @@ public sealed class AnalyticsQueue : IAsyncDisposable
     private readonly object chainGate = new();
     private readonly SemaphoreSlim wake = new(0);
     private readonly CancellationTokenSource stop = new();
-    private List<AnalyticsEventRecord> pending = [];
+    private int pendingCount;
     private Task chain;
     private Task? uploader;
     private TaskCompletionSource nudge = NewSignal();
@@ -32,19 +34,19 @@ public sealed class AnalyticsQueue : IAsyncDisposable
     {
         this.upload = upload;
         this.options = options ?? new AnalyticsQueueOptions();
-        file = new AnalyticsQueueFile(Path.Combine(folder, FileName));
+        file = new AnalyticsQueueFile(Path.Combine(folder, FileName), this.options.Log);
         chain = Task.Run(() =>
         {
             try
             {
                 Directory.CreateDirectory(folder);
-                pending = file.Load(this.options.Log);
+                file.Load();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 this.options.Log?.Invoke($"analytics queue {file.Path} could not be read: {e.Message}");
             }
-            if (pending.Count == 0) empty.TrySetResult();
+            Counted();
         });
     }
 
@@ -55,7 +57,7 @@ public sealed class AnalyticsQueue : IAsyncDisposable
     public event Action<string>? UploadFailed;
 
     /// <summary>Events written and not yet acknowledged (read after the queue has loaded).</summary>
-    public int PendingCount => Volatile.Read(ref pending).Count;
+    public int PendingCount => Volatile.Read(ref pendingCount);
 
     /// <summary>
     /// Queues an event, parameters in their order (a null value is kept and sent as empty); the task gives its client
@@ -67,7 +69,7 @@ public sealed class AnalyticsQueue : IAsyncDisposable
         return Serial(() =>
         {
             file.Append(record);
-            pending = [.. pending, record];
+            Counted();
             empty = empty.Task.IsCompleted ? NewSignal() : empty;
             wake.Release();
             return record.ClientEventId;
@@ -101,13 +103,14 @@ public sealed class AnalyticsQueue : IAsyncDisposable
     {
         var token = stop.Token;
         var backoff = options.InitialBackoff;
-        int batchLimit = Math.Clamp(options.BatchSize, 1, 100);
+        int fullBatch = Math.Clamp(options.BatchSize, 1, 100);
+        // The oldest `suspect` events were in a refused batch and go in batches of at most `halfBatch` until sent.
+        int suspect = 0, halfBatch = fullBatch;
         while (!token.IsCancellationRequested)
         {
-            var batch = await Serial(() => pending.Take(batchLimit).ToList()).ConfigureAwait(false);
+            var batch = await Serial(() => file.Oldest(suspect > 0 ? Math.Min(halfBatch, suspect) : fullBatch)).ConfigureAwait(false);
             if (batch.Count == 0)
             {
-                batchLimit = Math.Clamp(options.BatchSize, 1, 100);
                 if (!await WaitAsync(wake.WaitAsync(token)).ConfigureAwait(false)) return;
                 continue;
             }
@@ -130,23 +133,26 @@ public sealed class AnalyticsQueue : IAsyncDisposable
             bool retryLater;
             if (result.Success)
             {
-                retryLater = !await TryRemove(batch, refused: false).ConfigureAwait(false);
+                retryLater = !await TryAcknowledge(batch, refused: false).ConfigureAwait(false);
                 if (!retryLater)
                 {
                     backoff = options.InitialBackoff;
+                    suspect = Math.Max(0, suspect - batch.Count);
                     Raise(Delivered, batch.Count);
                 }
             }
             else if (result.IsContentRefused && batch.Count > 1)
             {
-                // One bad event must not hold back the rest: send singly until it is found.
-                batchLimit = 1;
+                // The service stores nothing of a refused batch: halve it until the event at fault is found.
+                suspect = batch.Count;
+                halfBatch = (batch.Count + 1) / 2;
                 retryLater = false;
             }
             else if (result.IsContentRefused)
             {
                 options.Log?.Invoke($"analytics event {batch[0].Name} ({batch[0].ClientEventId}) refused, moved aside: {result.Error}");
-                retryLater = !await TryRemove(batch, refused: true).ConfigureAwait(false);
+                retryLater = !await TryAcknowledge(batch, refused: true).ConfigureAwait(false);
+                if (!retryLater) suspect = Math.Max(0, suspect - 1);
             }
             else
             {
@@ -166,33 +172,34 @@ public sealed class AnalyticsQueue : IAsyncDisposable
     }
 
     /// <summary>
-    /// Removes a batch from the file and the list; false when the file could not be rewritten. The batch then stays
-    /// queued and goes again, which the service, keeping each event id once, takes without counting it twice.
+    /// Marks a batch, the oldest events of the queue, delivered; false when the mark could not be written. The batch
+    /// then stays queued and goes again, which the service, keeping each event id once, takes without counting it twice.
     /// </summary>
-    private async Task<bool> TryRemove(List<AnalyticsEventRecord> batch, bool refused)
+    private async Task<bool> TryAcknowledge(List<AnalyticsEventRecord> batch, bool refused)
     {
         try
         {
-            await Remove(batch, refused).ConfigureAwait(false);
+            await Serial(() =>
+            {
+                if (refused) file.AppendRefused(batch[0]);
+                file.Acknowledge(batch.Count);
+                Counted();
+                return true;
+            }).ConfigureAwait(false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            options.Log?.Invoke($"analytics queue {file.Path} could not be rewritten: {e.Message}");
+            options.Log?.Invoke($"analytics queue {file.Path} could not be marked delivered: {e.Message}");
             return false;
         }
     }
 
-    private Task Remove(List<AnalyticsEventRecord> batch, bool refused) => Serial(() =>
+    private void Counted()
     {
-        var sent = batch.Select(e => e.ClientEventId).ToHashSet();
-        if (refused) file.AppendRefused(batch[0]);
-        var rest = pending.Where(e => !sent.Contains(e.ClientEventId)).ToList();
-        file.Rewrite(rest);
-        pending = rest;
-        if (rest.Count == 0) empty.TrySetResult();
-        return true;
-    });
+        Volatile.Write(ref pendingCount, file.Count);
+        if (file.Count == 0) empty.TrySetResult();
+    }
 
     /// <summary>Awaits <paramref name="task"/>; false when the queue is being stopped.</summary>
     private async Task<bool> WaitAsync(Task task)

@@ -3,9 +3,8 @@ namespace Orvy.Desktop.Services;
 /// <summary>Where the backend client connects and how long it waits.</summary>
 public sealed class BackendClientOptions
 {
-    public const string DefaultAddress = "http://127.0.0.1:5080";
-
-    public string BaseAddress { get; set; } = DefaultAddress;
+    /// <summary>"http://host:port" of the service; there is no default, so a client is only ever pointed somewhere on purpose.</summary>
+    public string BaseAddress { get; set; } = "";
 
     /// <summary>The title identifier sent on sign-in; the app sets it when empty.</summary>
     public string TitleId { get; set; } = "";

@@ -11,6 +11,8 @@ public sealed class DurableAnalytics : IAnalyticsService
 {
     public const string ActivationEvent = "AppActivated";
 
+    public const string KitName = "Orvy Analytics";
+
     private readonly AnalyticsQueue queue;
     private readonly SynchronizationContext mainThread;
     private volatile bool initialized;
@@ -21,7 +23,7 @@ public sealed class DurableAnalytics : IAnalyticsService
         this.mainThread = mainThread;
     }
 
-    public string Name => "Orvy Analytics";
+    public string Name => KitName;
 
     public bool IsInitialized => initialized;
 

@@ -18,6 +18,15 @@ public class DeploymentSettingsTests
         Assert.Equal("https://a.example/s", settings.ShareLink);
     }
 
+    [Fact]
+    public void TheShippedSettingsNameNoBackendService()
+    {
+        // Any address shipped would send every install's device id and events to whatever listens there.
+        Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, DeploymentSettings.FileName)));
+        Assert.Equal("", DeploymentSettings.Load(AppContext.BaseDirectory, TestPaths.NewTempFolder(), _ => null).BackendAddress);
+        Assert.Equal("", new DeploymentSettings().BackendAddress);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
@@ -28,7 +37,7 @@ public class DeploymentSettingsTests
         var shipped = TestPaths.NewTempFolder();
         File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), $$"""{"BackendAddress":"{{address.Replace("\\", "\\\\")}}","SocialPageUrl":"{{address}}"}""");
         var settings = DeploymentSettings.Load(shipped, TestPaths.NewTempFolder(), _ => null);
-        Assert.Equal("http://127.0.0.1:5080", settings.BackendAddress);
+        Assert.Equal("", settings.BackendAddress);
         Assert.Equal("", settings.SocialPageUrl);
         Assert.Equal(2, host.Logs.Errors.Count(l => l.Contains("is not an http or https address")));
     }

@@ -1,3 +1,5 @@
+using Orvy.Desktop;
+using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Services;
 using Orvy.Platform;
 using Orvy.Platform.Services;
@@ -56,5 +58,26 @@ public class RealServiceJourneyTests
         Assert.Equal("Here's some debug information:", errors[0]);
         Assert.Equal($"connection refused at {address}", errors[1]);
         Assert.False(host.Engine.Services.Backend.IsSignedIn);
+    }
+
+    [Fact]
+    public void WithNoServiceConfiguredTheAppSignsInNowhereKeepsNoEventsAndSaysSoOnce()
+    {
+        var data = TestPaths.NewTempFolder();
+        using var host = new HeadlessHost(new HostOptions
+        {
+            RealServices = mainThread => BackendServices.For(new DeploymentSettings(), Orvy.Platform.Device.DeviceInfo.ForTests, data, mainThread),
+            TitleId = BackendHost.Title,
+        }).Launch();
+        Assert.True(host.RunUntil(() => host.Logs.Traces.Any(l => l.StartsWith(" device info: "))));
+        UsageEvents.Report("AddtoAlbum", new EventParameters { { "CardName", "Card Side 1/Card 4.png" } }, "Card Side 1/Card 4.png");
+        host.Seconds(2);
+
+        Assert.Equal(1, host.Logs.Traces.Count(l => l == BackendServices.NotConfiguredLine));
+        Assert.Contains("Orvy Analytics AddtoAlbum event logged with parameters: Card Side 1/Card 4.png", host.Logs.Traces);
+        Assert.False(host.Engine.Services.Backend.IsSignedIn);
+        Assert.Empty(host.Logs.Warnings);
+        Assert.Empty(host.Logs.Errors);
+        Assert.Empty(Directory.GetFileSystemEntries(data));
     }
 }
