@@ -183,6 +183,25 @@ public class AlbumTests
         Assert.Equal(0, host.Get<ScrollView>("AlbumScroll").Offset);
     }
 
+    [Fact]
+    public void AListTheUserMovesBeforeItsPlaceComesBackStaysWhereTheUserPutIt()
+    {
+        var save = SampleAlbumSave.Build(120, 6, AlbumFixture.Today);
+        using var host = Open(save.PersonalAlbum);
+        host.Settle();
+        host.Get<ScrollView>("AlbumScroll").Offset = 8000;
+        host.Frames(1);
+        host.Tap(CardsInView(host).Last());
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail));
+
+        GameManager.instance.SceneServiceClass.GobacktoPreviousScene();
+        Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
+        host.Frames(1);
+        host.Get<ScrollView>("AlbumScroll").Offset = 100;
+        host.Seconds(1);
+        Assert.Equal(100, host.Get<ScrollView>("AlbumScroll").Offset);
+    }
+
     /// <summary>The names of the cards wholly inside the list's view, top to bottom.</summary>
     private static IEnumerable<string> CardsInView(HeadlessHost host)
     {
