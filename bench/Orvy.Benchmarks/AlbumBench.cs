@@ -20,7 +20,8 @@ namespace Orvy.Benchmarks;
 /// `-- album [ENTRIES]`: the album of a long-kept save (1,000 entries over three years by default) in a
 /// 540 × 960 frame paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
 /// frame drawn with every card of the first month that lies in view showing its picture; update plus draw
-/// per frame while flicking through the whole album (p50, p99, max); and the process's working set on the
+/// per frame while flicking through the whole album (p50, p99, max); the time from going back from the
+/// album's last card until the list stands where it was left; and the process's working set on the
 /// face-up home screen against its peak while the album is open.
 /// </summary>
 public static class AlbumBench
@@ -134,14 +135,47 @@ public static class AlbumBench
         }
 
         var scrollAverages = $"update {updateTotal / frames:F2} ms + draw {drawTotal / frames:F2} ms on average, {(GC.GetTotalAllocatedBytes(true) - alloc0) / frames} B allocated a frame, {GC.CollectionCount(0) - gc0} gen-0 collections";
+        var backToPlace = BackFromTheLastCard(engine, scroll, RunUntil);
         var sorted = times.OrderBy(t => t).ToArray();
         Console.WriteLine($"album of {entries} entries at {Width}x{Height}:");
         Console.WriteLine($"  screen start to the first month drawn with its pictures: {firstMonth:F0} ms (whole album built: {built:F0} ms)");
         Console.WriteLine($"  flicking frames ({sorted.Length}), update + draw: p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[sorted.Length * 99 / 100]:F2} ms, max {sorted[^1]:F2} ms");
         Console.WriteLine($"  ({scrollAverages})");
+        Console.WriteLine($"  back from the album's last card to the list where it was, that card in view: {backToPlace:F0} ms");
         Console.WriteLine($"  working set: home screen {home / 1e6:F0} MB, album peak {peak / 1e6:F0} MB, above home {(peak - home) / 1e6:F0} MB");
         Console.WriteLine($"  thumbnails held: {engine.Assets.Thumbnails.Count} ({engine.Assets.Thumbnails.Bytes / 1e6:F1} MB)");
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the last card from the bottom of the list and comes back: the time from going back until the
+    /// album, built again month by month, stands where it was left with that card in view.
+    /// </summary>
+    private static double BackFromTheLastCard(Engine engine, ScrollView scroll, Action<Func<bool>, int> runUntil)
+    {
+        scroll.Offset = scroll.MaxOffset;
+        runUntil(() => false, 2);
+        var left = scroll.Offset;
+        var last = engine.Find("ContentArea")!.Children[^1].Children[^1];
+        var name = last.Name;
+        var at = HitTester.CenterOf(last);
+        engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        runUntil(() => engine.Screens.ActiveScreenName == SceneNames.CardDetail, 600);
+        runUntil(() => false, 30);
+        var back = Stopwatch.StartNew();
+        GameManager.instance.SceneServiceClass.GobacktoPreviousScene();
+        runUntil(() => engine.Screens.ActiveScreenName == SceneNames.PersonalAlbum, 600);
+        var list = engine.Find("AlbumScroll")!;
+        var returned = list.GetComponent<ScrollView>()!;
+        runUntil(() => engine.Find(name) is { } card && MathF.Abs(returned.Offset - left) < 1 && InView(card, list), 3600);
+        return back.Elapsed.TotalMilliseconds;
+    }
+
+    private static bool InView(Orvy.Platform.Objects.UiObject card, Orvy.Platform.Objects.UiObject list)
+    {
+        var (c, v) = (HitTester.BoundsOf(card), HitTester.BoundsOf(list));
+        return c.Min.Y >= v.Min.Y && c.Max.Y <= v.Max.Y;
     }
 
     /// <summary>Every card of the first month that lies in the list's view shows its picture (drawn in the frame that follows).</summary>

@@ -1,3 +1,4 @@
+using Orvy.Album;
 using Orvy.Core;
 using Orvy.Customise;
 using Orvy.Library;
@@ -29,6 +30,7 @@ public static class ProcessState
         (typeof(ShareCard), ShareCard.ResetForNewRun),
         (typeof(CardPackUIManager), CardPackUIManager.ResetForNewRun),
         (typeof(AppearanceSelectionUIManager), AppearanceSelectionUIManager.ResetForNewRun),
+        (typeof(AlbumPlace), AlbumPlace.ResetForNewRun),
     };
 
     public static void Reset()

@@ -77,6 +77,20 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         }
     }
 
+    /// <summary>Canvas units the vertical content is scrolled from its top; setting it jumps there (within the range) and stops any motion.</summary>
+    public float Offset
+    {
+        get => Position;
+        set
+        {
+            Stop();
+            Position = Math.Clamp(value, 0, VerticalRange());
+        }
+    }
+
+    /// <summary>The largest <see cref="Offset"/> the content allows, as last laid out.</summary>
+    public float MaxOffset => VerticalRange();
+
     public void OnPointerDown(PointerEventData e)
     {
         // A touch catches a coasting list, as on a phone, and only that: the card under it is not tapped.

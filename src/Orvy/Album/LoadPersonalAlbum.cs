@@ -22,6 +22,15 @@ public sealed class LoadPersonalAlbum : Component
     /// <summary>Shown instead of the list when nothing has been kept yet.</summary>
     public UiObject? EmptyAlbumNote;
 
+    /// <summary>The scrolling list that holds <see cref="ContentArea"/>, which comes back to its place after a card.</summary>
+    public ScrollView? AlbumScroll;
+
+    /// <summary>Every month of the album has been created.</summary>
+    private bool built;
+
+    /// <summary>Card paths whose picture is missing, each written to the log once a visit.</summary>
+    private readonly HashSet<string> missingPictures = new(StringComparer.Ordinal);
+
     protected override void Start() => Scheduler.Run(BuildAlbum);
 
     private async Task BuildAlbum()
@@ -36,6 +45,8 @@ public sealed class LoadPersonalAlbum : Component
             return;
         }
 
+        var place = AlbumPlace.Take(numberOfCards);
+        var returnTo = numberOfCards - 1 - GameManager.instance.AlbumPressedCard;
         var presentYear = Engine.Clock.Now.Year;
         var month = album[i].SavedTime.Month;
         var year = album[i].SavedTime.Year;
@@ -75,6 +86,11 @@ public sealed class LoadPersonalAlbum : Component
                 AddNewCardMarker(images[0]);
             }
 
+            if (place is { } offset && returnTo >= counter - images.Length && returnTo < counter)
+            {
+                Scheduler.Run(() => ReturnToPlace(offset, images[returnTo - (counter - images.Length)]));
+            }
+
             var sprites = await loading;
 
             Log.Trace("Finished waiting for images, and length is: " + sprites.Count);
@@ -92,34 +108,70 @@ public sealed class LoadPersonalAlbum : Component
             Log.Trace("Next month is: " + month);
             if (i < 0)
             {
+                built = true;
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// The list as it was left, once the months down to where it stood are laid out (they come one after
+    /// another), then the returned-to card brought into view.
+    /// </summary>
+    private async Task ReturnToPlace(float offset, UiObject card)
+    {
+        if (AlbumScroll == null)
+        {
+            return;
+        }
+
+        while (true)
+        {
+            // A wait of a frame lets the layout pass size what has been created by now.
+            var complete = built;
+            await Scheduler.Delay(0);
+            if (complete || AlbumScroll.MaxOffset >= offset)
+            {
+                break;
+            }
+        }
+
+        if (AlbumScroll.Offset != 0 || AlbumScroll.IsMoving)
+        {
+            // The user has moved the list meanwhile: that is where it stays.
+            return;
+        }
+
+        AlbumScroll.Offset = offset;
+        // Reveal measures where the card is drawn, which the next layout pass moves with the offset.
+        await Scheduler.Delay(0);
+        ScrollView.Reveal(card);
     }
 
     protected override void Update() => GameManager.instance.GoBacktoPreviousScreen();
 
     /// <summary>
     /// The pictures of entries endIndex down to startIndex, in that order, one element per entry (null where a
-    /// load failed). Each is decoded at the size a card is shown, through the shared thumbnail cache; the
-    /// requests are made in that order and run side by side, and the list completes in a later frame.
+    /// load failed, with an error line). Each is decoded at the size a card is shown, through the shared
+    /// thumbnail cache, one request at a time; the list completes in a later frame.
     /// </summary>
     public async Task<List<Sprite?>> LoadImagesAsync(int endIndex, int startIndex)
     {
         var album = GameManager.instance.PersonalAlbumCardNames;
         var (width, height) = CardPixelSize();
-        var requests = new List<Orvy.Platform.Assets.AssetHandle<Sprite>>();
+        var sprites = new List<Sprite?>(endIndex - startIndex + 1);
         for (var j = endIndex; j >= startIndex; j--)
         {
             var path = album[j].CardPath ?? "";
-            requests.Add(Engine.Assets.Thumbnails.Request(path, width, height));
+            var request = Engine.Assets.Thumbnails.Request(path, width, height);
             Log.Trace("Card path: " + path);
-        }
+            var sprite = await Scheduler.Load(request);
+            if (sprite == null && missingPictures.Add(path))
+            {
+                Log.Error($"Card path: {path} has no picture ({request.Error}); its place in the album stays empty.");
+            }
 
-        var sprites = new List<Sprite?>(requests.Count);
-        foreach (var request in requests)
-        {
-            sprites.Add(await Scheduler.Load(request));
+            sprites.Add(sprite);
         }
 
         // One group per frame at most, so a long album fills in without a long frame.

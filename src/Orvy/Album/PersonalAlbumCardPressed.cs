@@ -29,6 +29,7 @@ public sealed class PersonalAlbumCardPressed : Component, IPointerClickHandler
         }
 
         game.NextCardClass.SaveGame();
+        AlbumPlace.Remember(Owner, album.Count);
         LogAlbumFlipEvent(album[game.AlbumPressedCard].CardPath);
         game.SceneServiceClass.LoadScene(SceneNames.CardDetail);
     }

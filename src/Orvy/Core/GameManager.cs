@@ -95,6 +95,7 @@ public sealed class GameManager : Component
                   ", card number to load is: " + CurrentCardNumber + ", card name loaded is: " + CurrentCardName);
         CardPackNames = Enumerable.Range(1, 9).Select(i => "Pack " + i).ToArray();
         ActivePackNames = new List<string> { "Pack 1", "Pack 3", "Pack 4" };
+        ActivePackNames = ActivePackChoice.Read(Engine.Preferences) ?? ActivePackNames;
         AvailableBackgrounds = new[] { "Moon.png", "Crown.png", "Eye.png", "Joyful.png", "Plants.png", "Mountain.png", "Wisteria.png" };
         RegisterAndroidNotificationChannel();
         TempCurrentDay = CardFlipTime;

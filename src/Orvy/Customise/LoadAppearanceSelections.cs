@@ -47,6 +47,12 @@ public sealed class LoadAppearanceSelections : Component
             }
         }
 
+        if (AppearanceSelectionUIManager.SelectedBackground != null)
+        {
+            // The user picked a tile while the icons loaded: that pick is the choice, the current one stays unmarked.
+            return;
+        }
+
         var current = Array.IndexOf(game.AvailableBackgrounds, game.CurrentBackgroundPath);
         if (current < 0 || BackgroundSelected.TileImage(tiles[current]) is not { } currentImage)
         {

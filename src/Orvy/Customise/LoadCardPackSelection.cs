@@ -7,7 +7,7 @@ namespace Orvy.Customise;
 
 /// <summary>
 /// "Pack Customisation Screen", on the grid container: a tile per pack with the active ones marked, the
-/// editing mode, and the confirm that rewrites the active list (kept for this run only, never saved).
+/// editing mode, and the confirm that rewrites the active list (kept in the preferences, not the save file).
 /// </summary>
 public sealed class LoadCardPackSelection : Component
 {
@@ -104,6 +104,8 @@ public sealed class LoadCardPackSelection : Component
         {
             game.ActivePackNames.Add(TileLabel(tile));
         }
+
+        ActivePackChoice.Write(Engine.Preferences, game.ActivePackNames);
 
         var handle = Engine.Assets.LoadTexture("Buttons/In_the_deck.png");
         CardPackUIManager.buttonMode = packButtonMode.SelectMode;

@@ -69,6 +69,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             ContentArea = content,
             NewCardMarker = MarkerTemplate(),
             EmptyAlbumNote = empty,
+            AlbumScroll = scrollView,
             CardSize = new Vector2(CardWidth, CardHeight),
         });
     }

@@ -44,6 +44,9 @@ public sealed class SetReminder : Component
     private string notificationText = "Spend some time to reflect on today's activity.";
     private string cardPath = "";
 
+    /// <summary>The time of a save still waiting for its button picture; null when none waits.</summary>
+    private string? pendingSave;
+
     private TextLabel ReminderLabel => ReminderButton.Owner.GetComponentInChildren<TextLabel>()!;
 
     private string ShortTime => scheduledTime.ToString("t", Engine.Culture);
@@ -150,20 +153,26 @@ public sealed class SetReminder : Component
     public void ScheduleNotification()
     {
         Log.Trace("Save button pressed");
-        var look = Engine.Assets.LoadSprite("Buttons/Show_Reminder.png");
+        // A press while the last save waits for its picture is that same save: its notification is replaced,
+        // not joined by a second one whose id would be lost.
+        var joinsPendingSave = pendingSave != null;
+        var look = joinsPendingSave ? null : Engine.Assets.LoadSprite("Buttons/Show_Reminder.png");
         switch (Engine.Device.Platform)
         {
             case PlatformKind.Android:
-                SendAndroidNotification();
+                SendAndroidNotification(joinsPendingSave);
                 break;
             case PlatformKind.IPhone:
                 Log.Trace("iOS: Sending notifications");
                 break;
         }
 
-        var shown = ShortTime;
-        ReminderLabel.Text = "Today, " + shown;
-        look.Completed += h => FinishSave(h, shown);
+        pendingSave = ShortTime;
+        ReminderLabel.Text = "Today, " + pendingSave;
+        if (look != null)
+        {
+            look.Completed += FinishSave;
+        }
     }
 
     public void CloseScheduleTimePanel() => ScheduleTimePanel.SetActive(false);
@@ -222,7 +231,7 @@ public sealed class SetReminder : Component
         });
     }
 
-    private void SendAndroidNotification()
+    private void SendAndroidNotification(bool reminderIsSet)
     {
         Log.Trace("Android: Sending notifications");
         var notification = new LocalNotification(
@@ -235,7 +244,7 @@ public sealed class SetReminder : Component
             BigTextStyle: true);
         Log.Trace("Android notification scheduled at: " + scheduledTime.ToString("d", Engine.Culture) + " " + ShortTime);
         var notifications = Engine.Services.Notifications;
-        if (Engine.Preferences.HasKey(playerPrefKey))
+        if (reminderIsSet || Engine.Preferences.HasKey(playerPrefKey))
         {
             if (notifications.GetStatus(androidScheduledNotificationID) == NotificationStatus.Scheduled)
             {
@@ -260,8 +269,10 @@ public sealed class SetReminder : Component
 
     // Not owned work: the notification is already sent, so the entry and the event are kept even when the
     // screen has gone meanwhile; only the widgets are left alone then.
-    private void FinishSave(AssetHandle<Sprite> look, string shown)
+    private void FinishSave(AssetHandle<Sprite> look)
     {
+        var shown = pendingSave!;
+        pendingSave = null;
         if (!Owner.IsDestroyed)
         {
             if (look.Result != null)

@@ -73,6 +73,22 @@ public class BackgroundTests
         Assert.DoesNotContain(host.Analytics.Events, e => e.Name == "ChangeBackground");
     }
 
+    [Fact]
+    public void APickMadeBeforeTheCurrentTileIsMarkedIsTheOneSaved()
+    {
+        using var host = OnMainScreen();
+        host.Tap("ChangeButton");
+        Assert.True(host.WaitForScreen(SceneNames.AppearanceSelectionScreen));
+        host.Frames(1);
+        Assert.Equal([], Marked(host));
+        TapTile(host, 2);
+        host.Settle();
+        Assert.Equal(["Eye"], Marked(host));
+        host.Tap("SaveButton");
+        Assert.True(host.WaitForScreen(SceneNames.AppearanceMainScreen));
+        Assert.Equal("Eye.png", GameManager.instance.CurrentBackgroundPath);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

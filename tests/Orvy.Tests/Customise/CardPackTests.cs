@@ -86,7 +86,7 @@ public class CardPackTests
     }
 
     [Fact]
-    public void AnEmptyChoiceStaysEmptyAcrossVisitsAndTheListIsBackAtTheNextStart()
+    public void AnEmptyChoiceStaysEmptyAcrossVisitsAndAfterARestart()
     {
         string folder;
         using (var host = OnPacks())
@@ -112,8 +112,30 @@ public class CardPackTests
 
         using var restarted = new HeadlessHost(new HostOptions { Folder = folder }).Launch();
         Assert.True(restarted.WaitForScreen(SceneNames.StarterScreen));
-        Assert.Equal(["Pack 1", "Pack 3", "Pack 4"], GameManager.instance.ActivePackNames);
+        Assert.Empty(GameManager.instance.ActivePackNames);
         restarted.Walk(SceneNames.HomeScreenUnflipped, SceneNames.PackCustomisationScreen).Frames(1).Settle();
-        Assert.Equal(3, Looks(restarted).Count(l => l.Contains(InTheDeck)));
+        Assert.DoesNotContain(Looks(restarted), l => l.Contains("mark"));
+    }
+
+    [Fact]
+    public void TheConfirmedPacksComeBackInTheirOrderAtTheNextStart()
+    {
+        string folder;
+        using (var host = OnPacks())
+        {
+            folder = host.Folder;
+            PressButton(host);
+            TapPack(host, 1);
+            TapPack(host, 9);
+            TapPack(host, 2);
+            PressButton(host);
+            Assert.Equal(["Pack 3", "Pack 4", "Pack 9", "Pack 2"], GameManager.instance.ActivePackNames);
+        }
+
+        using var restarted = new HeadlessHost(new HostOptions { Folder = folder }).Launch();
+        Assert.True(restarted.WaitForScreen(SceneNames.StarterScreen));
+        Assert.Equal(["Pack 3", "Pack 4", "Pack 9", "Pack 2"], GameManager.instance.ActivePackNames);
+        restarted.Walk(SceneNames.HomeScreenUnflipped, SceneNames.PackCustomisationScreen).Frames(1).Settle();
+        Assert.Equal(["Pack 2", "Pack 3", "Pack 4", "Pack 9"], Looks(restarted).Where(l => l.Contains(InTheDeck)).Select(l => l.Split(':')[0]));
     }
 }

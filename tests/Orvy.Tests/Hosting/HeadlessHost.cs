@@ -239,6 +239,19 @@ public sealed class HeadlessHost : IDisposable
         return ReleaseAt(at);
     }
 
+    /// <summary>Taps the object this many times, every press and release handled in the same frame.</summary>
+    public HeadlessHost TapInOneFrame(string name, int times)
+    {
+        var at = CenterOf(name);
+        for (var i = 0; i < times; i++)
+        {
+            Engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+            Engine.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        }
+
+        return Frames(1);
+    }
+
     /// <summary>Presses the object, keeps the pointer down for this much app time, then lifts it there.</summary>
     public HeadlessHost Hold(string name, double seconds)
     {

@@ -49,6 +49,22 @@ public class MeasuredLayoutTests
                 AssertRect(engine, "Title", 840 - 100, 20, 100, 48);
                 AssertRect(engine, "Body", 840 - 400, 78, 400, 240);
             }),
+        ["a stretched child keeping its own width is its share of the inner width plus its size delta"] = new(
+            root =>
+            {
+                var group = Card(root, "Group", ThreeLines);
+                group.GetComponent<VerticalLayoutGroup>()!.ControlChildWidth = false;
+                var body = group.Find("Body")!.Rect;
+                body.AnchorMin = body.AnchorMin with { X = 0 };
+                body.AnchorMax = body.AnchorMax with { X = 1 };
+                body.SizeDelta = new Vector2(-200, 0);
+            },
+            engine =>
+            {
+                // 600 − 200 = 400 wide, centred: two words to a line, five lines.
+                AssertRect(engine, "Body", 240 + 100, 78, 400, 240);
+                AssertRect(engine, "Group", 220, 0, 640, 338);
+            }),
         ["children keeping their own height"] = new(
             root =>
             {

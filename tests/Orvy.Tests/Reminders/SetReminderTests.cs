@@ -65,6 +65,20 @@ public class SetReminderTests
     }
 
     [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AReminderDueAtThisVeryMomentIsStillSetAndOneSecondLaterItHasPassed(int secondsAfter, bool kept)
+    {
+        using var host = OnReminderScreen(At(8));
+        host.SaveEntry(2).LoseFocus();
+        // Focus comes back in the next frame, at the moment under test.
+        host.Clock.Now = new DateTime(2026, 3, 7, 18, 0, secondsAfter) - TimeSpan.FromSeconds(host.FrameSeconds);
+        host.GainFocus();
+        Assert.Equal(kept, host.Preferences.HasKey(Key));
+        Assert.Equal(kept ? "Today, 6:00\u202FPM" : "Set reminder", host.ButtonLabel());
+    }
+
+    [Theory]
     [InlineData(0, 9)]
     [InlineData(1, 13)]
     [InlineData(2, 18)]
@@ -182,6 +196,24 @@ public class SetReminderTests
         Assert.Contains(trace, host.Logs.Traces);
         Assert.Equal("Today, 9:00\u202FPM", host.ButtonLabel());
         Assert.Equal(second.Id, host.Preferences.GetInt("ScheduledNotificationID"));
+    }
+
+    [Fact]
+    public void TwoSavePressesInOneFrameAreOneSaveWhoseNotificationCanBeCancelled()
+    {
+        using var host = OnReminderScreen(At(8));
+        host.Tap("ReminderButton").Tap("ScheduledTimeDropdown").Frames(1);
+        host.Tap(host.Get("Dropdown List").Children[2].Name).Frames(1);
+        host.TapInOneFrame("SaveButton", 2).Settle();
+
+        var id = host.Notifications.Sent[0].Id;
+        Assert.All(host.Notifications.Sent, s => Assert.Equal(id, s.Id));
+        Assert.Equal(id, host.Preferences.GetInt("ScheduledNotificationID"));
+        Assert.Single(host.Analytics.Events, e => e.Name == "ScheduleNotification");
+        Assert.Equal("Today, 6:00\u202FPM", host.ButtonLabel());
+        host.Tap("ReminderButton").Tap("DeleteButton").Settle();
+        Assert.Equal(new[] { id }, host.Notifications.Cancelled);
+        Assert.Empty(host.Notifications.Statuses);
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Album;
+
+/// <summary>
+/// Where the album list stood when one of its cards was opened, so the album that is built again on the way
+/// back shows the same place and that card. Class-level: the album screen is rebuilt on every visit.
+/// </summary>
+public static class AlbumPlace
+{
+    /// <summary>The list's scroll offset in canvas units from the top; null when nothing is to be returned to.</summary>
+    private static float? offset;
+
+    /// <summary>How many cards were kept then: an album that has changed since opens at the top.</summary>
+    private static int entryCount;
+
+    /// <summary>Keeps the place of the scrolling list that holds this card.</summary>
+    public static void Remember(UiObject card, int entries)
+    {
+        for (var o = card.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { } scroll)
+            {
+                offset = scroll.Offset;
+                entryCount = entries;
+                return;
+            }
+        }
+    }
+
+    /// <summary>The place to return to in an album of this many cards, once: later visits open at the top.</summary>
+    public static float? Take(int entries)
+    {
+        var kept = entries == entryCount ? offset : null;
+        offset = null;
+        return kept;
+    }
+
+    internal static void ResetForNewRun()
+    {
+        offset = null;
+        entryCount = 0;
+    }
+}
