@@ -1,4 +1,5 @@
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
 
 namespace Orvy.Desktop.Hosting;
 
@@ -23,13 +24,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
             if (File.Exists(path))
             {
                 File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
             }
 
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, PrivateFile.Options(FileMode.Create, FileAccess.Write, FileShare.Read))) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
