@@ -5,12 +5,12 @@ namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// Every log line, unchanged, to the log file (flushed per line, so a crash keeps it) and, unless told
-/// otherwise, to standard output.
+/// otherwise, to standard output; to standard output in any case when the file cannot be written.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
-    private readonly bool toConsole;
+    private bool toConsole;
     private StreamWriter? file;
     private int errorCount;
 
@@ -35,6 +35,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The log file \"{path}\" cannot be written ({e.Message}); logging to standard output only.");
+            this.toConsole = true;
         }
     }
 

@@ -25,6 +25,19 @@ public sealed class FileLock : IDisposable
     /// <summary>Takes the lock at once or says why not; never throws for anything found at the path.</summary>
     public static FileLockAttempt TryTake(string path)
     {
+        try
+        {
+            return Take(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Not even what is at the path can be seen (a folder that cannot be searched).
+            return FileLockAttempt.Unavailable($"{path} cannot be looked at: {e.Message}");
+        }
+    }
+
+    private static FileLockAttempt Take(string path)
+    {
         var kind = DataFile.KindOf(path);
         if (kind is not (DataFileKind.Missing or DataFileKind.Regular or DataFileKind.SymbolicLink))
         {
