@@ -104,7 +104,7 @@ public sealed class AnalyticsQueueFile(string path)
 
     private static void AppendTo(string path, AnalyticsEventRecord record)
     {
-        using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        using var stream = new FileStream(path, PrivateFile.Options(FileMode.Append, FileAccess.Write, FileShare.Read));
         stream.Write(Line(record));
         stream.Flush(flushToDisk: true);
     }
