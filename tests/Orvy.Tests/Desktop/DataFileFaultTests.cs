@@ -6,10 +6,10 @@ using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Desktop;
 
-/// <summary>The desktop's own data files go through the same bounded, regular-files-only read as the save file.</summary>
+/// <summary>The desktop's own data files, and the user's folder list read at start, go through the same bounded, regular-files-only read as the save file.</summary>
 public class DataFileFaultTests
 {
-    public enum Reader { WindowPlacement, Reminders, Deployment }
+    public enum Reader { WindowPlacement, Reminders, Deployment, UserDirs }
 
     public enum Fault { Fifo, LinkToDevZero }
 
@@ -20,6 +20,8 @@ public class DataFileFaultTests
     [InlineData(Reader.Reminders, Fault.LinkToDevZero)]
     [InlineData(Reader.Deployment, Fault.Fifo)]
     [InlineData(Reader.Deployment, Fault.LinkToDevZero)]
+    [InlineData(Reader.UserDirs, Fault.Fifo)]
+    [InlineData(Reader.UserDirs, Fault.LinkToDevZero)]
     public void AFifoOrADeviceAtADataPathIsRefusedAtOnce(Reader reader, Fault fault)
     {
         var folder = TestPaths.NewTempFolder();
@@ -27,7 +29,8 @@ public class DataFileFaultTests
         {
             Reader.WindowPlacement => WindowPlacement.FileName,
             Reader.Reminders => ScheduleFile.FileName,
-            _ => DeploymentSettings.FileName,
+            Reader.Deployment => DeploymentSettings.FileName,
+            _ => "user-dirs.dirs",
         });
         if (fault == Fault.Fifo)
         {
@@ -44,7 +47,8 @@ public class DataFileFaultTests
         {
             Reader.WindowPlacement => WindowPlacement.Load(folder) == null,
             Reader.Reminders => Assert.Throws<ScheduleUnreadableException>(() => new ScheduleFile(folder).Read()) != null,
-            _ => DeploymentSettings.Load(TestPaths.NewTempFolder(), folder, _ => null) != null,
+            Reader.Deployment => DeploymentSettings.Load(TestPaths.NewTempFolder(), folder, _ => null) != null,
+            _ => UserPicturesFolder.Find(name => name == "XDG_CONFIG_HOME" ? folder : null, "/home/ana") == "/home/ana/Pictures",
         });
         Assert.True(read.Wait(TimeSpan.FromSeconds(10)), $"reading {path} did not return");
         Assert.True(read.Result);
