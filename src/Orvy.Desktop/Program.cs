@@ -1,3 +1,4 @@
+using Orvy.Core;
 using Orvy.Desktop.Backup;
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
@@ -5,6 +6,7 @@ using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Scripting;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
 using Orvy.Skia.Rendering;
 using Orvy.Skia.Text;
 using SkiaSharp;
@@ -63,14 +65,22 @@ public static class Program
         }
 
         // Before the log: a second launch must not turn the running app's log into the previous one.
-        using var instance = InstanceLock.TryTake(folders.Data);
-        if (instance == null)
+        var attempt = InstanceLock.Take(folders.Data);
+        if (attempt.Status == FileLockStatus.HeldElsewhere)
         {
             return HandOver(folders);
         }
 
+        using var instance = attempt.Lock;
+        var readOnly = InstanceLock.ReadOnlyReason(attempt, folders.Data);
         using var sink = new FileLogSink(folders.LogFile);
         Log.Sink = sink;
+        if (readOnly != null)
+        {
+            Log.Error($"Orvy cannot keep anything in its data folder {folders.Data}: {readOnly}. It opens read-only and saves nothing this run.");
+        }
+
+        IFileWriter writer = readOnly != null ? new RefusingFileWriter(readOnly) : AtomicFileWriter.Instance;
         ScriptRunner? script = null;
         if (options.Script != null)
         {
@@ -94,7 +104,7 @@ public static class Program
             GalleryArt.Preload();
         }
 
-        var prepared = Task.Run(() => Prepare(options, folders, assets));
+        var prepared = Task.Run(() => Prepare(options, folders, assets, writer));
         SdlWindow window;
         try
         {
@@ -113,6 +123,11 @@ public static class Program
         try
         {
             (engine, renderer) = prepared.GetAwaiter().GetResult();
+            if (readOnly != null)
+            {
+                SaveNotice.Show(engine);
+            }
+
             engine.RunFrame(0);
             warmed = Task.Run(() => Warm(renderer, engine, options));
         }
@@ -143,14 +158,17 @@ public static class Program
 
         using (renderer)
         using (window)
-        using (RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
+        using (instance != null && RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
             ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
-            engine.Preferences.Save();
-            if (!options.WindowSizeGiven)
+            if (readOnly == null)
             {
-                window.Placement.Save(folders.Config);
+                engine.Preferences.Save();
+                if (!options.WindowSizeGiven)
+                {
+                    window.Placement.Save(folders.Config);
+                }
             }
 
             if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
@@ -172,10 +190,10 @@ public static class Program
             return 0;
         }
 
-        static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets)
+        static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets, IFileWriter writer)
         {
             var fonts = Task.Run(() => FontLibrary.FromAssets(assets));
-            var engine = AppComposition.CreateEngine(options, folders, assets);
+            var engine = AppComposition.CreateEngine(options, folders, assets, writer);
             var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
             engine.TextMeasurer = renderer.TextMeasurer;
             return (engine, renderer);

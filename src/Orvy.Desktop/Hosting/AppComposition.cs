@@ -22,13 +22,14 @@ public static class AppComposition
     /// <summary>No text on screen is smaller than this, however small the window.</summary>
     public const float SmallestTextPixels = 12;
 
-    public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot)
+    /// <param name="writer">The disk the save file and the preferences are written to.</param>
+    public static Engine CreateEngine(CommandLine options, AppFolders folders, string assetRoot, IFileWriter writer)
     {
         var mainThread = new MainThreadContext();
         var clock = new SystemClock();
         // Independent first reads of the disk, side by side: start-up waits for the slowest, not for their sum.
         var deviceRead = Task.Run(() => new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription));
-        var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile));
+        var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile, writer));
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
         var device = deviceRead.GetAwaiter().GetResult();
         var (backend, analytics) = BackendServices.For(settings, device, folders.Data, mainThread);
@@ -55,6 +56,7 @@ public static class AppComposition
             Culture = Culture(options.Culture),
             Debug = options.Debug,
             MainThread = mainThread,
+            FileWriter = writer,
         };
         var look = DesktopLook.Read();
         var engine = new Engine(engineOptions)

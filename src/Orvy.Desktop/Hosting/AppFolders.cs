@@ -1,3 +1,5 @@
+using Orvy.Platform.Storage;
+
 namespace Orvy.Desktop.Hosting;
 
 /// <summary>
@@ -43,11 +45,13 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
         Path.GetDirectoryName(Base(Environment.GetEnvironmentVariable, "XDG_CONFIG_HOME",
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify), ".config"))!;
 
+    /// <summary>Makes the app's folders (0700) and takes other users' access off them and the files in them.</summary>
     public void Create()
     {
         foreach (var folder in new[] { Data, Config, Cache, State })
         {
-            Directory.CreateDirectory(folder);
+            PrivateFile.CreateFolder(folder);
+            PrivateFile.Tighten(folder);
         }
     }
 

@@ -1,15 +1,16 @@
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
 
 namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// Every log line, unchanged, to the log file (flushed per line, so a crash keeps it) and, unless told
-/// otherwise, to standard output.
+/// otherwise, to standard output; to standard output in any case when the file cannot be written.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
-    private readonly bool toConsole;
+    private bool toConsole;
     private StreamWriter? file;
     private int errorCount;
 
@@ -23,17 +24,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFile.CreateFolder(Path.GetDirectoryName(path)!);
             if (File.Exists(path))
             {
                 File.Move(path, Path.ChangeExtension(path, ".previous.log"), overwrite: true);
             }
 
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, PrivateFile.Options(FileMode.Create, FileAccess.Write, FileShare.Read))) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"The log file \"{path}\" cannot be written ({e.Message}); logging to standard output only.");
+            this.toConsole = true;
         }
     }
 

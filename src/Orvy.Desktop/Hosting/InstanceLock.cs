@@ -1,32 +1,42 @@
+using Orvy.Platform.Storage;
+
 namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// One app per data folder: an exclusive lock on "orvy.lock" in it, held for the life of the process, so
-/// two processes never write the save file at once. The kernel drops the lock when the process ends,
-/// however it ends, so a crash leaves nothing stale behind.
+/// two processes never write the save file at once.
 /// </summary>
-public sealed class InstanceLock : IDisposable
+public static class InstanceLock
 {
     public const string FileName = "orvy.lock";
 
-    private readonly FileStream stream;
+    public static FileLockAttempt Take(string dataFolder) => FileLock.TryTake(Path.Combine(dataFolder, FileName));
 
-    private InstanceLock(FileStream stream) => this.stream = stream;
+    /// <returns>The lock, or null while another process holds it or it cannot be had.</returns>
+    public static FileLock? TryTake(string dataFolder) => Take(dataFolder).Lock;
 
-    /// <returns>The lock, or null while another process holds it.</returns>
-    public static InstanceLock? TryTake(string dataFolder)
+    /// <summary>
+    /// Why this run must keep nothing, or null when it may write: without the lock another app could write at the
+    /// same time, and a lock file that opens only for reading points at a folder that cannot be written.
+    /// </summary>
+    public static string? ReadOnlyReason(FileLockAttempt attempt, string dataFolder) => attempt switch
     {
+        { Status: FileLockStatus.Unavailable } => "its lock cannot be taken: " + attempt.Reason,
+        { Lock.OpenedReadOnly: true } => WriteRefusal(dataFolder),
+        _ => null,
+    };
+
+    private static string? WriteRefusal(string dataFolder)
+    {
+        var probe = Path.Combine(dataFolder, FileName + ".probe-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            // FileShare.None takes flock(LOCK_EX | LOCK_NB) on Linux: a second open, in any process, fails at once.
-            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new InstanceLock(stream);
-        }
-        catch (IOException)
-        {
+            using var written = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             return null;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it cannot be written: " + e.Message;
+        }
     }
-
-    public void Dispose() => stream.Dispose();
 }

@@ -1,3 +1,5 @@
+using Orvy.Platform.Storage;
+
 namespace Orvy.Desktop.Hosting;
 
 /// <summary>
@@ -24,27 +26,25 @@ public static class UserPicturesFolder
         return Path.Combine(home, "Pictures");
     }
 
+    // A few lines; far more is not this file.
+    private const long MaxUserDirsBytes = 64 * 1024;
+
     private static string? FromUserDirs(string file, string home)
     {
-        try
+        // Read like a data file, so a FIFO there cannot hold up start-up; a link may lead anywhere, as dotfiles do.
+        // An unreadable file is as good as none: the default folder serves.
+        if (DataFile.Read(file, "/", MaxUserDirsBytes).Bytes is not { } bytes)
         {
-            if (!File.Exists(file))
-            {
-                return null;
-            }
-
-            foreach (var raw in File.ReadLines(file))
-            {
-                var line = raw.Trim();
-                if (line.StartsWith(Variable + "=", StringComparison.Ordinal))
-                {
-                    return Absolute(line[(Variable.Length + 1)..].Trim().Trim('"'), home);
-                }
-            }
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
         {
-            // An unreadable file is as good as none: the default folder serves.
+            var line = raw.Trim();
+            if (line.StartsWith(Variable + "=", StringComparison.Ordinal))
+            {
+                return Absolute(line[(Variable.Length + 1)..].Trim().Trim('"'), home);
+            }
         }
 
         return null;

@@ -15,22 +15,25 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
     public bool IsSane => Width is >= Smallest and <= Largest && Height is >= Smallest and <= Largest
         && Math.Abs((long)X) <= Largest && Math.Abs((long)Y) <= Largest;
 
+    /// <summary>Larger than any placement; a bigger file is refused before it is read.</summary>
+    private const long MaxFileBytes = 4096;
+
     /// <returns>The kept placement, or null when there is none or it does not make sense (then the default size is used).</returns>
     public static WindowPlacement? Load(string configFolder)
     {
         var path = Path.Combine(configFolder, FileName);
+        var file = DataFile.Read(path, configFolder, MaxFileBytes);
+        if (file.Status == DataFileReadStatus.Missing)
+        {
+            return null;
+        }
+
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > 4096)
-            {
-                return null;
-            }
-
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllBytes(path));
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(file.Bytes ?? throw new IOException(file.Reason));
             return placement is { IsSane: true } ? placement : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or JsonException)
         {
             Log.Trace($"[desktop] the window's last placement ({path}) is not readable ({e.Message}); the default size is used");
             return null;

@@ -1,3 +1,6 @@
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Storage;
+
 namespace Orvy.Desktop.Reminders;
 
 /// <summary>
@@ -9,18 +12,19 @@ public sealed class AgentLock : IDisposable
     public const string FileName = "reminders-agent.lock";
     public const string PidFileName = "reminders-agent.pid";
 
-    private readonly FileStream stream;
+    private readonly FileLock held;
     private readonly string? pidPath;
 
-    private AgentLock(FileStream stream, string? pidPath)
+    private AgentLock(FileLock held, string? pidPath)
     {
-        this.stream = stream;
+        this.held = held;
         this.pidPath = pidPath;
     }
 
-    /// <summary>The lock, or null when another agent holds it.</summary>
+    /// <summary>The lock, or null when another agent holds it or it cannot be had (an error line then says why).</summary>
     public static AgentLock? TryTake(string dataFolder) => TryTake(dataFolder, notePid: true);
 
+    /// <summary>True while an agent holds the lock, and when nobody can take it (so no agent is started in vain).</summary>
     public static bool IsHeld(string dataFolder)
     {
         using var probe = TryTake(dataFolder, notePid: false);
@@ -29,22 +33,43 @@ public sealed class AgentLock : IDisposable
 
     private static AgentLock? TryTake(string dataFolder, bool notePid)
     {
-        Directory.CreateDirectory(dataFolder);
+        var path = Path.Combine(dataFolder, FileName);
+        FileLockAttempt attempt;
         try
         {
-            var stream = new FileStream(Path.Combine(dataFolder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            var pidPath = Path.Combine(dataFolder, PidFileName);
-            if (notePid)
-            {
-                File.WriteAllText(pidPath, Environment.ProcessId + "\n");
-            }
-
-            return new AgentLock(stream, notePid ? pidPath : null);
+            PrivateFile.CreateFolder(dataFolder);
+            attempt = FileLock.TryTake(path);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            attempt = FileLockAttempt.Unavailable($"{dataFolder} cannot be created: {e.Message}");
+        }
+
+        if (attempt.Status == FileLockStatus.Unavailable)
+        {
+            Log.Error($"[reminders] the reminder agent's lock cannot be taken ({attempt.Reason}); reminders are kept but not shown until it can.");
+        }
+
+        if (attempt.Lock is not { } taken)
         {
             return null;
         }
+
+        var pidPath = notePid ? Path.Combine(dataFolder, PidFileName) : null;
+        if (pidPath != null)
+        {
+            try
+            {
+                AtomicFile.Write(pidPath, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Trace($"[reminders] the agent's process id could not be noted in {pidPath}: {e.Message}");
+                pidPath = null;
+            }
+        }
+
+        return new AgentLock(taken, pidPath);
     }
 
     public void Dispose()
@@ -60,6 +85,6 @@ public sealed class AgentLock : IDisposable
         {
         }
 
-        stream.Dispose();
+        held.Dispose();
     }
 }

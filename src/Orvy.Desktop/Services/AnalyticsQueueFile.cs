@@ -141,7 +141,7 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
     /// <summary>Keeps an event the service refused as content, out of the way of the rest.</summary>
     public void AppendRefused(AnalyticsEventRecord record)
     {
-        using var stream = new FileStream(System.IO.Path.ChangeExtension(Path, ".refused.jsonl"), FileMode.Append, FileAccess.Write, FileShare.Read);
+        using var stream = new FileStream(System.IO.Path.ChangeExtension(Path, ".refused.jsonl"), PrivateFile.Options(FileMode.Append, FileAccess.Write, FileShare.Read));
         stream.Write(AnalyticsQueueLine.Event(record));
         stream.Flush(flushToDisk: true);
     }
@@ -207,7 +207,7 @@ public sealed class AnalyticsQueueFile(string path, Action<string>? log = null)
     private long Write(byte[] line)
     {
         if (Refused) return length += line.Length;
-        using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        using var stream = new FileStream(Path, PrivateFile.Options(FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read));
         // What a failed write left past the last whole line goes before this one is written.
         if (stream.Length != length) stream.SetLength(length);
         stream.Position = length;

@@ -3,6 +3,7 @@ namespace Orvy.Platform.Storage;
 /// <summary>
 /// Replaces a file so a crash or a full disk leaves either the old or the new contents, never a torn file:
 /// a temporary file in the same folder, flushed to disk, renamed over the target, then the folder synced.
+/// Every file written here is its user's alone (0600, a new folder 0700): see <see cref="PrivateFile"/>.
 /// </summary>
 public static class AtomicFile
 {
@@ -12,7 +13,7 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> contents, string? temporaryPath = null)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        PrivateFile.CreateFolder(folder);
         var temp = temporaryPath ?? Path.Combine(folder, Path.GetFileName(path) + TempMarker + Guid.NewGuid().ToString("N")[..8]);
         if (temporaryPath != null && DataFile.KindOf(temp) is not (DataFileKind.Missing or DataFileKind.Directory))
         {
@@ -22,7 +23,7 @@ public static class AtomicFile
 
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, PrivateFile.Options(FileMode.CreateNew, FileAccess.Write)))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);

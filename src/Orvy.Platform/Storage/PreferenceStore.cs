@@ -13,16 +13,23 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
 
-    private PreferenceStore(string? path) => FilePath = path;
+    private readonly IFileWriter writer;
+
+    private PreferenceStore(string? path, IFileWriter writer)
+    {
+        FilePath = path;
+        this.writer = writer;
+    }
 
     /// <summary>Where the store is kept; null for a store that only lives in memory.</summary>
     public string? FilePath { get; }
 
-    public static PreferenceStore InMemory() => new(null);
+    public static PreferenceStore InMemory() => new(null, AtomicFileWriter.Instance);
 
-    public static PreferenceStore Open(string path)
+    /// <param name="writer">The disk the file is written to; the real one when omitted.</param>
+    public static PreferenceStore Open(string path, IFileWriter? writer = null)
     {
-        var store = new PreferenceStore(path);
+        var store = new PreferenceStore(path, writer ?? AtomicFileWriter.Instance);
         AtomicFile.RemoveStaleTemporaries(path);
         store.Load(path);
         return store;
@@ -69,7 +76,7 @@ public sealed class PreferenceStore
         try
         {
             var json = JsonSerializer.SerializeToUtf8Bytes(new PreferenceFile { Ints = new(ints), Strings = new(strings) }, PreferenceJson.Default.PreferenceFile);
-            AtomicFile.Write(FilePath, json);
+            writer.Write(FilePath, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -47,7 +47,7 @@ public static class UnreadableFile
         {
             try
             {
-                using var stream = new FileStream(target, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                using var stream = new FileStream(target, PrivateFile.Options(FileMode.CreateNew, FileAccess.Write));
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
                 return target;

@@ -91,6 +91,7 @@ public sealed class GameManager : Component
                   ", card number to load is: " + CurrentCardNumber + ", card name loaded is: " + CurrentCardName +
                   ", current background is: " + CurrentBackgroundPath);
         CheckFlipCondition();
+        DealAgainIfCardUnknown();
         Log.Trace("Checkd flip condition. CardFlipTime is: " + CultureDate.Format(CardFlipTime, "d", CultureInfo.CurrentCulture) + ", card flip status is: " + Flipped +
                   ", card number to load is: " + CurrentCardNumber + ", card name loaded is: " + CurrentCardName);
         CardPackNames = Enumerable.Range(1, 9).Select(i => "Pack " + i).ToArray();
@@ -138,6 +139,22 @@ public sealed class GameManager : Component
         Log.Trace("Daily rule: the card was flipped at " + CardFlipTime.ToString("O", CultureInfo.InvariantCulture) +
                   ", more than a day after the clock's " + now.ToString("O", CultureInfo.InvariantCulture) + "; starting a new day");
         CardFlipTime = now;
+        ResetFlipCondition();
+    }
+
+    /// <summary>
+    /// A card number outside the deck can only come from a damaged save, and would show a blank face all day:
+    /// today's card is dealt again from the deck, as a new day's would be.
+    /// </summary>
+    private void DealAgainIfCardUnknown()
+    {
+        if (GetNextCard.CardMaxNumber < 1 || CurrentCardNumber is >= 1 && CurrentCardNumber <= GetNextCard.CardMaxNumber)
+        {
+            return;
+        }
+
+        Log.Error("The save file holds card number " + CurrentCardNumber + ", outside the deck's 1 to " + GetNextCard.CardMaxNumber +
+                  "; today's card is dealt again.");
         ResetFlipCondition();
     }
 

@@ -34,6 +34,9 @@ public sealed class GetNextCard
     /// <summary>The last write of the save file failed: the app state in memory is ahead of the file and the notice is up.</summary>
     public static bool SaveFailed { get; private set; }
 
+    // The save file read at start was unreadable and is still at its path: no write may replace it until it is moved aside.
+    private static bool unreadableSaveInPlace;
+
     private static SaveFileStore Store => new(Engine.Current.DataFolder, writer: Engine.Current.Options.FileWriter);
 
     public int GetNextCardNumber()
@@ -97,7 +100,26 @@ public sealed class GetNextCard
     /// <summary>A failed write keeps the state in memory and says so on screen until a write succeeds.</summary>
     private static void Write(SaveFileStore store, Save save)
     {
-        SaveFailed = !store.Write(save);
+        if (unreadableSaveInPlace)
+        {
+            unreadableSaveInPlace = !store.MoveUnreadableAside();
+        }
+
+        if (unreadableSaveInPlace)
+        {
+            Log.Error($"Could not write the save file {store.FilePath}: the unreadable file there cannot be moved aside, and is not written over.");
+            SaveFailed = true;
+        }
+        else
+        {
+            SaveFailed = !store.Write(save);
+        }
+
+        ShowSaveState();
+    }
+
+    private static void ShowSaveState()
+    {
         if (SaveFailed)
         {
             SaveNotice.Show(Engine.Current);
@@ -143,6 +165,13 @@ public sealed class GetNextCard
         game.DisplayNewCardMarker = true;
         game.CurrentBackgroundPath = "Moon.png";
         Log.Trace("Cannot find save data, initialised without save data");
+        if (store.UnreadableFileInPlace)
+        {
+            // Nothing of this run could be kept over the unreadable file: the user hears so now, not at the next start.
+            unreadableSaveInPlace = true;
+            SaveFailed = true;
+            ShowSaveState();
+        }
     }
 
     /// <summary>
@@ -185,6 +214,7 @@ public sealed class GetNextCard
         CardMaxNumber = 0;
         UsedCards = new VersionedList<int>();
         SaveFailed = false;
+        unreadableSaveInPlace = false;
         CardBackFolder = CardSide1Folder = ArtistCardFolder = "";
     }
 }

@@ -1,5 +1,6 @@
 using Orvy.Layouts;
 using Orvy.Platform;
+using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Core;
 
@@ -11,6 +12,7 @@ public static class SaveNotice
     public static void Show(Engine engine)
     {
         var notice = NoticeOverlay.Show(engine, Text);
+        Log.Trace("Save notice on screen: " + Text);
         if (notice.GetComponent<SaveRetry>() == null)
         {
             notice.AddComponent(new SaveRetry());

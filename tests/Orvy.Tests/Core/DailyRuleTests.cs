@@ -175,6 +175,49 @@ public class DailyRuleTests
         Assert.False(SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath)).NewCardAdded);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(-3, true)]
+    [InlineData(26, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(1, false)]
+    [InlineData(25, false)]
+    public void ACardNumberOutsideTheDeckIsADamagedEntryAndTodaysCardIsDealtAgain(int stored, bool dealt)
+    {
+        var start = At("2026-03-07 10:00");
+        var folder = TestPaths.NewTempFolder();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        var save = new Save { LastFlippedTime = start.AddHours(-1), CardFlipped = true, CurrentCardNumber = stored, CurrentBackgroundPath = "Moon.png" };
+        save.UsedCardNumbers.Add(4);
+        save.UsedCardNumbers.Add(9);
+        Assert.True(new SaveFileStore(data).Write(save));
+
+        using var host = new HeadlessHost(new HostOptions
+        {
+            Folder = folder,
+            Start = start,
+            AssetRoot = CoreAssets.Root(CoreAssets.Config(cardMaxNumber: 25)),
+            ExpectedErrors = ["holds card number " + stored],
+        }).Launch();
+
+        var game = GameManager.instance;
+        var saved = SaveFileReader.Read(File.ReadAllBytes(host.SaveFilePath));
+        Assert.Equal(dealt, !game.Flipped);
+        if (!dealt)
+        {
+            Assert.Empty(host.Logs.Errors);
+            Assert.Equal(stored, game.CurrentCardNumber);
+            return;
+        }
+
+        Assert.Equal("The save file holds card number " + stored + ", outside the deck's 1 to 25; today's card is dealt again.", Assert.Single(host.Logs.Errors));
+        Assert.InRange(game.CurrentCardNumber, 1, 25);
+        Assert.Equal(new[] { 4, 9, game.CurrentCardNumber }, GetNextCard.UsedCards.ToArray());
+        Assert.Equal(game.CurrentCardNumber, saved.CurrentCardNumber);
+        Assert.False(saved.CardFlipped);
+    }
+
     /// <summary>The user's flip as far as the app state goes: face-up, stamped with the device clock, saved.</summary>
     private static void Flip()
     {

@@ -58,6 +58,44 @@ public class SaveFailureTests
         Assert.Single(GameManager.instance.PersonalAlbumCardNames);
     }
 
+    [Fact]
+    public void AnUnreadableSaveThatCannotBeMovedAsideIsKeptAndTheUserToldUntilTheFolderIsWritable()
+    {
+        var folder = TestPaths.NewTempFolder();
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using var disk = BrokenDisk.For(data, BrokenDisk.Fault.ReadOnly);
+        if (disk.Writer != null)
+        {
+            return; // a fake disk cannot stop the file being moved aside
+        }
+
+        var damaged = "not a save file"u8.ToArray();
+        var path = Path.Combine(data, SaveFileStore.FileName);
+        File.WriteAllBytes(path, damaged);
+        disk.Break();
+
+        using var host = new HeadlessHost(new HostOptions { Folder = folder, ExpectedErrors = ["Cannot read the save file " + path] }).Launch();
+        var card = GameManager.instance.CurrentCardNumber;
+
+        Assert.True(NoticeOverlay.IsShown(host.Engine), disk.How);
+        Assert.Equal(SaveNotice.Text, host.Get<TextLabel>(NoticeOverlay.TextName).Text);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+
+        host.ExpectError("Could not write the save file " + path);
+        host.LoseFocus().GainFocus();
+        Assert.True(NoticeOverlay.IsShown(host.Engine)); // still read-only: nothing is written over the damaged file
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+
+        disk.Mend();
+        host.LoseFocus().GainFocus();
+
+        Assert.False(NoticeOverlay.IsShown(host.Engine));
+        Assert.Equal(card, SaveFileReader.Read(File.ReadAllBytes(path)).CurrentCardNumber);
+        var aside = Assert.Single(Directory.GetFiles(data, SaveFileStore.FileName + ".unreadable-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+    }
+
     private static bool IsWithin(Orvy.Platform.Objects.UiObject node, Orvy.Platform.Objects.UiObject root)
     {
         for (var at = node; at != null; at = at.Parent)

@@ -43,6 +43,9 @@ public sealed class SaveFileStore
 
     public bool Exists => DataFile.KindOf(FilePath) != DataFileKind.Missing;
 
+    /// <summary>The last read found the file unreadable and could not move it aside: a write now would destroy it.</summary>
+    public bool UnreadableFileInPlace { get; private set; }
+
     /// <summary>Writes the whole file again. On failure logs an error line, leaves the previous file as it was and returns false.</summary>
     public bool Write(Save save)
     {
@@ -103,10 +106,21 @@ public sealed class SaveFileStore
             }
         }
         string? aside = UnreadableFile.MoveAside(FilePath, clock());
+        UnreadableFileInPlace = aside is null;
         Log.Error(aside is null
             ? $"Cannot read the save file {FilePath}: {reason}. Starting without save data; moving the file aside failed."
             : $"Cannot read the save file {FilePath}: {reason}. Moved it to {aside} and started without save data.");
         return false;
+    }
+
+    /// <summary>Tries again to move the unreadable file out of the way of the next write; true once nothing is in the way.</summary>
+    public bool MoveUnreadableAside()
+    {
+        if (DataFile.KindOf(FilePath) == DataFileKind.Missing) return true;
+        string? aside = UnreadableFile.MoveAside(FilePath, clock());
+        if (aside is null) return false;
+        Log.Trace($"Save file: the unreadable {FilePath} is kept as {aside}, out of the way of the next write");
+        return true;
     }
 
     /// <summary>The whole file; anything but a readable save-sized file in the folder is refused with an <see cref="IOException"/>.</summary>
