@@ -36,7 +36,8 @@ public sealed class AgentLock : IDisposable
             var pidPath = Path.Combine(dataFolder, PidFileName);
             if (notePid)
             {
-                File.WriteAllText(pidPath, Environment.ProcessId + "\n");
+                // Replaced, never opened: a FIFO left at the path would hold the open forever.
+                Orvy.Platform.Storage.AtomicFile.Write(pidPath, System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId + "\n"));
             }
 
             return new AgentLock(stream, notePid ? pidPath : null);

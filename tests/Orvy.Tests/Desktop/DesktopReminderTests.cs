@@ -227,20 +227,28 @@ public class DesktopReminderTests
     }
 
     [Fact]
-    public void TheAutostartEntryNeverOpensWhatIsNotAFileAndIsAlreadyGoneWithoutItsFolder()
+    public void NothingTheAgentWritesWaitsOnAFifoAndTheAutostartEntryIsAlreadyGoneWithoutItsFolder()
     {
         var entry = new AutostartEntry(TestPaths.NewTempFolder(), ["/opt/orvy/Orvy.Desktop", "orvy-reminders"]);
         entry.Remove();
         Directory.CreateDirectory(Path.GetDirectoryName(entry.FilePath)!);
-        using (var mkfifo = Process.Start("mkfifo", entry.FilePath))
-        {
-            mkfifo.WaitForExit();
-        }
+        MakeFifo(entry.FilePath);
+        MakeFifo(Path.Combine(folder, AgentLock.PidFileName));
 
         Assert.True(Task.Run(entry.Ensure).Wait(TimeSpan.FromSeconds(5)), "writing the entry waited on a FIFO");
         Assert.Equal(entry.Contents, File.ReadAllText(entry.FilePath));
         entry.Remove();
         Assert.False(File.Exists(entry.FilePath));
+        var taking = Task.Run(() => AgentLock.TryTake(folder));
+        Assert.True(taking.Wait(TimeSpan.FromSeconds(5)), "noting the agent's pid waited on a FIFO");
+        using var held = taking.Result;
+        Assert.Equal(Environment.ProcessId + "\n", File.ReadAllText(Path.Combine(folder, AgentLock.PidFileName)));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
     }
 
     [Fact]
