@@ -152,6 +152,14 @@ public sealed class BackupCommand
             return 2;
         }
 
+        // A running agent changes the schedule under its lock: held here, no change of the agent's lands on the restored one.
+        using var schedule = new ScheduleFile(folders.Data).TryHold();
+        if (schedule == null)
+        {
+            error.WriteLine("orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed.");
+            return 1;
+        }
+
         // The state after a restore is the backup's alone: a current file the backup lacks goes aside too.
         var now = clock();
         foreach (var part in Enum.GetValues<BackupPart>())

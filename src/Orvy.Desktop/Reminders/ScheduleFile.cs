@@ -87,6 +87,19 @@ public sealed class ScheduleFile
         return result;
     }
 
+    /// <summary>Holds the lock that changes take, for a writer that replaces the file whole; null when it stays taken.</summary>
+    public IDisposable? TryHold()
+    {
+        try
+        {
+            return Lock();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     private ParsedSchedule Parse()
     {
         var read = DataFile.Read(FilePath, Path.GetDirectoryName(FilePath)!, MaxBytes);

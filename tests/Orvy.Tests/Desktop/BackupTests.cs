@@ -87,6 +87,29 @@ public class BackupTests
     }
 
     [Fact]
+    public void RestoreWaitsOutAChangeOfTheScheduleAndRefusesWhileItStaysBusy()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+
+        using (new ScheduleFile(folders.Data).TryHold())
+        {
+            var (code, _, error) = Run(folders, "restore", file);
+            Assert.Equal((1, "orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed."), (code, error.Trim()));
+            Assert.Empty(Directory.GetFiles(folders.Data, "*.before-restore-*"));
+        }
+
+        File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":9}");
+        var agentsChange = Task.Run(() => new ScheduleFile(folders.Data).Update(_ => { Thread.Sleep(300); return 0; }, _ => { }));
+        Thread.Sleep(50);
+        Assert.Equal(0, Run(folders, "restore", file).Code);
+        agentsChange.Wait();
+        Assert.Contains("\"card\":4", File.ReadAllText(Path.Combine(folders.Data, ScheduleFile.FileName)));
+    }
+
+    [Fact]
     public void BackupRefusesWhileTheAppIsOpenAndWritesNothing()
     {
         var folders = Folders(out var dir);
