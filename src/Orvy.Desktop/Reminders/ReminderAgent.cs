@@ -25,8 +25,8 @@ public sealed class ReminderAgent
     private readonly HashSet<int> unshowable = new();
     private readonly HashSet<uint> onScreen = new();
     private readonly SemaphoreSlim wake = new(0);
-    private NotificationServer? server;
     private readonly HashSet<string> autostartReported = new();
+    private NotificationServer? server;
     private bool serverFailed;
     private DateTimeOffset lastShown;
 
