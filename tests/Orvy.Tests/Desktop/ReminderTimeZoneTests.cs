@@ -70,6 +70,22 @@ public class ReminderTimeZoneTests
         Assert.Equal("2026-10-25 02:40:00 +01:00 (Europe/Berlin)", ReminderClock.Describe(reminder with { FireTime = reminder.FireTime.AddHours(1) }, clock.LocalTimeZone));
     }
 
+    [Fact]
+    public async Task ASaveBeforeAnyTimeWasChosenEastOfUtcIsStoredAndDroppedAsADayGoneBy()
+    {
+        var folder = TestPaths.NewTempFolder();
+        var clock = new ZonedClock(Utc("2026-10-25", "09:00"), "Europe/Berlin");
+        var service = new DesktopNotifications(new ScheduleFile(folder, clock), () => { }, _ => { }, clock);
+        var id = service.Send(new LocalNotification("Your Orvy activity today", "Reflect", default), "activity");
+        using var log = new LogCapture();
+
+        await new ReminderAgent(new ReminderAgentOptions(folder, new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), null,
+            "org.orvy.Orvy", () => { }, clock, BusAddress: "")).RunAsync(CancellationToken.None);
+
+        Assert.Empty(log.Errors);
+        Assert.Contains(log.Lines, l => l.Line.StartsWith($"[reminders] #{id}, due 0001-01-01") && l.Line.EndsWith("dropped: its day passed before it could be shown"));
+    }
+
     private static DateTimeOffset Utc(string day, string time) =>
         DateTimeOffset.ParseExact(time.Length > 5 ? time : $"{day} {time}", "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
 }
