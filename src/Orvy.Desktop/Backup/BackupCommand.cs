@@ -8,8 +8,10 @@ namespace Orvy.Desktop.Backup;
 
 /// <summary>
 /// "backup FILE" puts the save file, the preferences and the reminders into one checked file; "restore FILE"
-/// checks such a file whole, moves the current files aside and puts the backup's in their place. Either
-/// refuses a damaged or foreign file, or an app open on the folder, with one line and changes nothing.
+/// checks such a file whole, moves the current files aside and puts the backup's in their place, then wakes
+/// the reminder agent for the reminders it brought. Either refuses a damaged or foreign file, or an app open
+/// on the folder, with one line and changes nothing: the open app keeps its preferences in memory until it
+/// closes, so a backup taken meanwhile would not match its save file.
 /// </summary>
 public sealed class BackupCommand
 {
@@ -17,13 +19,16 @@ public sealed class BackupCommand
     private readonly TextWriter output;
     private readonly TextWriter error;
     private readonly Func<DateTime> clock;
+    private readonly Action wakeAgent;
 
-    public BackupCommand(AppFolders folders, TextWriter output, TextWriter error, Func<DateTime>? clock = null)
+    /// <param name="wakeAgent">Starts the reminder agent when none runs on the folder; none is started when null.</param>
+    public BackupCommand(AppFolders folders, TextWriter output, TextWriter error, Func<DateTime>? clock = null, Action? wakeAgent = null)
     {
         this.folders = folders;
         this.output = output;
         this.error = error;
         this.clock = clock ?? (() => DateTime.Now);
+        this.wakeAgent = wakeAgent ?? (() => { });
     }
 
     public static string Usage => "usage: orvy backup FILE [--data-dir DIR] | orvy restore FILE [--data-dir DIR]";
@@ -53,7 +58,8 @@ public sealed class BackupCommand
         }
 
         var folders = dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();
-        var command = new BackupCommand(folders, output, error);
+        var agent = AgentCommand.ForThisInstall(dataDir);
+        var command = new BackupCommand(folders, output, error, wakeAgent: () => agent.StartAgentUnlessRunning(folders.Data));
         return args[0] == "backup" ? command.Backup(rest[0]) : command.Restore(rest[0]);
     }
 
@@ -69,6 +75,14 @@ public sealed class BackupCommand
         if (DataFile.KindOf(target) != DataFileKind.Missing)
         {
             error.WriteLine($"orvy backup: {target} already exists; choose a new name, so no earlier backup is lost.");
+            return 2;
+        }
+
+        // Held while the files are read, so the app cannot open on them halfway.
+        using var instance = Directory.Exists(folders.Data) ? InstanceLock.TryTake(folders.Data) : null;
+        if (instance == null && Directory.Exists(folders.Data))
+        {
+            error.WriteLine("orvy backup: Orvy is open on this data folder and keeps changes in memory until it closes; close it, then back up. Nothing was written.");
             return 2;
         }
 
@@ -138,6 +152,14 @@ public sealed class BackupCommand
             return 2;
         }
 
+        // A running agent changes the schedule under its lock: held here, no change of the agent's lands on the restored one.
+        using var schedule = new ScheduleFile(folders.Data).TryHold();
+        if (schedule == null)
+        {
+            error.WriteLine("orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed.");
+            return 1;
+        }
+
         // The state after a restore is the backup's alone: a current file the backup lacks goes aside too.
         var now = clock();
         foreach (var part in Enum.GetValues<BackupPart>())
@@ -145,7 +167,7 @@ public sealed class BackupCommand
             var path = PathOf(part);
             if (DataFile.KindOf(path) != DataFileKind.Missing && UnreadableFile.MoveAside(path, now, label: "before-restore") is { } aside)
             {
-                output.WriteLine($"The current {Name(part)} is kept as {aside}.");
+                output.WriteLine($"The current {Name(part)} {(part == BackupPart.SaveFile ? "is" : "are")} kept as {aside}.");
             }
             else if (DataFile.KindOf(path) != DataFileKind.Missing)
             {
@@ -168,7 +190,26 @@ public sealed class BackupCommand
         }
 
         output.WriteLine($"Restored {Describe(parts.Keys)} from {source}.");
+        WakeAgent(parts);
         return 0;
+    }
+
+    // The agent may have ended while the reminders were aside; it is brought back for the ones restored.
+    private void WakeAgent(IReadOnlyDictionary<BackupPart, byte[]> parts)
+    {
+        if (!parts.TryGetValue(BackupPart.Reminders, out var json) || !ScheduleReader.Parse(json, TimeZoneInfo.Local).Schedule.Pending.Any())
+        {
+            return;
+        }
+
+        try
+        {
+            wakeAgent();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
+        {
+            error.WriteLine($"orvy restore: the reminder agent could not be started ({e.Message}); the restored reminders show when Orvy next starts.");
+        }
     }
 
     // Every part must read as what it claims to be before anything on disk is touched.
@@ -188,18 +229,32 @@ public sealed class BackupCommand
             throw new BackupFormatException($"its save file does not read ({e.Message})");
         }
 
-        foreach (var part in new[] { BackupPart.Preferences, BackupPart.Reminders })
+        if (parts.TryGetValue(BackupPart.Preferences, out var preferences))
         {
-            if (parts.TryGetValue(part, out var json))
+            try
             {
-                try
+                using var _ = JsonDocument.Parse(preferences);
+            }
+            catch (JsonException e)
+            {
+                throw new BackupFormatException($"its preferences are not readable ({e.Message})");
+            }
+        }
+
+        // As strict as a start: what a start would set aside is not restored.
+        if (parts.TryGetValue(BackupPart.Reminders, out var reminders))
+        {
+            try
+            {
+                var parsed = ScheduleReader.Parse(reminders, TimeZoneInfo.Local);
+                if (parsed.HasProblems)
                 {
-                    using var _ = JsonDocument.Parse(json);
+                    throw new BackupFormatException($"its reminders hold entries that are not reminders ({string.Join("; ", parsed.Problems)})");
                 }
-                catch (JsonException e)
-                {
-                    throw new BackupFormatException($"its {Name(part)} are not readable ({e.Message})");
-                }
+            }
+            catch (JsonException e)
+            {
+                throw new BackupFormatException($"its reminders are not readable ({e.Message})");
             }
         }
     }

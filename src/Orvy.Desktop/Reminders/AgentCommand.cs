@@ -30,6 +30,15 @@ public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, 
 
     private IEnumerable<string> DataDirArguments => DataDir == null ? Array.Empty<string>() : new[] { "--data-dir", Path.GetFullPath(DataDir) };
 
+    /// <summary>Starts the agent on <paramref name="dataFolder"/> unless one runs there; a running one sees the schedule change.</summary>
+    public void StartAgentUnlessRunning(string dataFolder)
+    {
+        if (!AgentLock.IsHeld(dataFolder))
+        {
+            Start(Agent);
+        }
+    }
+
     /// <summary>Starts the command and lets it go: no window of ours waits on it, and its output goes nowhere.</summary>
     public static void Start(IReadOnlyList<string> command)
     {

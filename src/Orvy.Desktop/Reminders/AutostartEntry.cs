@@ -35,26 +35,48 @@ public sealed class AutostartEntry
 
         """;
 
-    /// <summary>Writes the entry unless it is there already with the same contents.</summary>
+    // Far beyond the few lines of the entry; anything bigger is not ours.
+    private const long MaxBytes = 64 * 1024;
+
+    /// <summary>
+    /// Writes the entry unless it is there already with the same contents. What is not a regular file there
+    /// (a FIFO, a device) is never opened, only replaced.
+    /// </summary>
+    /// <exception cref="IOException">The entry cannot be written, or the command holds a character an entry cannot carry.</exception>
     public void Ensure()
     {
-        var contents = Contents;
-        if (File.Exists(FilePath) && File.ReadAllText(FilePath) == contents)
+        var contents = Encoding.UTF8.GetBytes(Contents);
+        var current = DataFile.Read(FilePath, Path.GetDirectoryName(FilePath)!, MaxBytes);
+        if (current.Bytes != null && current.Bytes.AsSpan().SequenceEqual(contents))
         {
             return;
         }
 
-        AtomicFile.Write(FilePath, Encoding.UTF8.GetBytes(contents));
+        AtomicFile.Write(FilePath, contents);
     }
 
-    public void Remove() => File.Delete(FilePath);
+    /// <summary>Removes the entry; no entry, or no autostart folder at all, is already the wanted state.</summary>
+    public void Remove()
+    {
+        if (DataFile.KindOf(FilePath) is not (DataFileKind.Missing or DataFileKind.Directory))
+        {
+            File.Delete(FilePath);
+        }
+    }
 
     /// <summary>
     /// One argument of an Exec line: quoted when it holds a reserved character, with ", `, $ and \ escaped
-    /// inside the quotes, and % doubled, as the desktop entry format wants.
+    /// inside the quotes, and % doubled, as the desktop entry format wants. A control character (a tab, a
+    /// line break) has no form an Exec line can carry, so such an argument is refused.
     /// </summary>
+    /// <exception cref="IOException">The argument holds a control character.</exception>
     public static string Quote(string argument)
     {
+        if (argument.Any(char.IsControl))
+        {
+            throw new IOException($"the path {NotificationText.Shown(argument)} holds a control character (a tab or a line break), which a desktop entry cannot carry");
+        }
+
         var escaped = argument.Replace("%", "%%");
         if (escaped.Length > 0 && !escaped.Any(c => " \t\n\"'\\><~|&;$*?#()`".Contains(c)))
         {

@@ -5,6 +5,7 @@ namespace Orvy.Desktop.Reminders;
 /// <summary>
 /// The desktop's notification server (org.freedesktop.Notifications) on the session bus: show and close
 /// notifications, and hear when one is clicked or closed. Signals arrive on the connection's own thread.
+/// Every call has a deadline: a server that stops answering (stopped, hung) is a failure, not a wait forever.
 /// </summary>
 public sealed class NotificationServer : IDisposable
 {
@@ -12,10 +13,18 @@ public sealed class NotificationServer : IDisposable
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private const string Interface = "org.freedesktop.Notifications";
 
+    /// <summary>How long a call may go unanswered; D-Bus's own default is 25 s, far longer than a notification needs.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
     private readonly DBusConnection connection;
+    private readonly TimeSpan timeout;
     private readonly List<IDisposable> watches = new();
 
-    private NotificationServer(DBusConnection connection) => this.connection = connection;
+    private NotificationServer(DBusConnection connection, TimeSpan timeout)
+    {
+        this.connection = connection;
+        this.timeout = timeout;
+    }
 
     /// <summary>A click on the body of the notification with this server id.</summary>
     public event Action<uint>? Activated;
@@ -24,8 +33,10 @@ public sealed class NotificationServer : IDisposable
     public event Action<uint>? Closed;
 
     /// <summary>Connects to the session bus and subscribes to the server's signals.</summary>
-    /// <exception cref="NotificationServerUnavailableException">No session bus, or it cannot be reached.</exception>
-    public static async Task<NotificationServer> ConnectAsync(string? address = null)
+    /// <param name="timeout">For every call on the connection; <see cref="DefaultTimeout"/> when null.</param>
+    /// <exception cref="NotificationServerUnavailableException">No session bus, or it cannot be reached in time.</exception>
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was set.</exception>
+    public static async Task<NotificationServer> ConnectAsync(string? address = null, TimeSpan? timeout = null, CancellationToken stop = default)
     {
         address ??= DBusAddress.Session;
         if (string.IsNullOrEmpty(address))
@@ -34,20 +45,21 @@ public sealed class NotificationServer : IDisposable
         }
 
         var connection = new DBusConnection(address);
+        var server = new NotificationServer(connection, timeout ?? DefaultTimeout);
         try
         {
-            await connection.ConnectAsync();
+            await server.Answer(connection.ConnectAsync().AsTask(), "the session bus did not take the connection", stop);
         }
-        catch (Exception e) when (IsBusFailure(e))
+        catch (Exception e) when (IsBusFailure(e) || e is OperationCanceledException)
         {
-            connection.Dispose();
-            throw new NotificationServerUnavailableException($"the session bus at {address} cannot be reached ({e.Message})");
+            server.Dispose();
+            throw e is NotificationServerUnavailableException or OperationCanceledException ? e
+                : new NotificationServerUnavailableException($"the session bus at {address} cannot be reached ({e.Message})");
         }
 
-        var server = new NotificationServer(connection);
         try
         {
-            server.watches.Add(await connection.WatchSignalAsync(Service, ObjectPath, Interface, "ActionInvoked",
+            server.watches.Add(await server.Answer(connection.WatchSignalAsync(Service, ObjectPath, Interface, "ActionInvoked",
                 static (Message m, object? _) => { var r = m.GetBodyReader(); return (Id: r.ReadUInt32(), Key: r.ReadString()); },
                 n =>
                 {
@@ -55,8 +67,8 @@ public sealed class NotificationServer : IDisposable
                     {
                         server.Activated?.Invoke(n.Value.Id);
                     }
-                }, ObserverFlags.None, emitOnCapturedContext: false));
-            server.watches.Add(await connection.WatchSignalAsync(Service, ObjectPath, Interface, "NotificationClosed",
+                }, ObserverFlags.None, emitOnCapturedContext: false).AsTask(), "the session bus did not take the signal subscription", stop));
+            server.watches.Add(await server.Answer(connection.WatchSignalAsync(Service, ObjectPath, Interface, "NotificationClosed",
                 static (Message m, object? _) => m.GetBodyReader().ReadUInt32(),
                 n =>
                 {
@@ -64,12 +76,13 @@ public sealed class NotificationServer : IDisposable
                     {
                         server.Closed?.Invoke(n.Value);
                     }
-                }, ObserverFlags.None, emitOnCapturedContext: false));
+                }, ObserverFlags.None, emitOnCapturedContext: false).AsTask(), "the session bus did not take the signal subscription", stop));
         }
-        catch (Exception e) when (IsBusFailure(e))
+        catch (Exception e) when (IsBusFailure(e) || e is OperationCanceledException)
         {
             server.Dispose();
-            throw new NotificationServerUnavailableException($"the session bus refused the notification signals ({e.Message})");
+            throw e is NotificationServerUnavailableException or OperationCanceledException ? e
+                : new NotificationServerUnavailableException($"the session bus refused the notification signals ({e.Message})");
         }
 
         return server;
@@ -77,8 +90,9 @@ public sealed class NotificationServer : IDisposable
 
     /// <summary>Shows a notification; <paramref name="replaces"/> is the server id it takes the place of, or 0.</summary>
     /// <returns>The server's id for it.</returns>
-    /// <exception cref="NotificationServerUnavailableException">No notification server answers.</exception>
-    public async Task<uint> NotifyAsync(NotificationRequest request, uint replaces = 0)
+    /// <exception cref="NotificationServerUnavailableException">No notification server answers in time.</exception>
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was set.</exception>
+    public async Task<uint> NotifyAsync(NotificationRequest request, uint replaces = 0, CancellationToken stop = default)
     {
         // The writer is a mutable struct: written inline, never passed by value.
         var writer = connection.GetMessageWriter();
@@ -111,7 +125,7 @@ public sealed class NotificationServer : IDisposable
         writer.Dispose();
         try
         {
-            return await connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32());
+            return await Answer(connection.CallMethodAsync(message, static (Message m, object? _) => m.GetBodyReader().ReadUInt32()), "the notification server did not answer Notify", stop);
         }
         catch (Exception e) when (IsBusFailure(e))
         {
@@ -119,8 +133,8 @@ public sealed class NotificationServer : IDisposable
         }
     }
 
-    /// <exception cref="NotificationServerUnavailableException">No notification server answers.</exception>
-    public async Task CloseAsync(uint serverId)
+    /// <exception cref="NotificationServerUnavailableException">No notification server answers in time.</exception>
+    public async Task CloseAsync(uint serverId, CancellationToken stop = default)
     {
         var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "CloseNotification", signature: "u");
@@ -129,13 +143,29 @@ public sealed class NotificationServer : IDisposable
         writer.Dispose();
         try
         {
-            await connection.CallMethodAsync(message);
+            await Answer(connection.CallMethodAsync(message), "the notification server did not answer CloseNotification", stop);
         }
         catch (Exception e) when (IsBusFailure(e))
         {
             throw new NotificationServerUnavailableException($"no notification server answers on the session bus ({e.Message})");
         }
     }
+
+    // The call goes on in the library if it times out; the connection's disposal ends it.
+    private async Task<T> Answer<T>(Task<T> call, string what, CancellationToken stop)
+    {
+        try
+        {
+            return await call.WaitAsync(timeout, stop);
+        }
+        catch (TimeoutException)
+        {
+            throw new NotificationServerUnavailableException($"{what} within {timeout.TotalSeconds:0.#} s");
+        }
+    }
+
+    private async Task Answer(Task call, string what, CancellationToken stop) =>
+        await Answer(call.ContinueWith(t => { t.GetAwaiter().GetResult(); return 0; }, TaskScheduler.Default), what, stop);
 
     private static bool IsBusFailure(Exception e) =>
         e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or DBusReadException or IOException

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Desktop.Reminders;
@@ -26,18 +25,22 @@ public sealed class ReminderAgent
     private readonly HashSet<int> unshowable = new();
     private readonly HashSet<uint> onScreen = new();
     private readonly SemaphoreSlim wake = new(0);
+    private readonly HashSet<string> autostartReported = new();
     private NotificationServer? server;
     private bool serverFailed;
-    private DateTime lastShown;
+    private DateTimeOffset lastShown;
 
     public ReminderAgent(ReminderAgentOptions options)
     {
         this.options = options;
-        schedule = new ScheduleFile(options.DataFolder);
+        schedule = new ScheduleFile(options.DataFolder, options.Clock);
     }
 
-    private DateTime Now => options.Now();
+    private DateTimeOffset Now => options.Clock.GetUtcNow();
 
+    private TimeZoneInfo LocalZone => options.Clock.LocalTimeZone;
+
+    /// <summary>Runs until nothing is left to do, or until <paramref name="stop"/>, which ends any wait at once.</summary>
     public async Task<int> RunAsync(CancellationToken stop)
     {
         var held = AgentLock.TryTake(options.DataFolder);
@@ -47,6 +50,8 @@ public sealed class ReminderAgent
             return 0;
         }
 
+        // Only the agent that runs writes the log: one that loses the race must not set aside the winner's.
+        options.OpenLog?.Invoke();
         Log.Trace($"[reminders] agent {Environment.ProcessId} started on {options.DataFolder}");
         using var watcher = WatchSchedule();
         try
@@ -56,6 +61,7 @@ public sealed class ReminderAgent
                 await RunUntilIdleAsync(stop);
                 if (stop.IsCancellationRequested)
                 {
+                    Log.Trace("[reminders] asked to stop; the agent ends and the reminders stay stored");
                     return 0;
                 }
 
@@ -97,7 +103,15 @@ public sealed class ReminderAgent
     {
         while (!stop.IsCancellationRequested)
         {
-            await ShowDueAsync();
+            try
+            {
+                await ShowDueAsync(stop);
+            }
+            catch (OperationCanceledException) when (stop.IsCancellationRequested)
+            {
+                return;
+            }
+
             var pending = ReadPending().Where(r => !unshowable.Contains(r.Id)).ToList();
             KeepAutostart(pending.Count > 0 || ReadPending().Any());
             bool watching;
@@ -114,7 +128,7 @@ public sealed class ReminderAgent
             var sleep = LongestSleep;
             if (pending.Count > 0)
             {
-                var untilNext = pending.Min(r => r.FireTime.LocalDateTime) - Now;
+                var untilNext = pending.Min(r => r.FireTime) - Now;
                 sleep = untilNext < sleep ? untilNext : sleep;
             }
 
@@ -132,20 +146,21 @@ public sealed class ReminderAgent
         }
     }
 
-    private async Task ShowDueAsync()
+    // Due times are instants: a clock change moves neither them nor "now", only how the log tells them.
+    private async Task ShowDueAsync(CancellationToken stop)
     {
         var now = Now;
-        foreach (var reminder in ReadPending().Where(r => r.FireTime.LocalDateTime <= now && !unshowable.Contains(r.Id)).OrderBy(r => r.FireTime))
+        foreach (var reminder in ReadPending().Where(r => r.FireTime <= now && !unshowable.Contains(r.Id)).OrderBy(r => r.FireTime))
         {
-            var due = reminder.FireTime.LocalDateTime;
-            if (due.Date < now.Date)
+            var due = ReminderClock.Describe(reminder, LocalZone);
+            if (ReminderClock.DayPassed(reminder, now, LocalZone))
             {
                 Mark(reminder, ReminderState.Cancelled, 0);
-                Log.Trace($"[reminders] #{reminder.Id}, due {due.ToString("g", CultureInfo.InvariantCulture)}, dropped: its day passed before it could be shown");
+                Log.Trace($"[reminders] #{reminder.Id}, due {due}, dropped: its day passed before it could be shown");
                 continue;
             }
 
-            var serverId = await TryShowAsync(reminder);
+            var serverId = await TryShowAsync(reminder, stop);
             if (serverId == null)
             {
                 unshowable.Add(reminder.Id);
@@ -159,25 +174,25 @@ public sealed class ReminderAgent
             }
 
             lastShown = Now;
-            var late = now - due > LateAfter;
+            var late = now - reminder.FireTime > LateAfter;
             Log.Trace(late
-                ? $"[reminders] #{reminder.Id} shown late, due {due:HH:mm} (nothing ran at its time): \"{reminder.Title}\""
-                : $"[reminders] #{reminder.Id} shown, due {due:HH:mm:ss}: \"{reminder.Title}\"");
+                ? $"[reminders] #{reminder.Id} shown late, due {due} (nothing ran at its time): \"{reminder.Title}\""
+                : $"[reminders] #{reminder.Id} shown, due {due}: \"{reminder.Title}\"");
         }
     }
 
-    private async Task<uint?> TryShowAsync(ScheduledReminder reminder)
+    private async Task<uint?> TryShowAsync(ScheduledReminder reminder, CancellationToken stop)
     {
         try
         {
-            server ??= await ConnectAsync();
+            server ??= await ConnectAsync(stop);
             if (server == null)
             {
                 return null;
             }
 
             return await server.NotifyAsync(new NotificationRequest("Orvy", reminder.Title, reminder.Text, options.IconPath,
-                options.DesktopEntry, "Open Orvy", reminder.AccentColor), reminder.ServerId);
+                options.DesktopEntry, "Open Orvy", reminder.AccentColor), reminder.ServerId, stop);
         }
         catch (NotificationServerUnavailableException e)
         {
@@ -186,7 +201,7 @@ public sealed class ReminderAgent
         }
     }
 
-    private async Task<NotificationServer?> ConnectAsync()
+    private async Task<NotificationServer?> ConnectAsync(CancellationToken stop)
     {
         if (serverFailed)
         {
@@ -195,7 +210,7 @@ public sealed class ReminderAgent
 
         try
         {
-            var connected = await NotificationServer.ConnectAsync(options.BusAddress);
+            var connected = await NotificationServer.ConnectAsync(options.BusAddress, options.BusTimeout, stop);
             connected.Activated += OnActivated;
             connected.Closed += id =>
             {
@@ -257,21 +272,32 @@ public sealed class ReminderAgent
         catch (ScheduleUnreadableException)
         {
             // Moved aside with its line by the update; nothing in it can be shown.
-            schedule.Update(_ => 0, Log.Error);
+            Change(_ => { });
             return Array.Empty<ScheduledReminder>();
         }
     }
 
+    // A schedule that cannot be written (a full disk, a read-only folder) is one line; the agent carries on.
+    private void Change(Action<ReminderSchedule> change)
+    {
+        try
+        {
+            schedule.Update(s => { change(s); return 0; }, Log.Error);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The reminder schedule {schedule.FilePath} cannot be written: {e.Message}");
+        }
+    }
+
     // The app may have replaced the reminder meanwhile (a new time under the same id): then it stays scheduled.
-    private void Mark(ScheduledReminder shown, ReminderState state, uint serverId) => schedule.Update(s =>
+    private void Mark(ScheduledReminder shown, ReminderState state, uint serverId) => Change(s =>
     {
         if (s.Find(shown.Id) is { State: ReminderState.Scheduled } current && current.FireTime == shown.FireTime && current.Text == shown.Text)
         {
             s.Put(current with { State = state, ServerId = serverId == 0 ? current.ServerId : serverId });
         }
-
-        return 0;
-    }, Log.Error);
+    });
 
     private void KeepAutostart(bool pending)
     {
@@ -288,7 +314,12 @@ public sealed class ReminderAgent
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The autostart entry {options.Autostart.FilePath} cannot be {(pending ? "written" : "removed")}: {e.Message}");
+            // Tried at every turn of the loop, told once.
+            var line = $"The autostart entry {options.Autostart.FilePath} cannot be {(pending ? "written" : "removed")}: {e.Message}";
+            if (autostartReported.Add(line))
+            {
+                Log.Error(pending ? line + "; the reminders show while this agent runs, but not after a log-in." : line);
+            }
         }
     }
 
@@ -319,12 +350,17 @@ public sealed class ReminderAgent
 /// <param name="IconPath">The app icon shown with each notification; none when null.</param>
 /// <param name="DesktopEntry">The app's desktop file name without ".desktop".</param>
 /// <param name="OpenApp">Opens the app, for a click on a notification.</param>
+/// <param name="Clock">The time and the machine's zone.</param>
 /// <param name="BusAddress">The session bus; the environment's when null.</param>
+/// <param name="BusTimeout">How long a bus call may go unanswered; <see cref="NotificationServer.DefaultTimeout"/> when null.</param>
+/// <param name="OpenLog">Called once the agent holds its lock, before its first line.</param>
 public sealed record ReminderAgentOptions(
     string DataFolder,
     AutostartEntry Autostart,
     string? IconPath,
     string DesktopEntry,
     Action OpenApp,
-    Func<DateTime> Now,
-    string? BusAddress = null);
+    TimeProvider Clock,
+    string? BusAddress = null,
+    TimeSpan? BusTimeout = null,
+    Action? OpenLog = null);

@@ -38,8 +38,7 @@ public static partial class ReminderAgentCommand
             return 1;
         }
 
-        using var sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false);
-        Log.Sink = sink;
+        FileLogSink? sink = null;
         var command = AgentCommand.ForThisInstall(dataDir);
         var icon = Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png");
         var agent = new ReminderAgent(new ReminderAgentOptions(
@@ -48,14 +47,22 @@ public static partial class ReminderAgentCommand
             File.Exists(icon) ? icon : null,
             SdlWindow.AppId,
             () => AgentCommand.Start(command.App),
-            () => DateTime.Now));
+            TimeProvider.System,
+            OpenLog: () => Log.Sink = sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false)));
         using var stop = new CancellationTokenSource();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
             c.Cancel = true;
             stop.Cancel();
         });
-        return agent.RunAsync(stop.Token).GetAwaiter().GetResult();
+        try
+        {
+            return agent.RunAsync(stop.Token).GetAwaiter().GetResult();
+        }
+        finally
+        {
+            sink?.Dispose();
+        }
     }
 
     [LibraryImport("libc", SetLastError = true)]

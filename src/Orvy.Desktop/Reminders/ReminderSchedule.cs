@@ -19,7 +19,7 @@ public sealed class ReminderSchedule
     [System.Text.Json.Serialization.JsonIgnore]
     public IEnumerable<ScheduledReminder> Pending => Reminders.Where(r => r.State == ReminderState.Scheduled);
 
-    /// <summary>Drops shown and cancelled reminders of days before <paramref name="today"/>: nothing asks for them any more.</summary>
-    public void Prune(DateTime today) =>
-        Reminders.RemoveAll(r => r.State != ReminderState.Scheduled && r.FireTime.LocalDateTime.Date < today.Date);
+    /// <summary>Drops shown and cancelled reminders whose day (in their zone) is over: nothing asks for them any more.</summary>
+    public void Prune(DateTimeOffset now, TimeZoneInfo localZone) =>
+        Reminders.RemoveAll(r => r.State != ReminderState.Scheduled && ReminderClock.DayPassed(r, now, localZone));
 }

@@ -16,14 +16,17 @@ public sealed class DesktopNotifications : ILocalNotifications
     private readonly ScheduleFile schedule;
     private readonly Action wakeAgent;
     private readonly Action<uint> closeOnScreen;
+    private readonly TimeProvider clock;
 
     /// <param name="wakeAgent">Starts the reminder agent when none runs; a running one sees the file change.</param>
     /// <param name="closeOnScreen">Takes a shown notification (by the server's id) off the screen, in the background.</param>
-    public DesktopNotifications(ScheduleFile schedule, Action wakeAgent, Action<uint> closeOnScreen)
+    /// <param name="clock">The time and the zone the user chooses reminder times in.</param>
+    public DesktopNotifications(ScheduleFile schedule, Action wakeAgent, Action<uint> closeOnScreen, TimeProvider? clock = null)
     {
         this.schedule = schedule;
         this.wakeAgent = wakeAgent;
         this.closeOnScreen = closeOnScreen;
+        this.clock = clock ?? TimeProvider.System;
     }
 
     /// <summary>
@@ -44,10 +47,7 @@ public sealed class DesktopNotifications : ILocalNotifications
                     Log.Error("Reminders are stored, but there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set) to show them on: they show once Orvy runs in a desktop session.");
                 }
 
-                if (!AgentLock.IsHeld(dataFolder))
-                {
-                    AgentCommand.Start(agent.Agent);
-                }
+                agent.StartAgentUnlessRunning(dataFolder);
             },
             serverId => _ = Task.Run(async () =>
             {
@@ -143,12 +143,31 @@ public sealed class DesktopNotifications : ILocalNotifications
         }
     }
 
-    private static ScheduledReminder Record(int id, LocalNotification n, string channelId, uint serverId) =>
-        new(id, channelId, n.Title, n.Text, new DateTimeOffset(DateTime.SpecifyKind(n.FireTime, DateTimeKind.Local)),
-            ReminderState.Scheduled, serverId, n.Color is { } c ? Hex(c) : null);
+    // The wall-clock time the user chose becomes an instant in their zone, kept with the zone's name.
+    private ScheduledReminder Record(int id, LocalNotification n, string channelId, uint serverId)
+    {
+        var zone = clock.LocalTimeZone;
+        return new(id, Checked(channelId, "channel"), Checked(n.Title, "title"), Checked(n.Text, "text"),
+            ReminderClock.ToInstant(n.FireTime, zone, clock.GetUtcNow()), ReminderState.Scheduled, serverId,
+            n.Color is { } c ? Hex(c) : null, zone.Id);
+    }
 
-    private static string Hex(Color c) =>
-        $"#{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
+    // Text the bus cannot carry would stop every reminder behind this one: cleaned here, where it comes in.
+    private static string Checked(string text, string what)
+    {
+        if (NotificationText.Problem(text) is not { } why)
+        {
+            return text;
+        }
+
+        var clean = NotificationText.Clean(text);
+        Log.Error($"The reminder's {what} \"{NotificationText.Shown(text)}\" cannot be shown as it is ({why}); it is stored as \"{clean}\".");
+        return clean;
+    }
+
+    private static string Hex(Color c) => $"#{Byte(c.R):X2}{Byte(c.G):X2}{Byte(c.B):X2}";
+
+    private static int Byte(float component) => float.IsNaN(component) ? 0 : (int)MathF.Round(Math.Clamp(component, 0f, 1f) * 255);
 
     // A change that cannot be written is one error line; the screen carries on (0 is no id).
     private int Change(Func<ReminderSchedule, int> change, string what)

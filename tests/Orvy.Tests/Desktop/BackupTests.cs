@@ -32,11 +32,13 @@ public class BackupTests
         File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":" + card + "}");
     }
 
-    private static (int Code, string Out, string Err) Run(AppFolders folders, string verb, string file)
+    private int agentWakes;
+
+    private (int Code, string Out, string Err) Run(AppFolders folders, string verb, string file)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var command = new BackupCommand(folders, output, error, () => new DateTime(2026, 3, 8, 10, 0, 0));
+        var command = new BackupCommand(folders, output, error, () => new DateTime(2026, 3, 8, 10, 0, 0), () => agentWakes++);
         var code = verb == "backup" ? command.Backup(file) : command.Restore(file);
         return (code, output.ToString(), error.ToString());
     }
@@ -63,6 +65,65 @@ public class BackupTests
         }
 
         Assert.Contains("Restored save file, preferences, reminders", output);
+        Assert.Contains("The current save file is kept as ", output);
+        Assert.Contains("The current preferences are kept as ", output);
+        Assert.Contains("The current reminders are kept as ", output);
+        Assert.Equal(0, agentWakes); // nothing pending in what came back
+    }
+
+    [Fact]
+    public void RestoredPendingRemindersWakeTheAgent()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var pending = $$"""{"nextId":2,"reminders":[{"id":1,"channel":"activity","title":"T","text":"B","fireTime":"{{DateTimeOffset.UtcNow.AddHours(2):O}}","state":"scheduled"}]}""";
+        File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), pending);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        File.Delete(Path.Combine(folders.Data, ScheduleFile.FileName));
+
+        Assert.Equal(0, Run(folders, "restore", file).Code);
+        Assert.Equal(1, agentWakes);
+    }
+
+    [Fact]
+    public void RestoreWaitsOutAChangeOfTheScheduleAndRefusesWhileItStaysBusy()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+
+        using (new ScheduleFile(folders.Data).TryHold())
+        {
+            var (code, _, error) = Run(folders, "restore", file);
+            Assert.Equal((1, "orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed."), (code, error.Trim()));
+            Assert.Empty(Directory.GetFiles(folders.Data, "*.before-restore-*"));
+        }
+
+        File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":9}");
+        var agentsChange = Task.Run(() => new ScheduleFile(folders.Data).Update(_ => { Thread.Sleep(300); return 0; }, _ => { }));
+        Thread.Sleep(50);
+        Assert.Equal(0, Run(folders, "restore", file).Code);
+        agentsChange.Wait();
+        Assert.Contains("\"card\":4", File.ReadAllText(Path.Combine(folders.Data, ScheduleFile.FileName)));
+    }
+
+    [Fact]
+    public void BackupRefusesWhileTheAppIsOpenAndWritesNothing()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        using (InstanceLock.TryTake(folders.Data))
+        {
+            var (code, _, error) = Run(folders, "backup", file);
+            Assert.Equal((2, "orvy backup: Orvy is open on this data folder and keeps changes in memory until it closes; close it, then back up. Nothing was written."),
+                (code, error.Trim()));
+            Assert.False(File.Exists(file));
+        }
+
+        Assert.Equal(0, Run(folders, "backup", file).Code);
     }
 
     public static TheoryData<string, string> Damages() => new()
@@ -71,6 +132,7 @@ public class BackupTests
         { "altered", "checksum" },
         { "foreign", "not an Orvy backup" },
         { "unreadable save", "save file does not read" },
+        { "null reminder", "its reminders hold entries that are not reminders (entry 1 is null)" },
     };
 
     [Theory]
@@ -87,6 +149,11 @@ public class BackupTests
             "truncated" => bytes[..^40],
             "altered" => bytes.Select((b, i) => i == 30 ? (byte)(b ^ 1) : b).ToArray(),
             "foreign" => Encoding.UTF8.GetBytes("PK\u0003\u0004 not a backup at all, but long enough to look at"),
+            "null reminder" => BackupArchive.Write(new Dictionary<BackupPart, byte[]>
+            {
+                [BackupPart.SaveFile] = SaveBytes(4),
+                [BackupPart.Reminders] = Encoding.UTF8.GetBytes("""{"nextId":2,"reminders":[null]}"""),
+            }),
             _ => BackupArchive.Write(new Dictionary<BackupPart, byte[]> { [BackupPart.SaveFile] = [1, 2, 3] }),
         });
         Fill(folders, 9);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Net.Sockets;
 using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Services;
 using Orvy.Platform.Services;
@@ -99,16 +101,22 @@ public class DesktopReminderTests
     }
 
     [Fact]
-    public async Task ASecondAgentOnTheSameFolderEndsAtOnce()
+    public async Task ASecondAgentOnTheSameFolderEndsAtOnceWithoutTouchingTheLog()
     {
         using var held = AgentLock.TryTake(folder);
         Assert.NotNull(held);
         Assert.True(AgentLock.IsHeld(folder));
         Service().Send(At(DateTime.Now.AddSeconds(-1)), "activity");
         using var log = new LogCapture();
-        await Agent(new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), busAddress: "").RunAsync(CancellationToken.None);
+        var logsOpened = 0;
+        await Agent(new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), busAddress: "", openLog: () => logsOpened++).RunAsync(CancellationToken.None);
         Assert.Empty(log.Errors);
         Assert.Contains("[reminders] another reminder agent runs on this data folder; this one ends", log.Lines.Select(l => l.Line));
+        Assert.Equal(0, logsOpened);
+
+        held!.Dispose();
+        await Agent(new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), busAddress: "", openLog: () => logsOpened++).RunAsync(CancellationToken.None);
+        Assert.Equal(1, logsOpened);
     }
 
     [Theory]
@@ -116,9 +124,146 @@ public class DesktopReminderTests
     [InlineData("/home/ann/My Apps/orvy", "\"/home/ann/My Apps/orvy\"")]
     [InlineData("50%", "50%%")]
     [InlineData("a\"b$c", "\"a\\\\\"b\\\\$c\"")]
-    public void AutostartArgumentsAreQuotedAsDesktopEntriesWantThem(string argument, string written) =>
-        Assert.Equal(written, AutostartEntry.Quote(argument));
+    [InlineData("/home/ann/tab\there", null)]
+    [InlineData("/home/ann/line\nbreak", null)]
+    public void AutostartArgumentsAreQuotedAsDesktopEntriesWantThemAndControlCharactersAreRefused(string argument, string? written)
+    {
+        if (written == null)
+        {
+            Assert.Contains("holds a control character", Assert.Throws<IOException>(() => AutostartEntry.Quote(argument)).Message);
+        }
+        else
+        {
+            Assert.Equal(written, AutostartEntry.Quote(argument));
+        }
+    }
 
-    private ReminderAgent Agent(AutostartEntry autostart, string busAddress) =>
-        new(new ReminderAgentOptions(folder, autostart, null, "org.orvy.Orvy", () => { }, () => DateTime.Now, busAddress));
+    private static string Entry(int id, string title = "Your Orvy activity today", string accent = "#FFA836", string state = "\"scheduled\"") =>
+        $$"""{"id":{{id}},"channel":"activity","title":"{{title}}","text":"Reflect","fireTime":"{{DateTimeOffset.UtcNow.AddHours(1):O}}","state":{{state}},"serverId":0,"accentColor":"{{accent}}"}""";
+
+    public static TheoryData<string, string> DamagedEntries() => new()
+    {
+        { "null", "entry 2 is null" },
+        { "7", "entry 2 is number, not a reminder" },
+        { Entry(5).Replace("\"title\":\"Your Orvy activity today\",", ""), "entry 2 has no title" },
+        { Entry(5, title: "Your\\u0000Orvy"), "entry 2 cannot be shown: its title \"YourU+0000Orvy\" is refused, as it holds U+0000" },
+        { Entry(5, accent: "#FFA8\\u00006"), "entry 2 has the accent colour \"#FFA8U+00006\", not #RRGGBB" },
+        { Entry(5, state: "\"later\""), "entry 2 is not a reminder (" },
+        { Entry(-4), "entry 2 has the id -4, not a positive number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public async Task AnEntryThatIsNotAReminderIsSetAsideWithOneLineAndTheOthersCarryOn(string damaged, string problem)
+    {
+        File.WriteAllText(Path.Combine(folder, ScheduleFile.FileName), $$"""{"nextId":9,"reminders":[{{Entry(1)}},{{damaged}},{{Entry(3)}}]}""");
+        using var log = new LogCapture();
+        var service = Service();
+
+        service.ResumePending();
+        Assert.Equal((NotificationStatus.Scheduled, NotificationStatus.Scheduled), (service.GetStatus(1), service.GetStatus(3)));
+        var line = Assert.Single(log.Errors);
+        Assert.Contains(problem, line);
+        var aside = Assert.Single(Directory.GetFiles(folder, ScheduleFile.FileName + ".unreadable-*"));
+        Assert.Contains($"set aside in {aside} and the other reminders carry on.", line);
+        Assert.Equal(System.Text.Json.Nodes.JsonNode.Parse(damaged)?.ToJsonString(), System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(aside))!.AsArray().Single()?.ToJsonString());
+        Assert.Equal([1, 3], new ScheduleFile(folder).Read().Reminders.Select(r => r.Id));
+        Assert.Single(log.Errors);
+
+        // The agent reads the same file and goes on to what it can show.
+        File.WriteAllText(Path.Combine(folder, ScheduleFile.FileName), """{"nextId":2,"reminders":[null]}""");
+        Assert.Equal(0, await Agent(new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), busAddress: "").RunAsync(CancellationToken.None));
+        Assert.Contains(log.Errors, e => e.Contains("entry 1 is null"));
+    }
+
+    [Fact]
+    public void ARepeatedIdIsKeptUnderANewIdAndANextIdBehindTheIdsMovesOn()
+    {
+        File.WriteAllText(Path.Combine(folder, ScheduleFile.FileName), $$"""{"nextId":1,"reminders":[{{Entry(1)}},{{Entry(1).Replace("Reflect", "Second")}}]}""");
+        using var log = new LogCapture();
+
+        var schedule = new ScheduleFile(folder).Read();
+
+        Assert.Equal([(1, "Reflect"), (2, "Second")], schedule.Reminders.Select(r => (r.Id, r.Text)));
+        Assert.Equal(3, schedule.NextId);
+        Assert.Equal($"The reminder schedule {Path.Combine(folder, ScheduleFile.FileName)}: its next id 1 is not past its highest id and is set to 2; entry 2 repeats id 1 and is kept as #2; the schedule was mended.",
+            Assert.Single(log.Errors));
+        Assert.Equal(4, Service().Send(At(DateTime.Now.AddHours(1)), "activity") + 1);
+    }
+
+    [Fact]
+    public void TextTheBusCannotCarryIsCleanedWhereItComesInAndSaidSo()
+    {
+        using var log = new LogCapture();
+        var id = Service().Send(At(DateTime.Now.AddHours(1), text: "Reflect\0 on it \uD800"), "activity");
+        Assert.Equal("Reflect on it \uFFFD", new ScheduleFile(folder).Read().Find(id)!.Text);
+        Assert.Equal("The reminder's text \"ReflectU+0000 on it U+D800\" cannot be shown as it is (it holds U+0000); it is stored as \"Reflect on it \uFFFD\".",
+            Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public async Task ABusThatNeverAnswersIsGivenUpWithItsOwnLineAndAStopEndsTheWaitAtOnce()
+    {
+        var socketPath = Path.Combine(folder, "silent.sock");
+        using var silent = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        silent.Bind(new UnixDomainSocketEndPoint(socketPath));
+        silent.Listen();
+        var id = Service().Send(At(DateTime.Now.AddSeconds(-1)), "activity");
+        var autostart = new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]);
+        using var log = new LogCapture();
+
+        var run = Stopwatch.StartNew();
+        await Agent(autostart, $"unix:path={socketPath}", busTimeout: TimeSpan.FromMilliseconds(500)).RunAsync(CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.InRange(run.Elapsed.TotalSeconds, 0.4, 5);
+        Assert.Contains("the session bus did not take the connection within 0.5 s", Assert.Single(log.Errors));
+
+        using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
+        run.Restart();
+        await Agent(autostart, $"unix:path={socketPath}", busTimeout: TimeSpan.FromMinutes(5)).RunAsync(stop.Token).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.InRange(run.Elapsed.TotalSeconds, 0, 2);
+        Assert.Equal(NotificationStatus.Scheduled, Service().GetStatus(id));
+        Assert.False(AgentLock.IsHeld(folder));
+        Assert.True(File.Exists(autostart.FilePath));
+    }
+
+    [Fact]
+    public void NothingTheAgentWritesWaitsOnAFifoAndTheAutostartEntryIsAlreadyGoneWithoutItsFolder()
+    {
+        var entry = new AutostartEntry(TestPaths.NewTempFolder(), ["/opt/orvy/Orvy.Desktop", "orvy-reminders"]);
+        entry.Remove();
+        Directory.CreateDirectory(Path.GetDirectoryName(entry.FilePath)!);
+        MakeFifo(entry.FilePath);
+        MakeFifo(Path.Combine(folder, AgentLock.PidFileName));
+
+        Assert.True(Task.Run(entry.Ensure).Wait(TimeSpan.FromSeconds(5)), "writing the entry waited on a FIFO");
+        Assert.Equal(entry.Contents, File.ReadAllText(entry.FilePath));
+        entry.Remove();
+        Assert.False(File.Exists(entry.FilePath));
+        var taking = Task.Run(() => AgentLock.TryTake(folder));
+        Assert.True(taking.Wait(TimeSpan.FromSeconds(5)), "noting the agent's pid waited on a FIFO");
+        using var held = taking.Result;
+        Assert.Equal(Environment.ProcessId + "\n", File.ReadAllText(Path.Combine(folder, AgentLock.PidFileName)));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", path);
+        mkfifo.WaitForExit();
+    }
+
+    [Fact]
+    public async Task AFolderAnAutostartEntryCannotNameIsRefusedOnceAndItsRemindersStillShowThisSession()
+    {
+        Service().Send(At(DateTime.Now.AddSeconds(-1)), "activity");
+        var autostart = new AutostartEntry(TestPaths.NewTempFolder(), ["/opt/orvy/Orvy.Desktop", "orvy-reminders", "--data-dir", "/home/ann/a\tb"]);
+        using var log = new LogCapture();
+
+        await Agent(autostart, busAddress: "").RunAsync(CancellationToken.None);
+
+        Assert.Contains(log.Errors, e => e == $"The autostart entry {autostart.FilePath} cannot be written: the path /home/ann/aU+0009b holds a control character (a tab or a line break), which a desktop entry cannot carry; the reminders show while this agent runs, but not after a log-in.");
+        Assert.False(File.Exists(autostart.FilePath));
+    }
+
+    private ReminderAgent Agent(AutostartEntry autostart, string busAddress, TimeSpan? busTimeout = null, Action? openLog = null) =>
+        new(new ReminderAgentOptions(folder, autostart, null, "org.orvy.Orvy", () => { }, TimeProvider.System, busAddress, busTimeout, openLog));
 }
