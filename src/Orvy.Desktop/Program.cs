@@ -153,9 +153,9 @@ public static class Program
                 window.Placement.Save(folders.Config);
             }
 
-            if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
+            if (code == 0 && options.FailOnError && sink.ErrorReport(folders.LogFile) is { } errors)
             {
-                Console.Error.WriteLine($"{sink.ErrorCount} error line(s) were logged; see {folders.LogFile}.");
+                Console.Error.WriteLine(errors);
                 return 3;
             }
 
