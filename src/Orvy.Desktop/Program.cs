@@ -15,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        SessionBus.Export();
         if (args.Length > 0 && args[0] == "save")
         {
             return SaveCommand.Run(args);
@@ -71,6 +72,11 @@ public static class Program
 
         using var sink = new FileLogSink(folders.LogFile);
         Log.Sink = sink;
+        if (SessionBus.Address == null)
+        {
+            Log.Trace("[desktop] no session bus (DBUS_SESSION_BUS_ADDRESS is not set): none is started for this run, and reminders wait for a desktop session");
+        }
+
         ScriptRunner? script = null;
         if (options.Script != null)
         {

@@ -1,3 +1,4 @@
+using Orvy.Desktop.Hosting;
 using Tmds.DBus.Protocol;
 
 namespace Orvy.Desktop.Reminders;
@@ -27,7 +28,7 @@ public sealed class NotificationServer : IDisposable
     /// <exception cref="NotificationServerUnavailableException">No session bus, or it cannot be reached.</exception>
     public static async Task<NotificationServer> ConnectAsync(string? address = null)
     {
-        address ??= DBusAddress.Session;
+        address ??= SessionBus.Address;
         if (string.IsNullOrEmpty(address))
         {
             throw new NotificationServerUnavailableException("there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
