@@ -3,6 +3,7 @@ using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Scripting;
+using Orvy.Desktop.Verbs;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 using Orvy.Skia.Rendering;
@@ -16,42 +17,12 @@ public static class Program
     public static int Main(string[] args)
     {
         SessionBus.Export();
-        if (args.Length > 0 && args[0] == "save")
-        {
-            return SaveCommand.Run(args);
-        }
+        return new DesktopCommandLine(Run).Invoke(args, Console.Out, Console.Error, InvokedName.OfThisProcess());
+    }
 
-        if (args.Length > 0 && args[0] == AgentCommand.SubCommand)
-        {
-            return ReminderAgentCommand.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] is "backup" or "restore")
-        {
-            return BackupCommand.Run(args, Console.Out, Console.Error);
-        }
-
-        if (args is ["install" or "uninstall"])
-        {
-            var dataHome = Path.GetDirectoryName(AppFolders.FromEnvironment().Data)!;
-            return LauncherCommand.Run(args[0], new LauncherEntry(dataHome), AppExecutable.Command(),
-                Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png"), Console.Out, Console.Error);
-        }
-
-        var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-
+    /// <summary>The app in its window: the "run" verb, and what the executable does without one.</summary>
+    private static int Run(CommandLine options)
+    {
         var folders = options.DataDir != null ? AppFolders.UnderDataDir(options.DataDir) : AppFolders.FromEnvironment();
         try
         {
