@@ -47,7 +47,8 @@ public sealed class DesktopCommandLine
             args = [RemindersAgentVerb.Name, .. args];
         }
 
-        var result = Root.Parse(args);
+        // No response files: "@name" is a file or folder name here, never a file of more arguments.
+        var result = Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Action is ParseErrorAction)
         {
             var verb = Verb(result);

@@ -17,7 +17,7 @@ public static class VerbOptions
     public static AppFolders Folders(string? dataDir) =>
         dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();
 
-    public static void NotEmpty(System.CommandLine.Parsing.OptionResult result, string name)
+    private static void NotEmpty(System.CommandLine.Parsing.OptionResult result, string name)
     {
         if (result.Tokens.Count == 1 && result.Tokens[0].Value.Length == 0)
         {

@@ -119,6 +119,15 @@ public class CommandLineTests
         Assert.Null(run.App);
     }
 
+    [Fact]
+    public void AWordStartingWithAtIsTakenAsItStandsNotAsAFileOfArguments()
+    {
+        const string folder = "@orvy-no-such-folder";
+        var run = CommandLineRun.Of("save", "show", "--data-dir", folder);
+        Assert.Equal(2, run.Code);
+        Assert.Contains(Path.Combine(folder, "gamesave.dat") + ": no save file", run.Error);
+    }
+
     private static void AssertRefused(CommandLineRun run)
     {
         Assert.Equal(DesktopCommandLine.Unreadable, run.Code);
