@@ -4,6 +4,7 @@ using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Scripting;
+using Orvy.Desktop.Verbs;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
@@ -17,42 +18,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "save")
-        {
-            return SaveCommand.Run(args);
-        }
+        SessionBus.Export();
+        return new DesktopCommandLine(Run).Invoke(args, Console.Out, Console.Error, InvokedName.OfThisProcess());
+    }
 
-        if (args.Length > 0 && args[0] == AgentCommand.SubCommand)
-        {
-            return ReminderAgentCommand.Run(args);
-        }
-
-        if (args.Length > 0 && args[0] is "backup" or "restore")
-        {
-            return BackupCommand.Run(args, Console.Out, Console.Error);
-        }
-
-        if (args is ["install" or "uninstall"])
-        {
-            var dataHome = Path.GetDirectoryName(AppFolders.FromEnvironment().Data)!;
-            return LauncherCommand.Run(args[0], new LauncherEntry(dataHome), AppExecutable.Command(),
-                Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png"), Console.Out, Console.Error);
-        }
-
-        var options = CommandLine.Parse(args, out var error);
-        if (options == null)
-        {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-
-        if (options.Help)
-        {
-            Console.WriteLine(CommandLine.Usage);
-            return 0;
-        }
-
+    /// <summary>The app in its window: the "run" verb, and what the executable does without one.</summary>
+    private static int Run(CommandLine options)
+    {
         var folders = options.DataDir != null ? AppFolders.UnderDataDir(options.DataDir) : AppFolders.FromEnvironment();
         try
         {
@@ -81,6 +53,12 @@ public static class Program
         }
 
         IFileWriter writer = readOnly != null ? new RefusingFileWriter(readOnly) : AtomicFileWriter.Instance;
+
+        if (SessionBus.Address == null)
+        {
+            Log.Trace("[desktop] no session bus (DBUS_SESSION_BUS_ADDRESS is not set): none is started for this run, and reminders wait for a desktop session");
+        }
+
         ScriptRunner? script = null;
         if (options.Script != null)
         {
@@ -171,9 +149,9 @@ public static class Program
                 }
             }
 
-            if (code == 0 && options.FailOnError && sink.ErrorCount > 0)
+            if (code == 0 && options.FailOnError && sink.ErrorReport(folders.LogFile) is { } errors)
             {
-                Console.Error.WriteLine($"{sink.ErrorCount} error line(s) were logged; see {folders.LogFile}.");
+                Console.Error.WriteLine(errors);
                 return 3;
             }
 

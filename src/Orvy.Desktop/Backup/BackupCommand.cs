@@ -31,38 +31,6 @@ public sealed class BackupCommand
         this.wakeAgent = wakeAgent ?? (() => { });
     }
 
-    public static string Usage => "usage: orvy backup FILE [--data-dir DIR] | orvy restore FILE [--data-dir DIR]";
-
-    /// <summary>Runs "backup …" or "restore …" from the command line.</summary>
-    /// <returns>The process exit code: 0 done, 1 the files could not be written, 2 refused.</returns>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
-    {
-        string? dataDir = null;
-        var rest = new List<string>();
-        for (var i = 1; i < args.Count; i++)
-        {
-            if (args[i] == "--data-dir" && i + 1 < args.Count)
-            {
-                dataDir = args[++i];
-            }
-            else
-            {
-                rest.Add(args[i]);
-            }
-        }
-
-        if (rest.Count != 1)
-        {
-            error.WriteLine(Usage);
-            return 2;
-        }
-
-        var folders = dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();
-        var agent = AgentCommand.ForThisInstall(dataDir);
-        var command = new BackupCommand(folders, output, error, wakeAgent: () => agent.StartAgentUnlessRunning(folders.Data));
-        return args[0] == "backup" ? command.Backup(rest[0]) : command.Restore(rest[0]);
-    }
-
     public string PathOf(BackupPart part) => part switch
     {
         BackupPart.SaveFile => Path.Combine(folders.Data, SaveFileStore.FileName),

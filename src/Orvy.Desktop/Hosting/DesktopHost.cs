@@ -5,7 +5,6 @@ using Orvy.Desktop.Scripting;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
-using Orvy.Platform.Objects;
 using Orvy.Skia.Rendering;
 using SDL;
 using static SDL.SDL3;
@@ -16,30 +15,28 @@ namespace Orvy.Desktop.Hosting;
 /// The frame loop in the window: SDL events become engine input (mouse and one finger as the pointer, in
 /// canvas units through the letterbox; wheel; Escape as the back key, the navigation keys as key presses; window focus), then the engine
 /// frame with the real delta, then the drawing and the present. Frames run only when something needs one
-/// (see <see cref="FrameSchedule"/>); between them the loop sleeps in SDL until an event or the next wake. Ends cleanly on window close, quit,
-/// SIGTERM or SIGINT, and when the app asks to quit.
+/// (see <see cref="FrameSchedule"/>); between them the loop sleeps in SDL until an event or the next wake. The run's
+/// other concerns (script, screenshot, start-up timer, collection policy) are <see cref="IFrameHook"/>s around the
+/// frame. Ends cleanly on window close, quit, SIGTERM or SIGINT, when the app asks to quit, and when a hook ends the run.
 /// </summary>
 public sealed unsafe class DesktopHost
 {
     private readonly Engine engine;
     private readonly SdlWindow window;
     private readonly SkiaRenderer renderer;
-    private readonly CommandLine options;
-    private readonly ScriptRunner? script;
+    private readonly IReadOnlyList<IFrameHook> hooks;
     private SDL_FingerID? finger;
     private bool mouseDown;
     private Vector2 lastPointer;
     private volatile bool signalled;
     private uint wakeEventType;
-    private UiObject? shownScreen;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
-        this.options = options;
-        this.script = script;
+        hooks = FrameHooks.For(options, script, Save);
     }
 
     public int Run()
@@ -50,7 +47,6 @@ public sealed unsafe class DesktopHost
         var schedule = new FrameSchedule(engine, window.RefreshRate);
         wakeEventType = SDL_RegisterEvents(1);
         engine.WakeHost = PostWake;
-        var firstFrame = true;
         try
         {
             while (true)
@@ -68,8 +64,7 @@ public sealed unsafe class DesktopHost
                     continue;
                 }
 
-                script?.BeforeFrame(engine);
-                if (script is { QuitRequested: true })
+                if (!EachHook(static (h, e) => h.BeforeFrame(e)))
                 {
                     return 0;
                 }
@@ -88,35 +83,9 @@ public sealed unsafe class DesktopHost
                 var canvas = window.BeginFrame();
                 renderer.Render(canvas, engine, window.PixelWidth, window.PixelHeight);
                 window.Present();
-                if (firstFrame)
+                if (!EachHook(static (h, e) => h.AfterPresent(e)))
                 {
-                    firstFrame = false;
-                    if (options.ExitAfterFirstFrame)
-                    {
-                        var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                        Console.WriteLine($"first frame presented {ms:0} ms after process start");
-                        return 0;
-                    }
-                }
-
-                if (script?.PendingScreenshot is { } shot)
-                {
-                    Save(shot);
-                    script.PendingScreenshot = null;
-                }
-
-                if (options.Screenshot != null && engine.Time.Now >= options.After)
-                {
-                    Save(options.Screenshot);
                     return 0;
-                }
-
-                if (engine.Screens.ActiveScreenRoot != shownScreen)
-                {
-                    // The pictures of the screen just left are garbage now; their pixels are native memory the
-                    // collector would not hurry for, and an app at rest allocates too little to prompt it.
-                    shownScreen = engine.Screens.ActiveScreenRoot;
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
                 }
 
                 if (window.IsMinimized)
@@ -132,11 +101,30 @@ public sealed unsafe class DesktopHost
         }
     }
 
-    // The app time the script's next step or the screenshot falls due; infinity for neither.
+    // Runs the step of every hook in order, stopping at the first that ends the run (false); no allocation per frame.
+    private bool EachHook(Func<IFrameHook, Engine, bool> step)
+    {
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            if (!step(hooks[i], engine))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The earliest app time a hook needs a frame at; infinity for none.
     private double HostWake()
     {
-        var wake = script?.WakeAt(engine) ?? double.PositiveInfinity;
-        return options.Screenshot != null ? Math.Min(wake, options.After) : wake;
+        var wake = double.PositiveInfinity;
+        for (var i = 0; i < hooks.Count; i++)
+        {
+            wake = Math.Min(wake, hooks[i].WakeAt(engine));
+        }
+
+        return wake;
     }
 
     // Short waits pace frames and are kept to the microsecond; longer ones end early for any event.

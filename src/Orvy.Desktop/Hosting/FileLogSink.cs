@@ -5,11 +5,14 @@ namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// Every log line, unchanged, to the log file (flushed per line, so a crash keeps it) and, unless told
-/// otherwise, to standard output; to standard output in any case when the file cannot be written.
+/// otherwise, to standard output; to standard output in any case when the file cannot be written. The first
+/// error lines are kept too, for the report at the end of the run.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly object gate = new();
+    private const int KeptErrorLines = 20;
+    private readonly List<string> errorLines = new();
     private bool toConsole;
     private StreamWriter? file;
     private int errorCount;
@@ -39,15 +42,31 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>Error lines written so far.</summary>
-    public int ErrorCount
+    /// <summary>
+    /// The error lines themselves (the log file has no levels to search by), the first ones of a long run
+    /// with a count of the rest; null when none was written.
+    /// </summary>
+    public string? ErrorReport(string logFile)
     {
-        get
+        lock (gate)
         {
-            lock (gate)
+            if (errorCount == 0)
             {
-                return errorCount;
+                return null;
             }
+
+            var report = new System.Text.StringBuilder($"{errorCount} error line(s) were logged (the whole log is {logFile}):");
+            foreach (var line in errorLines)
+            {
+                report.Append("\n  ").Append(line);
+            }
+
+            if (errorCount > errorLines.Count)
+            {
+                report.Append($"\n  … and {errorCount - errorLines.Count} more");
+            }
+
+            return report.ToString();
         }
     }
 
@@ -55,9 +74,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (gate)
         {
-            if (level == LogLevel.Error)
+            if (level == LogLevel.Error && ++errorCount <= KeptErrorLines)
             {
-                errorCount++;
+                errorLines.Add(line);
             }
 
             if (toConsole)

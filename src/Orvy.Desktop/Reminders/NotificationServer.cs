@@ -1,3 +1,4 @@
+using Orvy.Desktop.Hosting;
 using Tmds.DBus.Protocol;
 
 namespace Orvy.Desktop.Reminders;
@@ -38,7 +39,7 @@ public sealed class NotificationServer : IDisposable
     /// <exception cref="OperationCanceledException"><paramref name="stop"/> was set.</exception>
     public static async Task<NotificationServer> ConnectAsync(string? address = null, TimeSpan? timeout = null, CancellationToken stop = default)
     {
-        address ??= DBusAddress.Session;
+        address ??= SessionBus.Address;
         if (string.IsNullOrEmpty(address))
         {
             throw new NotificationServerUnavailableException("there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");

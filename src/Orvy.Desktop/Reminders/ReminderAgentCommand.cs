@@ -9,22 +9,9 @@ public static partial class ReminderAgentCommand
 {
     public const string LogFileName = "orvy-reminders.log";
 
-    public static int Run(IReadOnlyList<string> args)
+    /// <param name="dataDir">The --data-dir the app was given, if any.</param>
+    public static int Run(string? dataDir)
     {
-        string? dataDir = null;
-        for (var i = 1; i < args.Count; i++)
-        {
-            if (args[i] == "--data-dir" && i + 1 < args.Count)
-            {
-                dataDir = args[++i];
-            }
-            else
-            {
-                Console.Error.WriteLine($"Unknown option \"{args[i]}\". Usage: orvy {AgentCommand.SubCommand} [--data-dir DIR]");
-                return 2;
-            }
-        }
-
         // Its own session: the terminal or the app that started it can go without taking it along.
         _ = setsid();
         var folders = dataDir != null ? AppFolders.UnderDataDir(dataDir) : AppFolders.FromEnvironment();

@@ -1,3 +1,4 @@
+using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Reminders;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Services;
@@ -41,7 +42,7 @@ public sealed class DesktopNotifications : ILocalNotifications
             new ScheduleFile(dataFolder),
             () =>
             {
-                if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")) && !noBusReported)
+                if (SessionBus.Address == null && !noBusReported)
                 {
                     noBusReported = true;
                     Log.Error("Reminders are stored, but there is no session bus (DBUS_SESSION_BUS_ADDRESS is not set) to show them on: they show once Orvy runs in a desktop session.");

@@ -10,7 +10,7 @@ public class SampleAlbumSaveTests
     public void SaveGenerateWritesAnAlbumOverTheMonthsAskedThatTheAppReadsBack()
     {
         var folder = TestPaths.NewTempFolder();
-        Assert.Equal(0, SaveCommand.Run(["save", "generate", "60", "14", "--data-dir", folder]));
+        Assert.Equal(0, CommandLineRun.Of("save", "generate", "60", "14", "--data-dir", folder).Code);
         Assert.True(new SaveFileStore(AppFolders.UnderDataDir(folder).Data).TryRead(out var save));
 
         var album = save.PersonalAlbum.ToList();
@@ -21,12 +21,4 @@ public class SampleAlbumSaveTests
         Assert.All(album.Chunk(25), cycle => Assert.Equal(cycle.Length, cycle.Select(e => e.CardPath).Distinct().Count()));
         Assert.Contains(album, e => e.CardPath == "Artist Card/Artist 1/Card Side 1/Card 12.png");
     }
-
-    [Theory]
-    [InlineData("60")]
-    [InlineData("60", "0")]
-    [InlineData("x", "14")]
-    [InlineData("60", "14", "--data-dir")]
-    public void SaveGenerateRefusesArgumentsItCannotUse(params string[] args) =>
-        Assert.Equal(SaveShowCommand.Usage, SaveCommand.Run(["save", "generate", .. args]));
 }

@@ -19,10 +19,10 @@ public static class TestPaths
 
     public static string Assets => Path.Combine(RepoRoot, "assets");
 
-    /// <summary>A new empty folder under the system's temporary folder.</summary>
+    /// <summary>A new empty folder in this run's temporary folder (see <see cref="TestTemp"/>).</summary>
     public static string NewTempFolder()
     {
-        var path = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(TestTemp.RunFolder, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(path);
         return path;
     }

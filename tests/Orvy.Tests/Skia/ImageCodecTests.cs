@@ -1,6 +1,7 @@
 using Orvy.Platform.Assets;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Images;
+using Orvy.Tests.Hosting;
 using SkiaSharp;
 
 namespace Orvy.Tests.Skia;
@@ -34,7 +35,7 @@ public class ImageCodecTests
     [Fact]
     public void CatalogueDecodesPicturesInTheBackgroundAndFailsCorruptOnes()
     {
-        var root = Path.Combine(Path.GetTempPath(), "orvy-assets-" + Guid.NewGuid().ToString("N"));
+        var root = TestPaths.NewTempFolder();
         Directory.CreateDirectory(Path.Combine(root, "Backgrounds"));
         using (var bitmap = new SKBitmap(30, 40))
         using (var data = SKImage.FromBitmap(bitmap).Encode(SKEncodedImageFormat.Png, 100))

@@ -6,6 +6,7 @@ using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Storage;
 using Orvy.Skia.Images;
+using Orvy.Tests.Hosting;
 using Orvy.Tests.Hosting.Fakes;
 
 namespace Orvy.Tests.Skia;
@@ -18,7 +19,7 @@ public static class TestEngines
     public static Engine Create(string? assetRoot = null)
     {
         var context = new SynchronizationContext();
-        var folder = Path.Combine(Path.GetTempPath(), "orvy-tests", Guid.NewGuid().ToString("N"));
+        var folder = Path.Combine(TestTemp.RunFolder, Guid.NewGuid().ToString("N"));
         var services = new EngineServices(
             new RecordingAnalytics(),
             new FakeGameBackend(),
