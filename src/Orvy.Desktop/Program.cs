@@ -30,10 +30,10 @@ public static class Program
             return BackupCommand.Run(args, Console.Out, Console.Error);
         }
 
-        if (args is ["install" or "uninstall"])
+        if (args is ["install" or "uninstall", ..])
         {
             var dataHome = Path.GetDirectoryName(AppFolders.FromEnvironment().Data)!;
-            return LauncherCommand.Run(args[0], new LauncherEntry(dataHome), AppExecutable.Command(),
+            return LauncherCommand.Run(args, AppExecutable.IsDebugBuild(), new LauncherEntry(dataHome), AppExecutable.Command(),
                 Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png"), Console.Out, Console.Error);
         }
 
@@ -88,7 +88,19 @@ public static class Program
         // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
         // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
         // alone until that drawing is done.
-        var assets = options.Assets != null ? Path.GetFullPath(options.Assets) : AssetLocator.Find();
+        var content = options.Assets != null ? AssetLocator.Given(options.Assets) : AssetLocator.Search(null, Environment.GetEnvironmentVariable);
+        if (content.Folder is not { } assets)
+        {
+            Console.Error.WriteLine(content.Error);
+            return 1;
+        }
+
+        if (NativeLibraries.Check() is { } unloadable)
+        {
+            Console.Error.WriteLine(unloadable);
+            return 2;
+        }
+
         if (options.Gallery)
         {
             GalleryArt.Preload();

@@ -1,11 +1,29 @@
 namespace Orvy.Desktop.Hosting;
 
-/// <summary>"install" and "uninstall": the app's desktop entry and icons, run instead of the window.</summary>
+/// <summary>"install" and "uninstall" (each taking --dev): the app's desktop entry and icons, run instead of the window.</summary>
 public static class LauncherCommand
 {
+    public const string DevFlag = "--dev";
+
+    /// <param name="debugBuild">A Debug build lives in a checkout: an entry pointing into it breaks with the next clean, so it needs --dev.</param>
     /// <returns>The process exit code.</returns>
-    public static int Run(string verb, LauncherEntry entry, IReadOnlyList<string> command, string iconSource, TextWriter output, TextWriter error)
+    public static int Run(IReadOnlyList<string> args, bool debugBuild, LauncherEntry entry, IReadOnlyList<string> command, string iconSource, TextWriter output, TextWriter error)
     {
+        var verb = args[0];
+        var dev = args.Skip(1).Contains(DevFlag);
+        if (args.Skip(1).FirstOrDefault(a => a != DevFlag) is { } unknown)
+        {
+            error.WriteLine($"orvy {verb}: unknown option \"{unknown}\". Usage: orvy install|uninstall [{DevFlag}]");
+            return 2;
+        }
+
+        if (verb == "install" && debugBuild && !dev)
+        {
+            error.WriteLine($"orvy install: this is a Debug build ({string.Join(' ', command)}), and a launcher entry would point into it. " +
+                $"Install the package or run a published copy, or pass {DevFlag} to put this build in the launcher anyway.");
+            return 2;
+        }
+
         try
         {
             if (verb == "install")
