@@ -68,7 +68,7 @@ public static partial class NativeLibraries
 
         return library.Owner == null
             ? $"Orvy cannot start: {library.Name} cannot be loaded; install the Debian package {library.Package} (apt install {library.Package})."
-            : $"Orvy cannot start: its own {library.Name} cannot be loaded from {Path.GetDirectoryName(library.Owner.Location)}; reinstall the Debian package {library.Package}.";
+            : $"Orvy cannot start: its own {library.Name} cannot be loaded from {AppContext.BaseDirectory.TrimEnd('/')}; reinstall the Debian package {library.Package}.";
     }
 
     [GeneratedRegex(@"([^\s:]+\.so(?:\.\d+)*): cannot open shared object file")]
