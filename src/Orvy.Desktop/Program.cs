@@ -83,11 +83,6 @@ public static class Program
             script = new ScriptRunner(ScriptParser.Parse(File.ReadLines(options.Script), Report), Report);
         }
 
-        // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
-        // window. The engine's first frame runs here, on the main thread, as every frame after it. Then a first
-        // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
-        // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
-        // alone until that drawing is done.
         var content = options.Assets != null ? AssetLocator.Given(options.Assets) : AssetLocator.Search(null, Environment.GetEnvironmentVariable);
         if (content.Folder is not { } assets)
         {
@@ -101,6 +96,11 @@ public static class Program
             return 2;
         }
 
+        // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
+        // window. The engine's first frame runs here, on the main thread, as every frame after it. Then a first
+        // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
+        // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
+        // alone until that drawing is done.
         if (options.Gallery)
         {
             GalleryArt.Preload();
