@@ -1,22 +1,38 @@
 #!/usr/bin/env bash
-# Time from process start to the first presented frame: the app's gallery against a bare SDL3 + Skia window,
-# both published ReadyToRun (as shipped), each started RUNS times (default 11) under Xvfb; prints the medians.
+# Time from process start to the first presented frame, and the peak RSS by then (the process ends at that frame),
+# of the app as shipped (published self-contained and ReadyToRun with its content, as packaging/deb/build makes it)
+# against a bare SDL3 + Skia window published the same way. The app is measured on its real first screen (the
+# splash) and on the widget gallery. Each is started RUNS times (default 11), interleaved, under Xvfb; prints
+# the medians and the published app's size.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-11}
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -o "$2" -v quiet -nologo >/dev/null; }
+publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true -o "$2" -v quiet -nologo >/dev/null; }
 publish src/Orvy.Desktop "$out/app"
 publish bench/Orvy.BareWindow "$out/bare"
-ln -s "$PWD/assets" "$out/app/assets"
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-first_frame() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" | grep -o '[0-9]* ms after' | cut -d' ' -f1; }
-# Interleaved, so a busy machine slows both alike.
+# "MS KIB": the app's own first-frame line, and the child's peak RSS read in the same virtual display.
+first_frame() {
+  xvfb-run -a -s "-screen 0 1280x1024x24" python3 -c '
+import resource, subprocess, sys
+out = subprocess.run(sys.argv[1:], capture_output=True, text=True).stdout
+ms = next(l.split()[3] for l in out.splitlines() if "ms after process start" in l)
+print(ms, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss)' "$@"
+}
+# Interleaved, so a busy machine slows all alike.
 for _ in $(seq "$runs"); do
   first_frame "$out/bare/Orvy.BareWindow" >>"$out/bare.txt"
-  first_frame "$out/app/Orvy.Desktop" --gallery --exit-after-first-frame --data-dir "$out/data" >>"$out/app.txt"
+  first_frame "$out/app/Orvy.Desktop" --exit-after-first-frame --data-dir "$out/data" >>"$out/splash.txt"
+  first_frame "$out/app/Orvy.Desktop" --gallery --exit-after-first-frame --data-dir "$out/data" >>"$out/gallery.txt"
 done
-bare=$(median <"$out/bare.txt")
-app=$(median <"$out/app.txt")
-echo "bare window: ${bare} ms; app (gallery): ${app} ms; ratio $(awk -v a="$app" -v b="$bare" 'BEGIN { printf "%.2f", a / b }') (medians of $runs runs)"
+bare_ms=$(cut -d' ' -f1 <"$out/bare.txt" | median)
+bare_kib=$(cut -d' ' -f2 <"$out/bare.txt" | median)
+echo "bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS (medians of $runs runs)"
+for screen in splash gallery; do
+  ms=$(cut -d' ' -f1 <"$out/$screen.txt" | median)
+  kib=$(cut -d' ' -f2 <"$out/$screen.txt" | median)
+  echo "app ($screen): ${ms} ms ($(awk -v a="$ms" -v b="$bare_ms" 'BEGIN { printf "%.2f", a / b }')x), $((kib / 1024)) MiB RSS ($(awk -v a="$kib" -v b="$bare_kib" 'BEGIN { printf "%.2f", a / b }')x)"
+done
+echo "published app: $(du -sm "$out/app" | cut -f1) MiB, of which content $(du -sm "$out/app/assets" | cut -f1) MiB"

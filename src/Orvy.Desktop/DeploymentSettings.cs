@@ -6,8 +6,9 @@ namespace Orvy.Desktop;
 
 /// <summary>
 /// Values the deployment supplies: the backend's address and the app's title identifier on it, the share
-/// link and the two outside pages. Read from the shipped deployment.json, then the user's config folder,
-/// then the environment (ORVY_BACKEND_ADDRESS, ORVY_TITLE_ID); each later source overrides a field it names.
+/// link and the two outside pages. Read from the shipped deployment.json, then the machine's ($XDG_CONFIG_DIRS/orvy,
+/// so /etc/xdg/orvy), then the user's config folder, then the environment (ORVY_BACKEND_ADDRESS, ORVY_TITLE_ID);
+/// each later source overrides a field it names.
 /// The app ships with no backend address: without one it signs in nowhere and keeps no usage events.
 /// </summary>
 public sealed record DeploymentSettings
@@ -28,6 +29,11 @@ public sealed record DeploymentSettings
     {
         var settings = new DeploymentSettings();
         settings = Overlay(settings, Path.Combine(shippedFolder, FileName));
+        foreach (var systemFolder in SystemConfigFolders(environment))
+        {
+            settings = Overlay(settings, Path.Combine(systemFolder, FileName));
+        }
+
         settings = Overlay(settings, Path.Combine(userConfigFolder, FileName));
         if (environment("ORVY_BACKEND_ADDRESS") is { Length: > 0 } address)
         {
@@ -41,6 +47,14 @@ public sealed record DeploymentSettings
 
         return settings.Checked();
     }
+
+    /// <summary>The machine's orvy folders under $XDG_CONFIG_DIRS (default /etc/xdg), least important first: the first named wins.</summary>
+    public static IEnumerable<string> SystemConfigFolders(Func<string, string?> environment) =>
+        (environment("XDG_CONFIG_DIRS") is { Length: > 0 } dirs ? dirs : "/etc/xdg")
+            .Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Where(Path.IsPathFullyQualified)
+            .Reverse()
+            .Select(dir => Path.Combine(dir, Hosting.AppFolders.AppFolderName));
 
     private static DeploymentSettings Overlay(DeploymentSettings settings, string path)
     {

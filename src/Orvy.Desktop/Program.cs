@@ -71,12 +71,24 @@ public static class Program
             script = new ScriptRunner(ScriptParser.Parse(File.ReadLines(options.Script), Report), Report);
         }
 
+        var content = options.Assets != null ? AssetLocator.Given(options.Assets) : AssetLocator.Search(null, Environment.GetEnvironmentVariable);
+        if (content.Folder is not { } assets)
+        {
+            Console.Error.WriteLine(content.Error);
+            return 1;
+        }
+
+        if (NativeLibraries.Check() is { } unloadable)
+        {
+            Console.Error.WriteLine(unloadable);
+            return 2;
+        }
+
         // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
         // window. The engine's first frame runs here, on the main thread, as every frame after it. Then a first
         // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
         // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
         // alone until that drawing is done.
-        var assets = options.Assets != null ? Path.GetFullPath(options.Assets) : AssetLocator.Find();
         if (options.Gallery)
         {
             GalleryArt.Preload();

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Orvy.Desktop.Hosting;
 
 namespace Orvy.Desktop.Verbs;
 
@@ -9,8 +10,9 @@ public static class InstallVerb
 
     public static Command Create()
     {
-        var command = new Command(Name, "add the launcher entry and icons for this executable");
-        command.SetAction(result => LauncherOfThisInstall.Run(Name, result));
+        var dev = new Option<bool>(LauncherCommand.DevFlag) { Description = "put a Debug build of a checkout in the launcher anyway" };
+        var command = new Command(Name, "add the launcher entry and icons for this executable") { dev };
+        command.SetAction(result => LauncherOfThisInstall.Run(Name, result.GetValue(dev), result));
         return command;
     }
 }

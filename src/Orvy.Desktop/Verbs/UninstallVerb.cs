@@ -10,7 +10,7 @@ public static class UninstallVerb
     public static Command Create()
     {
         var command = new Command(Name, "remove the launcher entry and icons");
-        command.SetAction(result => LauncherOfThisInstall.Run(Name, result));
+        command.SetAction(result => LauncherOfThisInstall.Run(Name, dev: false, result));
         return command;
     }
 }

@@ -27,6 +27,28 @@ public class DeploymentSettingsTests
         Assert.Equal("", new DeploymentSettings().BackendAddress);
     }
 
+    [Fact]
+    public void TheMachinesFileSitsBetweenTheShippedAndTheUsersAndTheFirstConfigDirWins()
+    {
+        var shipped = TestPaths.NewTempFolder();
+        var first = TestPaths.NewTempFolder();
+        var second = TestPaths.NewTempFolder();
+        var user = TestPaths.NewTempFolder();
+        File.WriteAllText(Path.Combine(shipped, DeploymentSettings.FileName), """{"TitleId":"SHIPPED","ShareLink":"https://shipped.example/s","SocialPageUrl":"https://shipped.example/c"}""");
+        foreach (var (dir, title) in new[] { (first, "FIRST"), (second, "SECOND") })
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "orvy"));
+            File.WriteAllText(Path.Combine(dir, "orvy", DeploymentSettings.FileName), $$"""{"TitleId":"{{title}}","ShareLink":"https://{{title}}.example/s"}""");
+        }
+
+        File.WriteAllText(Path.Combine(user, DeploymentSettings.FileName), """{"ShareLink":"https://user.example/s"}""");
+        var settings = DeploymentSettings.Load(shipped, user, name => name == "XDG_CONFIG_DIRS" ? $"{first}:relative/ignored:{second}" : null);
+        Assert.Equal("FIRST", settings.TitleId);
+        Assert.Equal("https://user.example/s", settings.ShareLink);
+        Assert.Equal("https://shipped.example/c", settings.SocialPageUrl);
+        Assert.Equal(["/etc/xdg/orvy"], DeploymentSettings.SystemConfigFolders(_ => null));
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
