@@ -54,11 +54,6 @@ public static class Program
 
         IFileWriter writer = readOnly != null ? new RefusingFileWriter(readOnly) : AtomicFileWriter.Instance;
 
-        if (SessionBus.Address == null)
-        {
-            Log.Trace("[desktop] no session bus (DBUS_SESSION_BUS_ADDRESS is not set): none is started for this run, and reminders wait for a desktop session");
-        }
-
         ScriptRunner? script = null;
         if (options.Script != null)
         {
@@ -82,6 +77,11 @@ public static class Program
         {
             Console.Error.WriteLine(unloadable);
             return 2;
+        }
+
+        if (SessionBus.Address == null)
+        {
+            Log.Trace("[desktop] no session bus (DBUS_SESSION_BUS_ADDRESS is not set): none is started for this run, and reminders wait for a desktop session");
         }
 
         // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
