@@ -31,6 +31,20 @@ public sealed class BackupCommand
         this.wakeAgent = wakeAgent ?? (() => { });
     }
 
+    /// <summary>The app's lock on the folder, or null with the line that says why it cannot be had: the app is open, or the lock itself is out of reach.</summary>
+    private FileLock? TakeInstanceLock(string verb, string nothingDone, out string refusal)
+    {
+        var attempt = InstanceLock.Take(folders.Data);
+        refusal = attempt.Status switch
+        {
+            FileLockStatus.HeldElsewhere when verb == "backup" =>
+                $"orvy backup: Orvy is open on this data folder and keeps changes in memory until it closes; close it, then back up. {nothingDone}",
+            FileLockStatus.HeldElsewhere => $"orvy {verb}: Orvy is open on this data folder; close it, then {verb}. {nothingDone}",
+            _ => $"orvy {verb}: the data folder's lock cannot be taken ({attempt.Reason}). {nothingDone}",
+        };
+        return attempt.Lock;
+    }
+
     public string PathOf(BackupPart part) => part switch
     {
         BackupPart.SaveFile => Path.Combine(folders.Data, SaveFileStore.FileName),
@@ -47,10 +61,11 @@ public sealed class BackupCommand
         }
 
         // Held while the files are read, so the app cannot open on them halfway.
-        using var instance = Directory.Exists(folders.Data) ? InstanceLock.TryTake(folders.Data) : null;
-        if (instance == null && Directory.Exists(folders.Data))
+        string? refused = null;
+        using var instance = Directory.Exists(folders.Data) ? TakeInstanceLock("backup", "Nothing was written.", out refused) : null;
+        if (instance == null && refused != null)
         {
-            error.WriteLine("orvy backup: Orvy is open on this data folder and keeps changes in memory until it closes; close it, then back up. Nothing was written.");
+            error.WriteLine(refused);
             return 2;
         }
 
@@ -113,18 +128,20 @@ public sealed class BackupCommand
         }
 
         Directory.CreateDirectory(folders.Data);
-        using var instance = InstanceLock.TryTake(folders.Data);
+        using var instance = TakeInstanceLock("restore", "Nothing was changed.", out var refusal);
         if (instance == null)
         {
-            error.WriteLine("orvy restore: Orvy is open on this data folder; close it, then restore. Nothing was changed.");
+            error.WriteLine(refusal);
             return 2;
         }
 
         // A running agent changes the schedule under its lock: held here, no change of the agent's lands on the restored one.
-        using var schedule = new ScheduleFile(folders.Data).TryHold();
+        using var schedule = new ScheduleFile(folders.Data).TryHold(out var scheduleFault);
         if (schedule == null)
         {
-            error.WriteLine("orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed.");
+            error.WriteLine(scheduleFault != null
+                ? $"orvy restore: {scheduleFault}. Nothing was changed."
+                : "orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed.");
             return 1;
         }
 

@@ -87,15 +87,20 @@ public sealed class ScheduleFile
         return result;
     }
 
-    /// <summary>Holds the lock that changes take, for a writer that replaces the file whole; null when it stays taken.</summary>
-    public IDisposable? TryHold()
+    /// <summary>
+    /// Holds the lock that changes take, for a writer that replaces the file whole; null when it stays taken
+    /// (<paramref name="fault"/> null) or cannot be had at all (<paramref name="fault"/> says why).
+    /// </summary>
+    public IDisposable? TryHold(out string? fault)
     {
+        fault = null;
         try
         {
             return Lock();
         }
-        catch (IOException)
+        catch (IOException e)
         {
+            fault = e.InnerException is UnauthorizedAccessException ? e.Message : null;
             return null;
         }
     }
@@ -158,6 +163,11 @@ public sealed class ScheduleFile
             catch (IOException) when (attempt < 200)
             {
                 Thread.Sleep(10);
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                // A folder or an unwritable file at the lock's path: a fault of the data folder, reported as such by every caller.
+                throw new IOException($"the schedule's lock {LockPath} cannot be opened: {e.Message}", e);
             }
         }
     }

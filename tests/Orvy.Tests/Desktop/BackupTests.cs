@@ -94,7 +94,7 @@ public class BackupTests
         var file = Path.Combine(dir, "orvy.backup");
         Assert.Equal(0, Run(folders, "backup", file).Code);
 
-        using (new ScheduleFile(folders.Data).TryHold())
+        using (new ScheduleFile(folders.Data).TryHold(out _))
         {
             var (code, _, error) = Run(folders, "restore", file);
             Assert.Equal((1, "orvy restore: the reminder agent keeps the reminder schedule busy; try again. Nothing was changed."), (code, error.Trim()));
@@ -181,6 +181,43 @@ public class BackupTests
 
         Assert.Equal(2, code);
         Assert.Contains("close it", error);
+        Assert.Empty(Directory.GetFiles(folders.Data, "*.before-restore-*"));
+    }
+
+    [Theory]
+    [InlineData("backup")]
+    [InlineData("restore")]
+    public void ALockThatCannotBeTakenIsSaidAsSuchNotAsAnOpenApp(string verb)
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        var lockPath = Path.Combine(folders.Data, InstanceLock.FileName);
+        File.Delete(lockPath);
+        Directory.CreateDirectory(lockPath);
+
+        var (code, _, error) = Run(folders, verb, verb == "backup" ? Path.Combine(dir, "second.backup") : file);
+
+        Assert.Equal(2, code);
+        Assert.Contains("lock cannot be taken", error);
+        Assert.DoesNotContain("Orvy is open", error);
+    }
+
+    [Fact]
+    public void AFolderAtTheSchedulesLockIsNamedNotTakenForABusyAgent()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "orvy.backup");
+        Assert.Equal(0, Run(folders, "backup", file).Code);
+        Directory.CreateDirectory(Path.Combine(folders.Data, ScheduleFile.FileName + ".lock"));
+
+        var (code, _, error) = Run(folders, "restore", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains("lock", error);
+        Assert.DoesNotContain("busy", error);
         Assert.Empty(Directory.GetFiles(folders.Data, "*.before-restore-*"));
     }
 }
