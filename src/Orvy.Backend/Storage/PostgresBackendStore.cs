@@ -32,7 +32,8 @@ public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
     /// </summary>
     public static PostgresBackendStore Open(string connectionString)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        // The service sets no session state, so a pooled connection needs no DISCARD ALL when it is handed out again.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
         return new PostgresBackendStore(NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}/{builder.Database}");
     }
 
