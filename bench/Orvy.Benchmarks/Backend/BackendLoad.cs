@@ -73,7 +73,7 @@ public static class BackendLoad
                 double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
                 double rate = sorted.Length / total.TotalSeconds;
                 string baseline = "";
-                if (connection != null && count >= 8 && await PgbenchBaseline.RunAsync(connection, count, Events) is { } tps)
+                if (connection != null && count >= 8 && await PgbenchBaseline.RunAsync(connection, count) is { } tps)
                     baseline = $" {tps,12:0} {rate / tps,6:0.00}";
                 rows.Add($"{store,-11} {count,7} {rate,11:0} {Percentile(0.50),8:0.00} {Percentile(0.99),8:0.00} {sorted[^1],8:0.00}{baseline}");
             }

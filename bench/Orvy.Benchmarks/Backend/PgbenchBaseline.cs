@@ -10,12 +10,15 @@ namespace Orvy.Benchmarks.Backend;
 /// What the database alone gives for one player event write: pgbench runs the two statements the service runs for
 /// it (the bearer token's session lookup, then the insert) on the same server, with the same protocol (extended
 /// queries, as Npgsql sends them). Each client is one pgbench process with a player of its own, as each client of the
-/// service is; their rates add up.
+/// service is (one player for all would measure the lock on that player's row instead). The processes run side by side
+/// for the same few seconds, so their rates add up.
 /// </summary>
 public static class PgbenchBaseline
 {
     /// <summary>Transactions per second of all clients together; null when pgbench is not installed.</summary>
-    public static async Task<double?> RunAsync(string connection, int clients, int transactions)
+    private const int Seconds = 5;
+
+    public static async Task<double?> RunAsync(string connection, int clients)
     {
         var settings = new NpgsqlConnectionStringBuilder(connection);
         var sessions = new List<(string Hash, string Player)>();
@@ -37,7 +40,7 @@ public static class PgbenchBaseline
             "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES (:player, 'FlipCard', :body, 1767225600000) RETURNING id;\n");
         try
         {
-            var rates = await Task.WhenAll(sessions.Select(s => RunClientAsync(settings, script, transactions / clients, s.Hash, s.Player, body)));
+            var rates = await Task.WhenAll(sessions.Select(s => RunClientAsync(settings, script, s.Hash, s.Player, body)));
             return rates.Sum();
         }
         catch (System.ComponentModel.Win32Exception)
@@ -50,13 +53,13 @@ public static class PgbenchBaseline
         }
     }
 
-    private static async Task<double> RunClientAsync(NpgsqlConnectionStringBuilder settings, string script, int transactions,
+    private static async Task<double> RunClientAsync(NpgsqlConnectionStringBuilder settings, string script,
         string hash, string player, string body)
     {
         var start = new ProcessStartInfo("pgbench") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in new[]
                  {
-                     "-n", "-M", "extended", "-f", script, "-c", "1", "-t", transactions.ToString(CultureInfo.InvariantCulture),
+                     "-n", "-M", "extended", "-f", script, "-c", "1", "-T", Seconds.ToString(CultureInfo.InvariantCulture),
                      "-D", "hash=" + hash, "-D", "player=" + player, "-D", "body=" + body,
                      "-h", settings.Host!, "-p", settings.Port.ToString(CultureInfo.InvariantCulture),
                      "-U", settings.Username!, "-d", settings.Database!,

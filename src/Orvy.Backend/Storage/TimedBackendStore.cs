@@ -6,8 +6,6 @@ namespace Orvy.Backend.Storage;
 /// <summary>Times every call of the store it wraps into the store latency metric.</summary>
 public sealed class TimedBackendStore(IBackendStore store, BackendMetrics metrics) : IBackendStore
 {
-    public IBackendStore Inner => store;
-
     public string Description => store.Description;
 
     public Task Ready => store.Ready;
