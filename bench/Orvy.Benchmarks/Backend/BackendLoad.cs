@@ -25,7 +25,8 @@ public static class BackendLoad
         string dataDir = Directory.CreateTempSubdirectory("orvy-backend-load-").FullName;
         try
         {
-            rows.AddRange(await RunStoreAsync("SQLite", new BackendOptions { DataDir = dataDir }));
+            // "postgres" alone skips SQLite, for trying changes on the PostgreSQL path.
+            if (!args.Contains("postgres")) rows.AddRange(await RunStoreAsync("SQLite", new BackendOptions { DataDir = dataDir }));
             if (string.IsNullOrEmpty(connection))
                 Console.WriteLine($"PostgreSQL: skipped; set {BackendOptions.ConnectionVariable} (or run under .ci/with-postgres)");
             else

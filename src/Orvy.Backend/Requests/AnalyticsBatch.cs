@@ -25,7 +25,8 @@ public sealed record AnalyticsBatch(
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (e, i) in (Events ?? []).Select((e, i) => (e, i)))
         {
-            if (!ids.Add(e.ClientEventId)) yield return new ValidationResult($"event {i}: \"clientEventId\" repeats an earlier event of the batch");
+            if (e == null) yield return new ValidationResult($"event {i} must be an object");
+            else if (!ids.Add(e.ClientEventId)) yield return new ValidationResult($"event {i}: \"clientEventId\" repeats an earlier event of the batch");
         }
     }
 }

@@ -16,9 +16,10 @@ public sealed record StatisticsUpdate(
     public IEnumerable<ValidationResult> Validate(ValidationContext context)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var update in Statistics ?? [])
+        foreach (var (update, i) in (Statistics ?? []).Select((u, i) => (u, i)))
         {
-            if (!names.Add(update.Name)) yield return new ValidationResult($"statistic \"{update.Name}\" given twice");
+            if (update == null) yield return new ValidationResult($"statistic {i} must be an object");
+            else if (!names.Add(update.Name)) yield return new ValidationResult($"statistic \"{update.Name}\" given twice");
         }
     }
 }

@@ -23,6 +23,8 @@ public class BackendInputLimitTests
         { "/v1/player/statistics", """{"statistics":[{"name":"S","value":2147483648}]}""", "32-bit integer" },
         { "/v1/player/statistics", """{"statistics":[{"name":"S","value":1},{"name":"S","value":2}]}""", "given twice" },
         { "/v1/player/statistics", """{"statistics":[]}""", "is empty" },
+        { "/v1/player/statistics", """{"statistics":[null]}""", "must be an object" },
+        { "/v1/analytics/events", """{"events":[{"clientEventId":"a","name":"X"},null]}""", "must be an object" },
         { "/v1/player/events", """{"eventName":"Flip Card","body":{}}""", "may hold only" },
         { "/v1/player/events", """{"eventName":"FlipCard","body":{"CardName":3}}""", "must be a string" },
         { "/v1/player/events", """{"eventName":"FlipCard","body":{"A":"1","A":"2"}}""", "given twice" },
