@@ -26,14 +26,17 @@ public static class JsonRequest
         }
     }
 
-    /// <summary>The serializer's finding in the words of the API: which field, and what is wrong with it.</summary>
+    /// <summary>
+    /// The serializer's finding in the words of the API: which field, and what is wrong with it. Its own findings are
+    /// told apart by their (English) messages; one not recognised is still a 400, named by its path.
+    /// </summary>
     private static string Describe(string subject, JsonException e)
     {
         if (e.InnerException?.GetType().Name == "JsonReaderException") return "body is not valid JSON";
         string path = e.Path is { Length: > 2 } p && p.StartsWith("$.", StringComparison.Ordinal) ? p[2..] : "";
         string field = path.Length > 0 ? $"\"{Clip(path)}\"" : "";
         string message = e.Message;
-        if (e is FieldException) return $"{subject}: {field} {message}".Replace(":  ", ": ");
+        if (e is FieldException) return field.Length > 0 ? $"{subject}: {field} {message}" : $"{subject}: {message}";
         if (message.Contains("could not be mapped", StringComparison.Ordinal)) return $"{subject}: unknown field {field}";
         if (message.StartsWith("Duplicate property", StringComparison.Ordinal)) return $"{subject}: field {field} given twice";
         int missing = message.IndexOf("including: ", StringComparison.Ordinal);
