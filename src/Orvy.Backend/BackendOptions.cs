@@ -7,8 +7,11 @@ public sealed class BackendOptions
     public const string DefaultTitleId = "ORVY1";
     public const string ConnectionVariable = "ORVY_BACKEND_CONNECTION";
 
-    /// <summary>Kestrel address list, e.g. "http://127.0.0.1:5080"; port 0 picks a free port.</summary>
-    public string Urls { get; set; } = DefaultUrls;
+    /// <summary>
+    /// Kestrel address list, e.g. "http://127.0.0.1:5080"; port 0 picks a free port. Null takes ASPNETCORE_URLS (or
+    /// "urls" in the configuration), else <see cref="DefaultUrls"/>.
+    /// </summary>
+    public string? Urls { get; set; }
 
     /// <summary>Folder of the SQLite file; null means the XDG data folder (see <see cref="DefaultDataDir"/>).</summary>
     public string? DataDir { get; set; }
@@ -26,7 +29,7 @@ public sealed class BackendOptions
     /// <summary>Clock for session expiry and stored times; tests replace it.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
 
-    /// <summary>Sign-ins one client address may make per <see cref="SignInWindow"/>, on each node.</summary>
+    /// <summary>Sign-ins one client address may make per <see cref="SignInWindow"/>: on all nodes together with PostgreSQL.</summary>
     public int SignInPermits { get; set; } = 10;
 
     public TimeSpan SignInWindow { get; set; } = TimeSpan.FromMinutes(1);
@@ -51,7 +54,7 @@ public sealed class BackendOptions
 
     public const string Usage =
         "usage: Orvy.Backend [--urls URLS] [--store sqlite|postgres] [--data-dir DIR] [--connection TEXT] [--title-id ID]\n" +
-        "  --urls URLS        address to listen on (default " + DefaultUrls + ")\n" +
+        "  --urls URLS        address to listen on (default $ASPNETCORE_URLS, else " + DefaultUrls + ")\n" +
         "  --store KIND       sqlite (default): one file on this machine; postgres: a server shared by several nodes\n" +
         "  --data-dir DIR     sqlite: folder of the database (default $XDG_DATA_HOME/orvy-backend)\n" +
         "  --connection TEXT  postgres: connection string, e.g. \"Host=db;Database=orvy;Username=orvy\"\n" +

@@ -1,4 +1,5 @@
 using Orvy.Backend;
+using Orvy.Backend.Storage;
 
 WebApplication app;
 try
@@ -16,13 +17,36 @@ catch (ArgumentException e)
     Console.Error.WriteLine(BackendOptions.Usage);
     return 2;
 }
-catch (Exception e) when (e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException or IOException
-                              or UnauthorizedAccessException or InvalidOperationException)
+catch (Exception e) when (IsStoreFailure(e))
 {
-    // An unreachable server, a refused password, a folder that cannot be made private, a newer schema.
     Console.Error.WriteLine($"Orvy.Backend: cannot open the store: {e.Message}");
     return 1;
 }
 
-await using (app) await app.RunAsync();
+await using (app)
+{
+    try
+    {
+        await app.StartAsync();
+    }
+    catch (IOException e)
+    {
+        // Kestrel's own words name the address: "Failed to bind to address http://…: address already in use."
+        Console.Error.WriteLine($"Orvy.Backend: cannot listen: {e.Message}");
+        return 1;
+    }
+    var stopped = app.WaitForShutdownAsync();
+    var ready = app.Services.GetRequiredService<IBackendStore>().Ready;
+    if (await Task.WhenAny(ready, stopped) == ready && ready.Exception?.InnerException is { } failure)
+    {
+        Console.Error.WriteLine($"Orvy.Backend: cannot open the store: {failure.Message}");
+        await app.StopAsync();
+        return 1;
+    }
+    await stopped;
+}
 return 0;
+
+// An unreachable server, a refused password, a folder that cannot be made private, a newer schema.
+static bool IsStoreFailure(Exception e) => e is Npgsql.NpgsqlException or Microsoft.Data.Sqlite.SqliteException or IOException
+    or UnauthorizedAccessException or InvalidOperationException;

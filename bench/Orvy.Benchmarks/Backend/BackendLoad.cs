@@ -8,12 +8,13 @@ namespace Orvy.Benchmarks.Backend;
 /// For each store, starts the service on a free loopback port, signs clients in through the app's HTTP client, and
 /// writes player events from 1 client and then from 8 clients at once, each waiting for its reply before the next
 /// write. Prints throughput and latency of both stores side by side. PostgreSQL runs when
-/// <see cref="BackendOptions.ConnectionVariable"/> or ORVY_TEST_POSTGRES names a server.
+/// <see cref="BackendOptions.ConnectionVariable"/> or ORVY_TEST_POSTGRES names a server; there pgbench runs the same
+/// statements on the same server at each concurrency of 8 and more, and the service's share of that rate is printed.
 /// </summary>
 public static class BackendLoad
 {
-    private const int Events = 4000;
-    private static readonly int[] Clients = [1, 8];
+    private const int Events = 40_000;
+    private static readonly int[] Clients = [1, 8, 64];
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -24,11 +25,12 @@ public static class BackendLoad
         string dataDir = Directory.CreateTempSubdirectory("orvy-backend-load-").FullName;
         try
         {
-            rows.AddRange(await RunStoreAsync("SQLite", new BackendOptions { DataDir = dataDir }));
+            // "postgres" alone skips SQLite, for trying changes on the PostgreSQL path.
+            if (!args.Contains("postgres")) rows.AddRange(await RunStoreAsync("SQLite", new BackendOptions { DataDir = dataDir }));
             if (string.IsNullOrEmpty(connection))
                 Console.WriteLine($"PostgreSQL: skipped; set {BackendOptions.ConnectionVariable} (or run under .ci/with-postgres)");
             else
-                rows.AddRange(await RunStoreAsync("PostgreSQL", new BackendOptions { Store = BackendStoreKind.Postgres, Connection = connection }));
+                rows.AddRange(await RunStoreAsync("PostgreSQL", new BackendOptions { Store = BackendStoreKind.Postgres, Connection = connection }, connection));
         }
         finally
         {
@@ -36,12 +38,12 @@ public static class BackendLoad
         }
         Console.WriteLine();
         Console.WriteLine($"{Events} player events per run, loopback, {Environment.ProcessorCount} cores");
-        Console.WriteLine($"{"store",-11} {"clients",7} {"requests/s",11} {"p50 ms",8} {"p99 ms",8} {"max ms",8}");
+        Console.WriteLine($"{"store",-11} {"clients",7} {"requests/s",11} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"pgbench tps",12} {"share",6}");
         foreach (var row in rows) Console.WriteLine(row);
         return 0;
     }
 
-    private static async Task<List<string>> RunStoreAsync(string store, BackendOptions options)
+    private static async Task<List<string>> RunStoreAsync(string store, BackendOptions options, string? connection = null)
     {
         options.Urls = "http://127.0.0.1:0";
         options.TitleId = "ORVY-LOAD";
@@ -70,7 +72,11 @@ public static class BackendLoad
                 var (latencies, total) = await Run(clients.Take(count).ToList(), Events, count);
                 var sorted = latencies.Order().ToArray();
                 double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-                rows.Add($"{store,-11} {count,7} {sorted.Length / total.TotalSeconds,11:0} {Percentile(0.50),8:0.00} {Percentile(0.99),8:0.00} {sorted[^1],8:0.00}");
+                double rate = sorted.Length / total.TotalSeconds;
+                string baseline = "";
+                if (connection != null && count >= 8 && await PgbenchBaseline.RunAsync(connection, count) is { } tps)
+                    baseline = $" {tps,12:0} {rate / tps,6:0.00}";
+                rows.Add($"{store,-11} {count,7} {rate,11:0} {Percentile(0.50),8:0.00} {Percentile(0.99),8:0.00} {sorted[^1],8:0.00}{baseline}");
             }
             await app.StopAsync();
             return rows;

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Http.Timeouts;
+using Orvy.Backend.Replies;
 
 namespace Orvy.Backend.Http;
 
@@ -25,27 +26,19 @@ public static class ErrorPages
                     .LogWarning("request {Method} {Path} {Outcome}", http.Request.Method, http.Request.Path, text);
                 // The body may be half read: the connection cannot carry another request.
                 http.Response.Headers.Connection = "close";
-                return http.Response.WriteAsJsonAsync(new { error = "request " + text });
+                return http.Response.WriteAsJsonAsync(new ErrorReply("request " + text));
             },
         });
     }
 
     public static void Use(WebApplication app)
     {
-        app.UseExceptionHandler(failed => failed.Run(async http =>
+        app.UseExceptionHandler(new ExceptionHandlerOptions
         {
-            var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
-            if (error is BadHttpRequestException bad)
-            {
-                app.Logger.LogWarning("request {Method} {Path} refused: {Reason}", http.Request.Method, http.Request.Path, bad.Message);
-                http.Response.StatusCode = bad.StatusCode;
-                await http.Response.WriteAsJsonAsync(new { error = $"malformed request: {bad.Message}" });
-                return;
-            }
-            app.Logger.LogError(error, "request {Method} {Path} failed", http.Request.Method, http.Request.Path);
-            http.Response.StatusCode = StatusCodes.Status500InternalServerError;
-            await http.Response.WriteAsJsonAsync(new { error = "internal error" });
-        }));
+            ExceptionHandler = http => Answer(app, http),
+            // Answer logs what is worth a line: a refused request is the client's fault, answered with its reason.
+            SuppressDiagnosticsCallback = _ => true,
+        });
         app.UseStatusCodePages(async pages =>
         {
             var http = pages.HttpContext;
@@ -56,8 +49,29 @@ public static class ErrorPages
                 StatusCodes.Status405MethodNotAllowed => $"method not allowed: {call}",
                 _ => $"request refused: {call}",
             };
-            await http.Response.WriteAsJsonAsync(new { error = reason });
+            await http.Response.WriteAsJsonAsync(new ErrorReply(reason));
         });
+    }
+
+    private static async Task Answer(WebApplication app, HttpContext http)
+    {
+        var error = http.Features.Get<IExceptionHandlerFeature>()?.Error;
+        if (error is RequestRefusedException refused)
+        {
+            http.Response.StatusCode = refused.Error.Status;
+            await http.Response.WriteAsJsonAsync(new ErrorReply(refused.Error.Reason));
+            return;
+        }
+        if (error is BadHttpRequestException bad)
+        {
+            app.Logger.LogWarning("request {Method} {Path} refused: {Reason}", http.Request.Method, http.Request.Path, bad.Message);
+            http.Response.StatusCode = bad.StatusCode;
+            await http.Response.WriteAsJsonAsync(new ErrorReply($"malformed request: {bad.Message}"));
+            return;
+        }
+        app.Logger.LogError(error, "request {Method} {Path} failed", http.Request.Method, http.Request.Path);
+        http.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        await http.Response.WriteAsJsonAsync(new ErrorReply("internal error"));
     }
 
     private static string Clip(string path) => path.Length <= 100 ? path : path[..100] + "…";

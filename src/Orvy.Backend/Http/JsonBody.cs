@@ -7,14 +7,15 @@ namespace Orvy.Backend.Http;
 /// <summary>Reads a request body as JSON within a byte limit, before anything is parsed or stored.</summary>
 public static class JsonBody
 {
-    private static readonly JsonDocumentOptions Parse = new() { MaxDepth = 8 };
+    private static readonly JsonDocumentOptions Parse = new() { MaxDepth = Limits.JsonDepth };
 
-    public static async Task<(JsonDocument? Document, RequestError? Error)> ReadAsync(HttpRequest request, int maxBytes)
+    /// <summary>The whole body, or why it is refused: 415 (not JSON), 413 (past <paramref name="maxBytes"/>), 400.</summary>
+    public static async Task<(ReadOnlyMemory<byte> Body, RequestError? Error)> ReadAsync(HttpRequest request, int maxBytes)
     {
         string? type = request.ContentType;
         if (type == null || !type.Split(';')[0].Trim().Equals("application/json", StringComparison.OrdinalIgnoreCase))
-            return (null, new RequestError(StatusCodes.Status415UnsupportedMediaType, "body must be application/json"));
-        if (request.ContentLength > maxBytes) return (null, TooLarge(maxBytes));
+            return (default, new RequestError(StatusCodes.Status415UnsupportedMediaType, "body must be application/json"));
+        if (request.ContentLength > maxBytes) return (default, TooLarge(maxBytes));
 
         var sizeFeature = request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>();
         if (sizeFeature is { IsReadOnly: false }) sizeFeature.MaxRequestBodySize = maxBytes;
@@ -38,7 +39,7 @@ public static class JsonBody
                 if (buffer.Length + result.Buffer.Length > maxBytes)
                 {
                     reader.AdvanceTo(result.Buffer.End);
-                    return (null, TooLarge(maxBytes));
+                    return (default, TooLarge(maxBytes));
                 }
                 foreach (var segment in result.Buffer) buffer.Write(segment.Span);
                 reader.AdvanceTo(result.Buffer.End);
@@ -47,29 +48,37 @@ public static class JsonBody
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (null, TooLarge(maxBytes));
+            return (default, TooLarge(maxBytes));
         }
         catch (BadHttpRequestException e)
         {
             // A broken chunked framing or a body cut short: the client's fault, not a failure of the service.
-            return (null, new RequestError(e.StatusCode, $"malformed request body: {e.Message}"));
+            return (default, new RequestError(e.StatusCode, $"malformed request body: {e.Message}"));
         }
-        if (buffer.Length == 0) return (null, RequestError.Bad("body is empty"));
-        JsonDocument doc;
+        catch (IOException e)
+        {
+            // A chunk size past 64 bits ("Bad chunk size data"), or the client gone: still the client's doing.
+            return (default, RequestError.Bad($"malformed request body: {e.Message}"));
+        }
+        if (buffer.Length == 0) return (default, RequestError.Bad("body is empty"));
+        var body = buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
+        return body.Span.IndexOf("\\u"u8) >= 0 && !HoldsOnlyUnicode(body)
+            ? (default, RequestError.Bad("body holds a string that is not valid Unicode (a lone surrogate escape such as \\ud800)"))
+            : (body, null);
+    }
+
+    /// <summary>Only a body with an escape can name half a surrogate pair, so only such a body is looked at twice.</summary>
+    private static bool HoldsOnlyUnicode(ReadOnlyMemory<byte> body)
+    {
         try
         {
-            doc = JsonDocument.Parse(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), Parse);
+            using var doc = JsonDocument.Parse(body, Parse);
+            return HoldsOnlyUnicode(doc.RootElement);
         }
         catch (JsonException)
         {
-            return (null, RequestError.Bad("body is not valid JSON"));
+            return true; // not JSON at all: the reader says so
         }
-        if (!HoldsOnlyUnicode(doc.RootElement))
-        {
-            doc.Dispose();
-            return (null, RequestError.Bad("body holds a string that is not valid Unicode (a lone surrogate escape such as \\ud800)"));
-        }
-        return (doc, null);
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
-using System.Text.Json.Nodes;
+using System.Security.Claims;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orvy.Backend.Replies;
 using Orvy.Backend.Requests;
 
 namespace Orvy.Backend.Http;
@@ -6,91 +8,56 @@ namespace Orvy.Backend.Http;
 /// <summary>The signed-in player's own account, statistics and events; the player is always the bearer token's.</summary>
 public static class PlayerEndpoints
 {
-    public static void Map(WebApplication app)
+    public static void Map(IEndpointRouteBuilder player)
     {
-        app.MapGet("/v1/player/account", GetAccountAsync);
-        app.MapPost("/v1/player/statistics", UpdateStatisticsAsync);
-        app.MapGet("/v1/player/statistics", GetStatisticsAsync);
-        app.MapPost("/v1/player/events", WriteEventAsync);
-        app.MapGet("/v1/player/events", GetEventsAsync);
+        player.MapGet("/account", GetAccountAsync).WithName("GetAccount").ProducesRefusals(StatusCodes.Status404NotFound);
+        player.MapPost("/statistics", UpdateStatisticsAsync).WithName("UpdateStatistics")
+            .Accepts<StatisticsUpdate>("application/json").ProducesBodyRefusals();
+        player.MapGet("/statistics", GetStatisticsAsync).WithName("GetStatistics");
+        player.MapPost("/events", WriteEventAsync).WithName("WritePlayerEvent")
+            .Accepts<PlayerEventWrite>("application/json").ProducesBodyRefusals();
+        player.MapGet("/events", GetEventsAsync).WithName("GetPlayerEvents").ProducesRefusals(StatusCodes.Status400BadRequest);
     }
 
-    private static async Task<IResult> GetAccountAsync(HttpContext http, BackendContext backend)
+    private static async Task<Results<Ok<AccountReply>, JsonHttpResult<ErrorReply>>> GetAccountAsync(
+        ClaimsPrincipal user, BackendContext backend, CancellationToken cancel)
     {
-        var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
-        if (authError != null) return ApiResults.Error(authError);
-        var account = await backend.Store.GetAccountAsync(player!, http.RequestAborted);
-        if (account == null) return ApiResults.Error(new RequestError(StatusCodes.Status404NotFound, "player not found"));
-        return Results.Ok(new
-        {
-            playerId = account.PlayerId,
-            titleId = account.TitleId,
-            created = account.Created,
-            lastLogin = account.LastLogin,
-            deviceModel = account.DeviceModel,
-            operatingSystem = account.OperatingSystem,
-        });
+        var account = await backend.Store.GetAccountAsync(user.Player(), cancel);
+        if (account == null) return Refusals.Error(StatusCodes.Status404NotFound, "player not found");
+        return TypedResults.Ok(new AccountReply(account.PlayerId, account.TitleId, account.Created, account.LastLogin,
+            account.DeviceModel, account.OperatingSystem));
     }
 
-    private static async Task<IResult> UpdateStatisticsAsync(HttpContext http, BackendContext backend)
+    private static async Task<Ok<UpdatedReply>> UpdateStatisticsAsync(
+        StatisticsUpdate update, ClaimsPrincipal user, BackendContext backend, CancellationToken cancel)
     {
-        var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
-        if (authError != null) return ApiResults.Error(authError);
-        var (doc, bodyError) = await JsonBody.ReadAsync(http.Request, Limits.SmallBodyBytes);
-        if (bodyError != null) return ApiResults.Error(bodyError);
-        using var _ = doc;
-        var updates = StatisticUpdate.ReadList(doc!.RootElement, out string? error);
-        if (updates == null) return ApiResults.Error(RequestError.Bad(error!));
-        await backend.Store.SetStatisticsAsync(player!, updates, backend.Now, http.RequestAborted);
-        return Results.Ok(new { updated = updates.Count });
+        await backend.Store.SetStatisticsAsync(user.Player(), update.Statistics!, backend.Now, cancel);
+        return TypedResults.Ok(new UpdatedReply(update.Statistics!.Count));
     }
 
-    private static async Task<IResult> GetStatisticsAsync(HttpContext http, BackendContext backend)
+    private static async Task<Ok<StatisticsReply>> GetStatisticsAsync(ClaimsPrincipal user, BackendContext backend, CancellationToken cancel)
     {
-        var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
-        if (authError != null) return ApiResults.Error(authError);
-        var statistics = await backend.Store.GetStatisticsAsync(player!, http.RequestAborted);
-        return Results.Ok(new { statistics = statistics.Select(s => new { name = s.Name, value = s.Value, updated = s.Updated }) });
+        var statistics = await backend.Store.GetStatisticsAsync(user.Player(), cancel);
+        return TypedResults.Ok(new StatisticsReply(statistics.Select(s => new StatisticReply(s.Name, s.Value, s.Updated)).ToList()));
     }
 
-    private static async Task<IResult> WriteEventAsync(HttpContext http, BackendContext backend)
-    {
-        var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
-        if (authError != null) return ApiResults.Error(authError);
-        var (doc, bodyError) = await JsonBody.ReadAsync(http.Request, Limits.SmallBodyBytes);
-        if (bodyError != null) return ApiResults.Error(bodyError);
-        using var _ = doc;
-        var playerEvent = PlayerEventWrite.Read(doc!.RootElement, out string? error);
-        if (playerEvent == null) return ApiResults.Error(RequestError.Bad(error!));
-        long id = await backend.Store.AddPlayerEventAsync(player!, playerEvent, backend.Now, http.RequestAborted);
-        return Results.Ok(new { eventId = id });
-    }
+    private static async Task<Ok<EventIdReply>> WriteEventAsync(
+        PlayerEventWrite playerEvent, ClaimsPrincipal user, BackendContext backend, CancellationToken cancel) =>
+        TypedResults.Ok(new EventIdReply(await backend.Store.AddPlayerEventAsync(user.Player(), playerEvent, backend.Now, cancel)));
 
     /// <summary>GET /v1/player/events?after=ID&amp;limit=N: the player's events oldest first, bodies in their sent order.</summary>
-    private static async Task<IResult> GetEventsAsync(HttpContext http, BackendContext backend)
+    private static async Task<Results<Ok<PlayerEventsReply>, JsonHttpResult<ErrorReply>>> GetEventsAsync(
+        HttpRequest request, ClaimsPrincipal user, BackendContext backend, CancellationToken cancel)
     {
-        var (player, authError) = await BearerSession.AuthenticateAsync(http, backend);
-        if (authError != null) return ApiResults.Error(authError);
-        string afterText = http.Request.Query["after"].ToString(), limitText = http.Request.Query["limit"].ToString();
+        // Read by hand rather than bound: a malformed number is refused with the API's reason, not the binder's.
+        string afterText = request.Query["after"].ToString(), limitText = request.Query["limit"].ToString();
         long after = 0;
         int take = 100;
         if ((afterText.Length > 0 && (!long.TryParse(afterText, out after) || after < 0)) ||
             (limitText.Length > 0 && (!int.TryParse(limitText, out take) || take < 1 || take > Limits.EventsPerRead)))
-            return ApiResults.Error(RequestError.Bad($"limit must be 1-{Limits.EventsPerRead} and after a non-negative event id"));
-        var events = await backend.Store.GetPlayerEventsAsync(player!, after, take, http.RequestAborted);
-        var list = new JsonArray();
-        foreach (var e in events)
-        {
-            var body = new JsonObject();
-            foreach (var (key, value) in e.Body) body[key] = value;
-            list.Add(new JsonObject
-            {
-                ["eventId"] = e.EventId,
-                ["eventName"] = e.EventName,
-                ["body"] = body,
-                ["timestamp"] = e.Timestamp,
-            });
-        }
-        return Results.Json(new JsonObject { ["events"] = list });
+            return Refusals.Error(StatusCodes.Status400BadRequest, $"limit must be 1-{Limits.EventsPerRead} and after a non-negative event id");
+        var events = await backend.Store.GetPlayerEventsAsync(user.Player(), after, take, cancel);
+        return TypedResults.Ok(new PlayerEventsReply(events
+            .Select(e => new PlayerEventReply(e.EventId, e.EventName, new ParameterTable(e.Body), e.Timestamp)).ToList()));
     }
 }

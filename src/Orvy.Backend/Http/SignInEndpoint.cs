@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Http.HttpResults;
+using Orvy.Backend.Replies;
 using Orvy.Backend.Requests;
 using Orvy.Backend.Security;
 
@@ -6,21 +8,22 @@ namespace Orvy.Backend.Http;
 /// <summary>POST /v1/auth/device: anonymous device sign-in, the one call without a bearer token.</summary>
 public static class SignInEndpoint
 {
-    public static void Map(WebApplication app) => app.MapPost("/v1/auth/device", SignInAsync).RequireRateLimiting(SignInRateLimit.Policy);
+    public static void Map(IEndpointRouteBuilder app) => app.MapPost("/v1/auth/device", SignInAsync)
+        .RequireRateLimiting(SignInRateLimit.Policy)
+        .Accepts<DeviceSignIn>("application/json")
+        .WithName("SignIn")
+        .ProducesRefusals(StatusCodes.Status400BadRequest, StatusCodes.Status403Forbidden, StatusCodes.Status404NotFound,
+            StatusCodes.Status413PayloadTooLarge, StatusCodes.Status415UnsupportedMediaType, StatusCodes.Status429TooManyRequests);
 
-    private static async Task<IResult> SignInAsync(HttpContext http, BackendContext backend, ILoggerFactory logs)
+    private static async Task<Results<Ok<SignInReply>, JsonHttpResult<ErrorReply>>> SignInAsync(
+        DeviceSignIn request, HttpContext http, BackendContext backend, BackendMetrics metrics, ILoggerFactory logs)
     {
-        var (doc, bodyError) = await JsonBody.ReadAsync(http.Request, Limits.SmallBodyBytes);
-        if (bodyError != null) return ApiResults.Error(bodyError);
-        using var _ = doc;
-        var request = DeviceSignIn.Read(doc!.RootElement, out string? error);
-        if (request == null) return ApiResults.Error(RequestError.Bad(error!));
-
         var log = logs.CreateLogger("Orvy.Backend.SignIn");
         if (!string.Equals(request.TitleId, backend.TitleId, StringComparison.Ordinal))
         {
             log.LogWarning("sign-in refused: unknown title identifier");
-            return ApiResults.Error(new RequestError(StatusCodes.Status403Forbidden, "unknown title identifier"));
+            metrics.SignInRefused("title");
+            return Refusals.Error(StatusCodes.Status403Forbidden, "unknown title identifier");
         }
 
         string token = SessionTokens.NewToken();
@@ -30,16 +33,10 @@ public static class SignInEndpoint
             SessionTokens.NewPlayerId(), SessionTokens.Hash(token), now, expires, http.RequestAborted);
         if (outcome == null)
         {
-            return ApiResults.Error(new RequestError(StatusCodes.Status404NotFound,
-                "no player for this device; sign in with createAccount true to create one"));
+            metrics.SignInRefused("unknown-device");
+            return Refusals.Error(StatusCodes.Status404NotFound, "no player for this device; sign in with createAccount true to create one");
         }
         log.LogInformation("player {PlayerId} signed in{Created}", outcome.PlayerId, outcome.NewlyCreated ? " (new account)" : "");
-        return Results.Ok(new
-        {
-            playerId = outcome.PlayerId,
-            sessionToken = token,
-            expiresUtc = expires,
-            newlyCreated = outcome.NewlyCreated,
-        });
+        return TypedResults.Ok(new SignInReply(outcome.PlayerId, token, expires, outcome.NewlyCreated));
     }
 }

@@ -14,6 +14,15 @@ public interface IBackendStore : IAsyncDisposable
     string Description { get; }
 
     /// <summary>
+    /// Completes when the store can answer (PostgreSQL: connected and its schema up to date); faults when it cannot be
+    /// opened. Calls made before wait for it.
+    /// </summary>
+    Task Ready { get; }
+
+    /// <summary>One round trip to the database, for the readiness probe.</summary>
+    Task CheckAsync(CancellationToken cancel = default);
+
+    /// <summary>
     /// Finds the player of (title, device) or, when allowed, creates it with <paramref name="newPlayerId"/>; records the
     /// login and a session whose token hashes to <paramref name="tokenHash"/>, ending the player's expired sessions and
     /// the oldest beyond <see cref="Limits.SessionsPerPlayer"/>. Returns null for an unknown device when

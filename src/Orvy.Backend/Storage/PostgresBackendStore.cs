@@ -10,7 +10,7 @@ namespace Orvy.Backend.Storage;
 /// it (the player upsert, the session trim under the player's row lock, the analytics unique key). Same tables and
 /// Unix-millisecond times as <see cref="SqliteBackendStore"/>.
 /// </summary>
-public sealed class PostgresBackendStore : IBackendStore
+public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
 {
     private readonly NpgsqlDataSource database;
 
@@ -18,30 +18,84 @@ public sealed class PostgresBackendStore : IBackendStore
     {
         this.database = database;
         Description = description;
+        // Off the caller's thread: the service listens (and answers its liveness probe) while the server is reached.
+        Ready = Task.Run(() => PostgresMigrations.ApplyAsync(database));
     }
 
     public string Description { get; }
 
-    /// <summary>Connects and brings the schema up to date; throws when the server cannot be reached.</summary>
+    public Task Ready { get; }
+
+    /// <summary>
+    /// The store at once; connecting and bringing the schema up to date run in the background (see <see cref="Ready"/>).
+    /// Throws <see cref="ArgumentException"/> for a malformed connection string.
+    /// </summary>
+    public static PostgresBackendStore Open(string connectionString)
+    {
+        // The service sets no session state, so a pooled connection needs no DISCARD ALL when it is handed out again.
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
+        return new PostgresBackendStore(NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}/{builder.Database}");
+    }
+
+    /// <summary>Opens and waits until the store answers; throws when the server cannot be reached.</summary>
     public static async Task<PostgresBackendStore> OpenAsync(string connectionString)
     {
-        var builder = new NpgsqlConnectionStringBuilder(connectionString);
-        var database = NpgsqlDataSource.Create(builder);
+        var store = Open(connectionString);
         try
         {
-            await PostgresMigrations.ApplyAsync(database);
+            await store.Ready;
         }
         catch
         {
-            await database.DisposeAsync();
+            await store.DisposeAsync();
             throw;
         }
-        return new PostgresBackendStore(database, $"PostgreSQL {builder.Host}/{builder.Database}");
+        return store;
+    }
+
+    public async Task CheckAsync(CancellationToken cancel = default)
+    {
+        await Ready.WaitAsync(cancel);
+        await using var command = database.CreateCommand("SELECT 1");
+        await command.ExecuteScalarAsync(cancel);
+    }
+
+    public async Task<TimeSpan?> TakeSignInAsync(string client, int permits, TimeSpan window, CancellationToken cancel = default)
+    {
+        await Ready.WaitAsync(cancel);
+        long windowMs = (long)window.TotalMilliseconds;
+        // One statement counts and checks, so nodes racing on one address cannot both take the last permit. The
+        // server's clock names the window, so every node agrees on where it starts.
+        await using var take = database.CreateCommand(
+            "WITH now AS (SELECT (extract(epoch FROM clock_timestamp()) * 1000)::bigint AS ms) " +
+            "INSERT INTO sign_in_windows (client, window_start_ms, taken) SELECT $1, ms - ms % $2, 1 FROM now " +
+            "ON CONFLICT (client, window_start_ms) DO UPDATE SET taken = sign_in_windows.taken + 1 " +
+            "WHERE sign_in_windows.taken < $3 " +
+            "RETURNING taken, window_start_ms");
+        Add(take, client, windowMs, permits);
+        await using (var row = await take.ExecuteReaderAsync(cancel))
+        {
+            if (await row.ReadAsync(cancel))
+            {
+                if (row.GetInt32(0) > 1) return null;
+                long start = row.GetInt64(1);
+                await row.DisposeAsync();
+                // The first sign-in of a window clears the windows before the last one, of every address.
+                await using var sweep = database.CreateCommand("DELETE FROM sign_in_windows WHERE window_start_ms < $1");
+                Add(sweep, start - windowMs);
+                await sweep.ExecuteNonQueryAsync(cancel);
+                return null;
+            }
+        }
+        await using var rest = database.CreateCommand("SELECT $1 - (extract(epoch FROM clock_timestamp()) * 1000)::bigint % $1");
+        Add(rest, windowMs);
+        return TimeSpan.FromMilliseconds((long)(await rest.ExecuteScalarAsync(cancel))!);
     }
 
     public async Task<SignInOutcome?> SignInAsync(DeviceSignIn request, byte[] deviceHash, string newPlayerId, byte[] tokenHash,
         DateTimeOffset now, DateTimeOffset expires, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         long nowMs = now.ToUnixTimeMilliseconds();
         await using var c = await database.OpenConnectionAsync(cancel);
         await using var transaction = await c.BeginTransactionAsync(cancel);
@@ -84,6 +138,7 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand("SELECT player_id, expires_ms FROM sessions WHERE token_hash = $1");
         Add(command, tokenHash);
         await using var row = await command.ExecuteReaderAsync(cancel);
@@ -95,6 +150,7 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<PlayerAccount?> GetAccountAsync(string playerId, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand(
             "SELECT title_id, created_ms, last_login_ms, device_model, operating_system FROM players WHERE id = $1");
         Add(command, playerId);
@@ -106,6 +162,7 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task SetStatisticsAsync(string playerId, IReadOnlyList<StatisticUpdate> updates, DateTimeOffset now, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         // One batch is one implicit transaction: all the updates of a call or none.
         await using var batch = database.CreateBatch();
         foreach (var update in updates)
@@ -120,6 +177,7 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand(
             "SELECT name, value, updated_ms FROM statistics WHERE player_id = $1 ORDER BY name COLLATE \"C\"");
         Add(command, playerId);
@@ -131,14 +189,16 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand(
             "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($1, $2, $3, $4) RETURNING id");
-        Add(command, playerId, playerEvent.EventName, TableJson.Write(playerEvent.Body), now.ToUnixTimeMilliseconds());
+        Add(command, playerId, playerEvent.EventName, TableJson.Write(playerEvent.Body!), now.ToUnixTimeMilliseconds());
         return (long)(await command.ExecuteScalarAsync(cancel))!;
     }
 
     public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand(
             "SELECT id, name, body_json, created_ms FROM player_events WHERE player_id = $1 AND id > $2 ORDER BY id LIMIT $3");
         Add(command, playerId, afterId, limit);
@@ -152,13 +212,14 @@ public sealed class PostgresBackendStore : IBackendStore
     public async Task<AnalyticsBatchOutcome> AddAnalyticsEventsAsync(string playerId, IReadOnlyList<AnalyticsEvent> batch,
         DateTimeOffset now, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var inserts = database.CreateBatch();
         foreach (var e in batch)
         {
             inserts.BatchCommands.Add(BatchCommand(
                 "INSERT INTO analytics_events (player_id, client_event_id, name, parameters_json, client_time, received_ms) " +
                 "VALUES ($1, $2, $3, $4, $5, $6) ON CONFLICT (player_id, client_event_id) DO NOTHING",
-                playerId, e.ClientEventId, e.Name, TableJson.Write(e.Parameters), e.ClientTime?.ToString("O"),
+                playerId, e.ClientEventId, e.Name, TableJson.Write(e.Parameters ?? []), e.ClientTime?.ToString("O"),
                 now.ToUnixTimeMilliseconds()));
         }
         int stored = await inserts.ExecuteNonQueryAsync(cancel);
@@ -167,6 +228,7 @@ public sealed class PostgresBackendStore : IBackendStore
 
     public async Task<IReadOnlyList<StoredAnalyticsEvent>> GetAnalyticsEventsAsync(string playerId, CancellationToken cancel = default)
     {
+        await Ready.WaitAsync(cancel);
         await using var command = database.CreateCommand(
             "SELECT client_event_id, name, parameters_json, client_time, received_ms FROM analytics_events " +
             "WHERE player_id = $1 ORDER BY id");

@@ -18,6 +18,16 @@ public sealed class SqliteBackendStore : IBackendStore
 
     public string Description => $"SQLite {DatabasePath}";
 
+    /// <summary>The file is opened in the constructor: a local file answers at once, or the service does not start.</summary>
+    public Task Ready => Task.CompletedTask;
+
+    public async Task CheckAsync(CancellationToken cancel = default)
+    {
+        await using var c = await OpenReaderAsync(cancel);
+        await using var command = Command(c, "SELECT 1");
+        await command.ExecuteScalarAsync(cancel);
+    }
+
     public SqliteBackendStore(string dataDir)
     {
         OwnerOnlyFiles.SecureFolder(dataDir);
@@ -118,7 +128,7 @@ public sealed class SqliteBackendStore : IBackendStore
     public Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default) =>
         writer.Enqueue(c => (long)Scalar(c,
             "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($p, $e, $b, $n) RETURNING id",
-            ("$p", playerId), ("$e", playerEvent.EventName), ("$b", TableJson.Write(playerEvent.Body)),
+            ("$p", playerId), ("$e", playerEvent.EventName), ("$b", TableJson.Write(playerEvent.Body!)),
             ("$n", now.ToUnixTimeMilliseconds()))!);
 
     public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
@@ -143,7 +153,7 @@ public sealed class SqliteBackendStore : IBackendStore
             stored += Execute(c,
                 "INSERT INTO analytics_events (player_id, client_event_id, name, parameters_json, client_time, received_ms) " +
                 "VALUES ($p, $i, $e, $j, $t, $n) ON CONFLICT (player_id, client_event_id) DO NOTHING",
-                ("$p", playerId), ("$i", e.ClientEventId), ("$e", e.Name), ("$j", TableJson.Write(e.Parameters)),
+                ("$p", playerId), ("$i", e.ClientEventId), ("$e", e.Name), ("$j", TableJson.Write(e.Parameters ?? [])),
                 ("$t", e.ClientTime?.ToString("O")), ("$n", now.ToUnixTimeMilliseconds()));
         }
         return new AnalyticsBatchOutcome(stored, batch.Count - stored);

@@ -35,6 +35,7 @@ public class BackendBadInputTests
     [Theory]
     [InlineData("zz\r\n{}\r\n0\r\n\r\n")]
     [InlineData("2\r\n{}XX0\r\n\r\n")]
+    [InlineData("ffffffffffffffffffff\r\n{}\r\n0\r\n\r\n")]
     public async Task AMalformedChunkedBodyIsA400WithoutAStack(string chunks)
     {
         await using var host = await BackendHost.StartAsync();

@@ -20,7 +20,7 @@ public class BackendStoreContractTests
     private static byte[] NewToken() => SessionTokens.Hash(SessionTokens.NewToken());
 
     private static PlayerEventWrite Event(string name, params (string Key, string Value)[] body) =>
-        new(name, body.Select(p => new KeyValuePair<string, string>(p.Key, p.Value)).ToList());
+        new(name, new ParameterTable(body.Select(p => new KeyValuePair<string, string>(p.Key, p.Value))));
 
     private static AnalyticsEvent Analytics(string id, DateTimeOffset? time = null) =>
         new(id, "FlipCard", [new("CardName", "c-" + id), new("Date", "d")], time);

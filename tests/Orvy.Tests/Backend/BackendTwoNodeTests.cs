@@ -53,4 +53,47 @@ public class BackendTwoNodeTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>
+    /// With PostgreSQL the documented sign-in limit holds for the service, not for each node: one address signing in
+    /// through two nodes at once gets exactly that many in a window. The session cap holds across the nodes too.
+    /// </summary>
+    [SkippableFact]
+    public async Task TwoNodesOnPostgresGiveOneAddressTheDocumentedSignInsInTotal()
+    {
+        await using var db = await TestDatabase.CreateAsync("postgres");
+        int documented = new Orvy.Backend.BackendOptions().SignInPermits;
+        void Configure(Orvy.Backend.BackendOptions o)
+        {
+            db.Configure(o);
+            o.SignInPermits = documented;
+        }
+        await using var nodeA = await BackendHost.StartAsync(configure: Configure);
+        await using var nodeB = await BackendHost.StartAsync(configure: Configure);
+        // The window is the server's minute: start well inside one.
+        long intoMinute = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() % 60_000;
+        if (intoMinute > 50_000) await Task.Delay(TimeSpan.FromMilliseconds(60_000 - intoMinute + 200));
+
+        var replies = await Task.WhenAll(Enumerable.Range(0, 3 * documented).Select(async i =>
+        {
+            var node = i % 2 == 0 ? nodeA : nodeB;
+            using var response = await node.Http.PostAsync("/v1/auth/device", BackendHost.Json(BackendHost.SignInJson("device-alpha-0001")));
+            string body = await response.Content.ReadAsStringAsync();
+            return (response.StatusCode, Token: response.IsSuccessStatusCode ? JsonDocument.Parse(body).RootElement.GetProperty("sessionToken").GetString() : null,
+                RetryAfter: response.Headers.RetryAfter?.Delta);
+        }));
+
+        Assert.Equal(documented, replies.Count(r => r.StatusCode == HttpStatusCode.OK));
+        Assert.Equal(2 * documented, replies.Count(r => r.StatusCode == HttpStatusCode.TooManyRequests));
+        Assert.All(replies.Where(r => r.RetryAfter != null), r => Assert.InRange(r.RetryAfter!.Value, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(60)));
+
+        // Of the sessions the nodes gave out, whichever node each came from, only the newest five are live.
+        int live = 0;
+        foreach (var token in replies.Where(r => r.Token != null).Select(r => r.Token))
+        {
+            using var account = await nodeB.SendAsync(HttpMethod.Get, "/v1/player/account", token);
+            if (account.StatusCode == HttpStatusCode.OK) live++;
+        }
+        Assert.Equal(Orvy.Backend.Requests.Limits.SessionsPerPlayer, live);
+    }
 }

@@ -1,0 +1,4 @@
+namespace Orvy.Backend.Replies;
+
+/// <summary>Every refusal: {"error": "short reason"}.</summary>
+public sealed record ErrorReply(string Error);

@@ -1,0 +1,3 @@
+namespace Orvy.Backend.Replies;
+
+public sealed record StatisticReply(string Name, int Value, DateTimeOffset Updated);

@@ -1,0 +1,3 @@
+namespace Orvy.Backend.Replies;
+
+public sealed record StatisticsReply(IReadOnlyList<StatisticReply> Statistics);

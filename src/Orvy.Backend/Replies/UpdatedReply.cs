@@ -1,0 +1,3 @@
+namespace Orvy.Backend.Replies;
+
+public sealed record UpdatedReply(int Updated);
