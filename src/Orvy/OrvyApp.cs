@@ -16,7 +16,11 @@ public static class OrvyApp
     public const string GameManagerTemplate = "GameManager";
 
     /// <summary>The configuration asset, read once when the screens are registered.</summary>
-    public static OrvyAppConfig Config { get; private set; } = new();
+    public static OrvyAppConfig Config
+    {
+        get => AppSession.Current.Config;
+        private set => AppSession.Current.Config = value;
+    }
 
     /// <summary>Every screen loaded by name; each has its layout in this assembly.</summary>
     public static readonly IReadOnlyList<string> Screens =
@@ -37,13 +41,12 @@ public static class OrvyApp
         SceneNames.VotingScreen,
     ];
 
-    /// <summary>
-    /// Starts a run: resets the class-level state (<see cref="ProcessState"/>), then registers every layout of
-    /// the app and the app-state template with its configuration.
-    /// </summary>
+    /// <summary>Makes a run's session: the engine's, holding the app's class-level state for that run.</summary>
+    public static EngineSession NewSession(Engine engine) => new AppSession(engine);
+
+    /// <summary>Registers every layout of the app and the app-state template with its configuration.</summary>
     public static void RegisterScreens(Engine engine)
     {
-        ProcessState.Reset();
         var config = Config = OrvyAppConfig.Load(engine.Assets.Root);
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
             o => o.AddComponent(new GameManager { orvyAppConfig = config })));
@@ -56,6 +59,4 @@ public static class OrvyApp
             engine.Screens.Register(layout.Name, layout.Build);
         }
     }
-
-    internal static void ResetForNewRun() => Config = new();
 }

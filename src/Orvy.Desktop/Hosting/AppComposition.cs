@@ -57,6 +57,7 @@ public static class AppComposition
             Debug = options.Debug,
             MainThread = mainThread,
             FileWriter = writer,
+            NewSession = OrvyApp.NewSession,
         };
         var look = DesktopLook.Read();
         var engine = new Engine(engineOptions)
@@ -68,12 +69,12 @@ public static class AppComposition
             || look.AnimationsEnabled == false;
         notifications.ResumePending();
 
-        OrvyApp.RegisterScreens(engine);
-        // Deployment settings the screens read from class-level fields, which registering has just reset.
+        // Deployment settings the screens read from class-level fields (the run's session).
         BackendLogin.TitleId = settings.TitleId;
         MenuItemPressed.SocialPageUrl = settings.SocialPageUrl;
         MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         ShareCard.ShareLink = settings.ShareLink;
+        OrvyApp.RegisterScreens(engine);
         GalleryScreen.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);

@@ -38,6 +38,6 @@ public sealed class DesktopShareSheet : IShareSheet
         }
 
         var preview = decoder.Decode(request.FilePath, png) is { } texture ? Sprite.Whole(texture) : null;
-        ShareSheetOverlay.Open(Engine.Current, new ShareOffer(png, preview, request.Text, request.Title), clipboard, pictures);
+        ShareSheetOverlay.Open(EngineSession.Current!.Engine, new ShareOffer(png, preview, request.Text, request.Title), clipboard, pictures);
     }
 }

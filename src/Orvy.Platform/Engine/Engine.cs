@@ -39,11 +39,12 @@ public sealed class Engine
         culture = options.Culture ?? CultureInfo.CurrentCulture;
         ApplyCulture();
         MainThread.Posted = WakeFromOtherThread;
-        Current = this;
+        Session = options.NewSession?.Invoke(this) ?? new EngineSession(this);
+        Session.MakeCurrent();
     }
 
-    /// <summary>The engine of the running app, for code that is not a component (the deck, the catalogue).</summary>
-    public static Engine Current { get; private set; } = null!;
+    /// <summary>The run's session: current in every frame and for the code that made the engine.</summary>
+    public EngineSession Session { get; }
 
     public EngineOptions Options { get; }
 
@@ -260,7 +261,7 @@ public sealed class Engine
                 $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
         }
 
-        Current = this;
+        Session.MakeCurrent();
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);

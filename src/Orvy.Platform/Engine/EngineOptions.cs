@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
+using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
 
 namespace Orvy.Platform;
@@ -30,4 +31,10 @@ public sealed record EngineOptions(
 
     /// <summary>Started with the developer's debug facilities shown.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Where the run's log lines go; the process-wide sink when null.</summary>
+    public ILogSink? Log { get; init; }
+
+    /// <summary>Makes the run's session, given its engine (the app's own, with the app's state); a bare one when null.</summary>
+    public Func<Engine, EngineSession>? NewSession { get; init; }
 }

@@ -9,11 +9,7 @@ namespace Orvy.Album;
 /// </summary>
 public static class AlbumPlace
 {
-    /// <summary>The list's scroll offset in canvas units from the top; null when nothing is to be returned to.</summary>
-    private static float? offset;
-
-    /// <summary>How many cards were kept then: an album that has changed since opens at the top.</summary>
-    private static int entryCount;
+    private static AlbumPlaceState Place => AppSession.Current.AlbumPlace;
 
     /// <summary>Keeps the place of the scrolling list that holds this card.</summary>
     public static void Remember(UiObject card, int entries)
@@ -22,8 +18,8 @@ public static class AlbumPlace
         {
             if (o.GetComponent<ScrollView>() is { } scroll)
             {
-                offset = scroll.Offset;
-                entryCount = entries;
+                Place.Offset = scroll.Offset;
+                Place.EntryCount = entries;
                 return;
             }
         }
@@ -32,14 +28,8 @@ public static class AlbumPlace
     /// <summary>The place to return to in an album of this many cards, once: later visits open at the top.</summary>
     public static float? Take(int entries)
     {
-        var kept = entries == entryCount ? offset : null;
-        offset = null;
+        var kept = entries == Place.EntryCount ? Place.Offset : null;
+        Place.Offset = null;
         return kept;
-    }
-
-    internal static void ResetForNewRun()
-    {
-        offset = null;
-        entryCount = 0;
     }
 }

@@ -16,7 +16,11 @@ public sealed class GameManager : Component
 {
     public const string NotificationChannelId = "activity";
 
-    public static GameManager instance = null!;
+    public static GameManager instance
+    {
+        get => AppSession.Current.Game!;
+        set => AppSession.Current.Game = value;
+    }
 
     public bool DebugMode;
 
@@ -202,6 +206,4 @@ public sealed class GameManager : Component
         notifications.RegisterChannel(new NotificationChannel(NotificationChannelId, "Activity reminders", "Generic notifications", 4));
         Log.Trace("Notification registered");
     }
-
-    internal static void ResetForNewRun() => instance = null!;
 }

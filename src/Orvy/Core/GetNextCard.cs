@@ -8,7 +8,7 @@ namespace Orvy.Core;
 
 /// <summary>
 /// The deck: draws today's card without repeats within a cycle, names the picture of a card, and owns the
-/// save file. Its data is class-level: one copy for the process.
+/// save file. Its data is class-level: one copy for the run (on its <see cref="AppSession"/>).
 /// </summary>
 public sealed class GetNextCard
 {
@@ -20,28 +20,60 @@ public sealed class GetNextCard
         ArtistCardFolder = inArtistCardFolder;
     }
 
-    public static int CardMaxNumber { get; set; }
+    public static int CardMaxNumber
+    {
+        get => Deck.CardMaxNumber;
+        set => Deck.CardMaxNumber = value;
+    }
 
     /// <summary>The numbers drawn in the current cycle, in drawing order.</summary>
-    public static VersionedList<int> UsedCards { get; set; } = new();
+    public static VersionedList<int> UsedCards
+    {
+        get => Deck.UsedCards;
+        set => Deck.UsedCards = value;
+    }
 
-    public static string CardBackFolder { get; set; } = "";
+    public static string CardBackFolder
+    {
+        get => Deck.CardBackFolder;
+        set => Deck.CardBackFolder = value;
+    }
 
-    public static string CardSide1Folder { get; set; } = "";
+    public static string CardSide1Folder
+    {
+        get => Deck.CardSide1Folder;
+        set => Deck.CardSide1Folder = value;
+    }
 
-    public static string ArtistCardFolder { get; set; } = "";
+    public static string ArtistCardFolder
+    {
+        get => Deck.ArtistCardFolder;
+        set => Deck.ArtistCardFolder = value;
+    }
 
     /// <summary>The last write of the save file failed: the app state in memory is ahead of the file and the notice is up.</summary>
-    public static bool SaveFailed { get; private set; }
+    public static bool SaveFailed
+    {
+        get => Deck.SaveFailed;
+        private set => Deck.SaveFailed = value;
+    }
 
     // The save file read at start was unreadable and is still at its path: no write may replace it until it is moved aside.
-    private static bool unreadableSaveInPlace;
+    private static bool unreadableSaveInPlace
+    {
+        get => Deck.UnreadableSaveInPlace;
+        set => Deck.UnreadableSaveInPlace = value;
+    }
 
-    private static SaveFileStore Store => new(Engine.Current.DataFolder, writer: Engine.Current.Options.FileWriter);
+    private static DeckState Deck => AppSession.Current.Deck;
+
+    private static Engine Engine => AppSession.Current.Engine;
+
+    private static SaveFileStore Store => new(Engine.DataFolder, writer: Engine.Options.FileWriter);
 
     public int GetNextCardNumber()
     {
-        var random = Engine.Current.Random;
+        var random = Engine.Random;
         int number;
         if (UsedCards.Count < CardMaxNumber)
         {
@@ -122,11 +154,11 @@ public sealed class GetNextCard
     {
         if (SaveFailed)
         {
-            SaveNotice.Show(Engine.Current);
+            SaveNotice.Show(Engine);
         }
         else
         {
-            SaveNotice.Hide(Engine.Current);
+            SaveNotice.Hide(Engine);
         }
     }
 
@@ -157,7 +189,7 @@ public sealed class GetNextCard
         }
 
         game.Flipped = false;
-        game.CardFlipTime = Engine.Current.Clock.Now;
+        game.CardFlipTime = Engine.Clock.Now;
         UsedCards.Clear();
         game.CurrentCardNumber = GetNextCardNumber();
         game.PersonalAlbumCardNames = new VersionedList<SavedCard>();
@@ -180,7 +212,7 @@ public sealed class GetNextCard
     /// </summary>
     private static void KeepTutorialSeen(Save save)
     {
-        var prefs = Engine.Current.Preferences;
+        var prefs = Engine.Preferences;
         if (prefs.HasKey(LoadFirstScene.FirstTimePreference) ||
             !(save.CardFlipped || save.CurrentCardName != null || save.PersonalAlbum.Count > 0))
         {
@@ -207,14 +239,5 @@ public sealed class GetNextCard
             DisplayNewCardMarker = game.DisplayNewCardMarker,
             CurrentBackgroundPath = game.CurrentBackgroundPath,
         };
-    }
-
-    internal static void ResetForNewRun()
-    {
-        CardMaxNumber = 0;
-        UsedCards = new VersionedList<int>();
-        SaveFailed = false;
-        unreadableSaveInPlace = false;
-        CardBackFolder = CardSide1Folder = ArtistCardFolder = "";
     }
 }

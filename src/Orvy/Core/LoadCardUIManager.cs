@@ -13,26 +13,41 @@ public static class LoadCardUIManager
         Task = 2,
     }
 
-    public static float CardImageOriginalYPosition { get; set; }
-
-    public static Vector3 CircleOriginalScale { get; set; }
-
-    public static Vector3 CardImageScale { get; set; }
-
-    public static CardSide CurrentCardSide { get; set; } = CardSide.Side1;
-
-    public static bool RunAnimation { get; set; }
-
-    public static UiObject? MenuNewMarker { get; set; }
-
-    /// <summary>Back to the values of a fresh start (the app process restarting, in tests).</summary>
-    public static void ResetForNewRun()
+    public static float CardImageOriginalYPosition
     {
-        CardImageOriginalYPosition = 0;
-        CircleOriginalScale = Vector3.Zero;
-        CardImageScale = Vector3.Zero;
-        CurrentCardSide = CardSide.Side1;
-        RunAnimation = false;
-        MenuNewMarker = null;
+        get => State.CardImageOriginalYPosition;
+        set => State.CardImageOriginalYPosition = value;
     }
+
+    public static Vector3 CircleOriginalScale
+    {
+        get => State.CircleOriginalScale;
+        set => State.CircleOriginalScale = value;
+    }
+
+    public static Vector3 CardImageScale
+    {
+        get => State.CardImageScale;
+        set => State.CardImageScale = value;
+    }
+
+    public static CardSide CurrentCardSide
+    {
+        get => State.CurrentCardSide;
+        set => State.CurrentCardSide = value;
+    }
+
+    public static bool RunAnimation
+    {
+        get => State.RunAnimation;
+        set => State.RunAnimation = value;
+    }
+
+    public static UiObject? MenuNewMarker
+    {
+        get => State.MenuNewMarker;
+        set => State.MenuNewMarker = value;
+    }
+
+    private static CardScreenState State => AppSession.Current.CardScreen;
 }

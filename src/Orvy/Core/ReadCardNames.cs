@@ -16,17 +16,17 @@ public sealed class ReadCardNames
 
     public ReadCardNames() => LoadCardNames();
 
-    public static Dictionary<string, string> CardInfo { get; private set; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> CardInfo => AppSession.Current.CardNames.CardInfo;
 
-    public static Dictionary<string, string> CardTask { get; private set; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> CardTask => AppSession.Current.CardNames.CardTask;
 
-    public static Dictionary<string, string> CardNotfication { get; private set; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> CardNotfication => AppSession.Current.CardNames.CardNotfication;
 
-    public static Dictionary<string, string> CardSymbol { get; private set; } = new(StringComparer.Ordinal);
+    public static Dictionary<string, string> CardSymbol => AppSession.Current.CardNames.CardSymbol;
 
     public void LoadCardNames()
     {
-        loadCardNameTask = Engine.Current.Assets.LoadText(AssetKey);
+        loadCardNameTask = AppSession.Current.Engine.Assets.LoadText(AssetKey);
         loadCardNameTask.Completed += _ => AddToCardInfo();
     }
 
@@ -93,13 +93,5 @@ public sealed class ReadCardNames
 
         Log.Trace("The card names haven't finished loading");
         return "";
-    }
-
-    internal static void ResetForNewRun()
-    {
-        CardInfo = new(StringComparer.Ordinal);
-        CardTask = new(StringComparer.Ordinal);
-        CardNotfication = new(StringComparer.Ordinal);
-        CardSymbol = new(StringComparer.Ordinal);
     }
 }

@@ -6,14 +6,16 @@ namespace Orvy.Customise;
 public static class AppearanceSelectionUIManager
 {
     /// <summary>The tile chosen last: the current background's once it is marked, then each picked tile.</summary>
-    public static UiObject? SelectedBackground;
+    public static UiObject? SelectedBackground
+    {
+        get => AppSession.Current.Customise.SelectedBackground;
+        set => AppSession.Current.Customise.SelectedBackground = value;
+    }
 
     /// <summary>The footer with the save button, hidden until the user picks a tile.</summary>
-    public static UiObject? FooterPanel;
-
-    internal static void ResetForNewRun()
+    public static UiObject? FooterPanel
     {
-        SelectedBackground = null;
-        FooterPanel = null;
+        get => AppSession.Current.Customise.FooterPanel;
+        set => AppSession.Current.Customise.FooterPanel = value;
     }
 }

@@ -6,13 +6,15 @@ namespace Orvy.Customise;
 public static class CardPackUIManager
 {
     /// <summary>Tiles of the current screen that are active (before editing) or chosen (while editing), in insertion order.</summary>
-    public static List<UiObject> ActiveCardPacks = new();
-
-    public static packButtonMode buttonMode;
-
-    internal static void ResetForNewRun()
+    public static List<UiObject> ActiveCardPacks
     {
-        ActiveCardPacks = new List<UiObject>();
-        buttonMode = packButtonMode.SelectMode;
+        get => AppSession.Current.Customise.ActiveCardPacks;
+        set => AppSession.Current.Customise.ActiveCardPacks = value;
+    }
+
+    public static packButtonMode buttonMode
+    {
+        get => AppSession.Current.Customise.ButtonMode;
+        set => AppSession.Current.Customise.ButtonMode = value;
     }
 }

@@ -21,9 +21,11 @@ public sealed class LoadScienceArea : Component
     public Button BackButton = null!;
 
     /// <summary>The science area "Science Screen" is to open on; empty for the overview.</summary>
-    public static string ScienceAreaName { get; set; } = "";
-
-    internal static void ResetForNewRun() => ScienceAreaName = "";
+    public static string ScienceAreaName
+    {
+        get => AppSession.Current.ScienceAreaName;
+        set => AppSession.Current.ScienceAreaName = value;
+    }
 
     private Toggle? previousToggle;
 

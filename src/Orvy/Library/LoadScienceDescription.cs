@@ -10,9 +10,11 @@ namespace Orvy.Library;
 public sealed class LoadScienceDescription : Component
 {
     /// <summary>The area this screen shows; set whenever the science screen shows an area.</summary>
-    public static string ScienceAreaName { get; set; } = "";
-
-    internal static void ResetForNewRun() => ScienceAreaName = "";
+    public static string ScienceAreaName
+    {
+        get => AppSession.Current.ScienceDescriptionAreaName;
+        set => AppSession.Current.ScienceDescriptionAreaName = value;
+    }
 
     public TextLabel ScienceAreaNameText = null!;
     public TextLabel ScienceAreaOnelinerText = null!;

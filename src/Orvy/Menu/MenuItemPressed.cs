@@ -11,12 +11,18 @@ namespace Orvy.Menu;
 public sealed class MenuItemPressed : Component
 {
     /// <summary>The product's page on the social network: a deployment setting, supplied by the host.</summary>
-    public static string SocialPageUrl { get; set; } = "";
+    public static string SocialPageUrl
+    {
+        get => AppSession.Current.SocialPageUrl;
+        set => AppSession.Current.SocialPageUrl = value;
+    }
 
     /// <summary>The maker's page on the membership service: a deployment setting, supplied by the host.</summary>
-    public static string MembershipPageUrl { get; set; } = "";
-
-    internal static void ResetForNewRun() => SocialPageUrl = MembershipPageUrl = "";
+    public static string MembershipPageUrl
+    {
+        get => AppSession.Current.MembershipPageUrl;
+        set => AppSession.Current.MembershipPageUrl = value;
+    }
 
     private UiObject? menuMainPanel;
 

@@ -21,7 +21,7 @@ public sealed class SceneTransitionService
     /// <summary>The history, oldest first; the last entry is the screen on show.</summary>
     public IReadOnlyList<string> History => previousSceneNames;
 
-    private static Engine Engine => Engine.Current;
+    private static Engine Engine => AppSession.Current.Engine;
 
     private static string ActiveScene => Engine.Screens.ActiveScreenName;
 

@@ -7,13 +7,12 @@ namespace Orvy.Services;
 /// <summary>Signs the device in to the game backend, anonymously, when its screen starts.</summary>
 public sealed class BackendLogin : Component
 {
-    /// <summary>
-    /// The app's title identifier on the backend: a deployment setting, supplied by the host once the screens
-    /// are registered (registering starts a run, which resets it).
-    /// </summary>
-    public static string TitleId { get; set; } = "";
-
-    internal static void ResetForNewRun() => TitleId = "";
+    /// <summary>The app's title identifier on the backend: a deployment setting, supplied by the host.</summary>
+    public static string TitleId
+    {
+        get => AppSession.Current.TitleId;
+        set => AppSession.Current.TitleId = value;
+    }
 
     protected override void Start()
     {

@@ -25,7 +25,7 @@ public static class UsageEvents
 
     public static void Report(string name, EventParameters parameters, string?[] traceValues, ResultLogging logging)
     {
-        var services = Engine.Current.Services;
+        var services = AppSession.Current.Engine.Services;
         var table = new EventParameters();
         foreach (var (key, value) in parameters)
         {

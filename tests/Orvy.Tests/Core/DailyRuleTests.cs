@@ -223,7 +223,7 @@ public class DailyRuleTests
     {
         var game = GameManager.instance;
         game.Flipped = true;
-        game.CardFlipTime = Orvy.Platform.Engine.Current.Clock.Now;
+        game.CardFlipTime = AppSession.Current.Engine.Clock.Now;
         game.NextCardClass.SaveGame();
     }
 

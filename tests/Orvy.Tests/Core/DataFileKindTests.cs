@@ -67,7 +67,7 @@ public class DataFileKindTests
         using var host = run.Result;
 
         Assert.True(host.Engine.Time.FrameCount >= 60);
-        Assert.NotNull(GameManager.instance);
+        Assert.NotNull(host.Session.Game);
         var outcome = Expected(file, kind);
         var lines = file == DataPath.Queue ? queueLog : host.Logs.Errors.ToList();
         if (file == DataPath.Queue) Assert.Empty(host.Logs.Errors);
@@ -198,8 +198,8 @@ public class DataFileKindTests
         switch (file)
         {
             case DataPath.Save:
-                Assert.Equal(17, GameManager.instance.CurrentCardNumber);
-                Assert.True(GameManager.instance.Flipped);
+                Assert.Equal(17, host.Session.Game!.CurrentCardNumber);
+                Assert.True(host.Session.Game!.Flipped);
                 break;
             case DataPath.Preferences:
                 Assert.Equal(1, host.Preferences.GetInt("FirstTime"));

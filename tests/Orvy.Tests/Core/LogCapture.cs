@@ -2,12 +2,15 @@ using Orvy.Platform.Diagnostics;
 
 namespace Orvy.Tests.Core;
 
-/// <summary>Collects the log lines written while it is installed; disposing puts the previous sink back.</summary>
+/// <summary>
+/// Collects the log lines the calling test (and the work it starts) writes while it is installed, whatever
+/// other tests log beside it; disposing puts the previous sink back.
+/// </summary>
 internal sealed class LogCapture : ILogSink, IDisposable
 {
-    private readonly ILogSink previous = Log.Sink;
+    private readonly IDisposable redirect;
 
-    public LogCapture() => Log.Sink = this;
+    public LogCapture() => redirect = Log.RedirectTo(this);
 
     public List<(LogLevel Level, string Line)> Lines { get; } = new();
 
@@ -15,5 +18,5 @@ internal sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line) => Lines.Add((level, line));
 
-    public void Dispose() => Log.Sink = previous;
+    public void Dispose() => redirect.Dispose();
 }

@@ -102,8 +102,10 @@ public class BackupTests
         }
 
         File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":9}");
-        var agentsChange = Task.Run(() => new ScheduleFile(folders.Data).Update(_ => { Thread.Sleep(300); return 0; }, _ => { }));
-        Thread.Sleep(50);
+        // The restore starts once the agent holds the schedule, however long the agent took to get there.
+        using var holding = new ManualResetEventSlim();
+        var agentsChange = Task.Run(() => new ScheduleFile(folders.Data).Update(_ => { holding.Set(); Thread.Sleep(300); return 0; }, _ => { }));
+        Assert.True(holding.Wait(TimeSpan.FromSeconds(10)));
         Assert.Equal(0, Run(folders, "restore", file).Code);
         agentsChange.Wait();
         Assert.Contains("\"card\":4", File.ReadAllText(Path.Combine(folders.Data, ScheduleFile.FileName)));

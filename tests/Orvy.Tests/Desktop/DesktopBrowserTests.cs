@@ -5,7 +5,8 @@ using Orvy.Tests.Hosting;
 namespace Orvy.Tests.Desktop;
 
 /// <summary>The browser through a fake xdg-open first on PATH, which writes its arguments to a file.</summary>
-[Collection(nameof(ProcessPathCollection))]
+// It changes the process's PATH.
+[Collection(nameof(ProcessWideCollection))]
 public class DesktopBrowserTests
 {
     private static (string Record, IDisposable Restore) FakeOpener()
@@ -67,7 +68,3 @@ public class DesktopBrowserTests
         public void Dispose() => undo();
     }
 }
-
-/// <summary>Tests that change the process's PATH run one at a time.</summary>
-[CollectionDefinition(nameof(ProcessPathCollection), DisableParallelization = true)]
-public sealed class ProcessPathCollection;

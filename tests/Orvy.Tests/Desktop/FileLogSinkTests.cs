@@ -4,6 +4,8 @@ using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Desktop;
 
+// It replaces the process's console.
+[Collection(nameof(ProcessWideCollection))]
 public class FileLogSinkTests
 {
     [Fact]

@@ -24,7 +24,9 @@ public sealed class RealNotificationServerFactAttribute : FactAttribute
 /// <summary>
 /// The desktop's reminders end to end: the app's service writes the schedule, the agent it starts as this
 /// install's own executable shows the reminder through the notification server, read back from dunst.
+/// It changes XDG_CONFIG_HOME for the process and uses the real session bus.
 /// </summary>
+[Collection(nameof(ProcessWideCollection))]
 public class RealNotificationTests : IDisposable
 {
     private const string Title = "Your Orvy activity today";

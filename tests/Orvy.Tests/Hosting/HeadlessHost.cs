@@ -18,7 +18,6 @@ namespace Orvy.Tests.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly ILogSink previousSink;
     private readonly List<string> expectedErrors = new();
     private int checkedLines;
 
@@ -30,42 +29,56 @@ public sealed class HeadlessHost : IDisposable
         CacheFolder = Path.Combine(Folder, "cache");
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(CacheFolder);
-        previousSink = Log.Sink;
-        Log.Sink = Logs;
         expectedErrors.AddRange(Options.ExpectedErrors);
-        Clock = new ManualClock(Options.Start);
-        Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
-        var mainThread = new MainThreadContext();
-        var real = Options.RealServices?.Invoke(mainThread);
-        var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder());
-        var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
-        Engine = new Engine(new EngineOptions(
-            Options.AssetRoot,
-            Options.Decoder ?? new PngHeaderDecoder(),
-            services,
-            Preferences,
-            DataFolder,
-            CacheFolder,
-            Clock,
-            Options.Random ?? new SeededRandom(Options.Seed),
-            device)
+        // What is logged before the engine (and with it the run's session) exists belongs to this run too.
+        var beforeTheEngine = Log.RedirectTo(Logs);
+        try
         {
-            Culture = CultureInfo.GetCultureInfo(Options.Culture),
-            Debug = Options.Debug,
-            MainThread = mainThread,
-            FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
-        });
+            Clock = new ManualClock(Options.Start);
+            Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
+            var mainThread = new MainThreadContext();
+            var real = Options.RealServices?.Invoke(mainThread);
+            var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder());
+            var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
+            Engine = new Engine(new EngineOptions(
+                Options.AssetRoot,
+                Options.Decoder ?? new PngHeaderDecoder(),
+                services,
+                Preferences,
+                DataFolder,
+                CacheFolder,
+                Clock,
+                Options.Random ?? new SeededRandom(Options.Seed),
+                device)
+            {
+                Culture = CultureInfo.GetCultureInfo(Options.Culture),
+                Debug = Options.Debug,
+                MainThread = mainThread,
+                FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,
+                Log = Logs,
+                NewSession = OrvyApp.NewSession,
+            });
+        }
+        finally
+        {
+            beforeTheEngine.Dispose();
+        }
+
         Engine.TextMeasurer = Options.TextMeasurer ?? Engine.TextMeasurer;
-        (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
         if (Options.TitleId != null)
         {
             Orvy.Services.BackendLogin.TitleId = Options.TitleId;
         }
+
+        (Options.RegisterScreens ?? OrvyApp.RegisterScreens)(Engine);
     }
 
     public HostOptions Options { get; }
 
     public Engine Engine { get; }
+
+    /// <summary>The run's app state, for a test that reads it from a thread other than the one running the frames.</summary>
+    public AppSession Session => (AppSession)Engine.Session;
 
     public ManualClock Clock { get; }
 
@@ -288,7 +301,6 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         // The folders stay: a restart test opens a new host on them.
-        Log.Sink = previousSink;
         CheckErrors();
     }
 

@@ -48,7 +48,8 @@ public sealed record HostOptions
 
     /// <summary>PNG encoding in place of the fake that names the texture (the real encoder, for pixel checks).</summary>
     public Orvy.Platform.Services.IImageEncoder? ImageEncoder { get; init; }
-    /// <summary>The title identifier the host supplies once the screens are registered (which resets it), as the desktop does.</summary>
+
+    /// <summary>The title identifier the host supplies before the screens are registered, as the desktop does.</summary>
     public string? TitleId { get; init; }
 
     /// <summary>Registers the app's screens; tests of the platform alone pass their own.</summary>

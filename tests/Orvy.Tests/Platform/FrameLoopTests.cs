@@ -84,9 +84,12 @@ public class FrameLoopTests
             threadAfter = Environment.CurrentManagedThreadId;
         }
 
+        var callerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(host.Engine.MainThread);
         Run();
-        Thread.Sleep(50);
+        SynchronizationContext.SetSynchronizationContext(callerContext);
+        // The background step is done and its continuation waits for a frame, however busy the machine.
+        Assert.True(SpinWait.SpinUntil(() => host.Engine.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
         Assert.Equal(-1, frameAfter);
         host.Frames(1);
         Assert.Equal(mainThread, threadAfter);

@@ -5,6 +5,7 @@ using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Rendering;
 using Orvy.Skia.Text;
+using Orvy.Tests.Hosting;
 using SkiaSharp;
 
 namespace Orvy.Tests.Skia;
@@ -13,6 +14,8 @@ namespace Orvy.Tests.Skia;
 /// A window left open on a moving screen draws the same scene for hours: frame after frame must neither leave
 /// garbage nor fill a cache. A floating card (a picture with a soft shadow), a turning ring and a label.
 /// </summary>
+// It counts the masks in Skia's process-wide cache, which every drawing test fills.
+[Collection(nameof(ProcessWideCollection))]
 public class SteadyFrameTests : IDisposable
 {
     private const int Width = 540;

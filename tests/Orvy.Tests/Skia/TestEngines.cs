@@ -32,10 +32,14 @@ public static class TestEngines
             new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0)), new SeededRandom(1), DeviceInfo.ForTests));
     }
 
-    /// <summary>Runs frames (1/60 s each) until background reads and their completions are done.</summary>
-    public static void Settle(Engine engine, int maxFrames = 600)
+    /// <summary>
+    /// Runs frames (1/60 s each) until background reads and their completions are done: bounded by real time,
+    /// as the reads take as long as the busy machine makes them.
+    /// </summary>
+    public static void Settle(Engine engine)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < deadline)
         {
             engine.RunFrame(1 / 60.0);
             if (engine.Assets.PendingReads == 0 && engine.MainThread.PendingCount == 0)

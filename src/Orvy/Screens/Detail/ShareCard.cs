@@ -19,14 +19,15 @@ public sealed class ShareCard : Component
     public const string ShareTextStart = "#orvyapp by @tesselworks When you draw this card you are being called to ";
 
     /// <summary>The short web link the share text ends in; the deployment supplies it.</summary>
-    public static string ShareLink { get; set; } = "";
+    public static string ShareLink
+    {
+        get => AppSession.Current.ShareLink;
+        set => AppSession.Current.ShareLink = value;
+    }
 
     public Image CardImage = null!;
 
     public static string ShareText => ShareTextStart + ShareLink;
-
-    /// <summary>No link until the deployment supplies one, as in a new process.</summary>
-    public static void ResetForNewRun() => ShareLink = "";
 
     public void ShareCardImage()
     {

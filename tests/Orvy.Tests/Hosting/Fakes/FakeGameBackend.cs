@@ -66,7 +66,8 @@ public sealed class FakeGameBackend : IGameBackend
     private void Answer(Action success, Action<BackendError> failure)
     {
         var error = FailWith;
-        Engine.Current.MainThread.Post(_ =>
+        var engine = EngineSession.Current!.Engine;
+        engine.MainThread.Post(_ =>
         {
             if (error != null)
             {
@@ -76,6 +77,6 @@ public sealed class FakeGameBackend : IGameBackend
             {
                 success();
             }
-        }, null, Engine.Current.Time.FrameCount + ReplyAfterFrames);
+        }, null, engine.Time.FrameCount + ReplyAfterFrames);
     }
 }
