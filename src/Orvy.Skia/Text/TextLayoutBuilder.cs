@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
@@ -6,10 +7,11 @@ namespace Orvy.Skia.Text;
 
 /// <summary>
 /// Lays out a label's text at a font size and a wrap width: rich-text spans (their sizes scaled with a shrunk
-/// label), greedy word wrap over measured advances (Skia's own break counts characters and cuts words), line
-/// spacing with the extra split above and below each line, a fallback face for every character the chosen
-/// face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the Unicode bidi
-/// algorithm shows them. Measured and drawn from the same shaped pieces.
+/// label), greedy wrap over measured advances at the break opportunities of the Unicode line breaking algorithm
+/// (between words, between Chinese and Japanese characters, between Thai dictionary words), spaces at a line's
+/// end hanging past it, line spacing with the extra split above and below each line, a fallback face for every
+/// character the chosen face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the
+/// Unicode bidi algorithm shows them. Measured and drawn from the same shaped pieces.
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
@@ -19,10 +21,13 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     private readonly FontCache fonts;
     private readonly TextShaper shaper = new();
-    private readonly StringBuilder plain = new();
-    private readonly List<BidiClass> classes = new();
-    private readonly List<char> brackets = new();
+    private readonly BidiResolver bidi = new();
+    private LineBreaker? breaker;
+    private char[] plain = [];
+    private int plainLength;
     private byte[] levels = [];
+    private LineBreak[] breaks = [];
+    private bool[] hangs = [];
     private int position;
     private int chunkStart;
     private readonly List<StyledSpan> spans = new();
@@ -61,7 +66,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
-        ResolveLevels();
+        Analyse();
         position = 0;
         foreach (var span in spans)
         {
@@ -70,32 +75,37 @@ internal sealed class TextLayoutBuilder : IDisposable
             currentColor = span.Color;
             foreach (var c in span.Text)
             {
-                switch (c)
+                if (position > 0)
                 {
-                    case '\n':
-                        FlushWord();
-                        spaces.Clear();
-                        spacesWidth = 0;
-                        FinishLine();
-                        break;
-                    case '\r':
-                        break;
-                    case ' ' or '\t':
-                        FlushWord();
-                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
-                        break;
-                    default:
-                        if (chars.Length == 0)
-                        {
-                            chunkStart = position;
-                        }
+                    Break(breaks[position]);
+                }
 
-                        chars.Append(c);
-                        break;
+                if (IsLineEnd(c))
+                {
+                    // Its mandatory break comes before the next character.
+                }
+                else if (hangs[position])
+                {
+                    FlushWord();
+                    AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
+                }
+                else
+                {
+                    if (chars.Length == 0)
+                    {
+                        chunkStart = position;
+                    }
+
+                    chars.Append(c == '\t' ? ' ' : c);
                 }
 
                 position++;
             }
+        }
+
+        if (plainLength > 0 && IsLineEnd(plain[plainLength - 1]))
+        {
+            Break(LineBreak.Mandatory); // a text ending in a newline ends with an empty line
         }
 
         FlushWord();
@@ -117,50 +127,63 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
     }
 
-    // The bidi level of every character of the text, paragraph by paragraph, before it is broken into lines.
-    private void ResolveLevels()
+    // The bidi level of every character of the whole text and the line break opportunities before each, and
+    // which spaces hang: those that only lead up to the next break, dropped when the line ends there.
+    private void Analyse()
     {
-        plain.Clear();
+        plainLength = 0;
         foreach (var span in spans)
         {
-            plain.Append(span.Text);
+            plainLength += span.Text.Length;
         }
 
-        classes.Clear();
-        brackets.Clear();
-        var last = BidiClass.Neutral;
-        for (var i = 0; i < plain.Length; i++)
+        if (plain.Length < plainLength)
         {
-            var c = plain[i];
-            var cls = char.IsLowSurrogate(c) ? last
-                : char.GetUnicodeCategory(plain.ToString(i, char.IsHighSurrogate(c) && i + 1 < plain.Length ? 2 : 1), 0) == System.Globalization.UnicodeCategory.NonSpacingMark
-                    ? last
-                    : Bidi.Of(char.IsHighSurrogate(c) && i + 1 < plain.Length ? char.ConvertToUtf32(c, plain[i + 1]) : c);
-            classes.Add(cls);
-            brackets.Add(Bidi.BracketOf(c));
-            last = cls;
+            plain = new char[plainLength];
+            levels = new byte[plainLength];
+            hangs = new bool[plainLength];
+            breaks = new LineBreak[plainLength + 1];
         }
 
-        if (levels.Length < plain.Length)
+        var at = 0;
+        foreach (var span in spans)
         {
-            levels = new byte[plain.Length];
+            span.Text.CopyTo(plain.AsSpan(at));
+            at += span.Text.Length;
         }
 
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(classes);
-        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(brackets);
-        var start = 0;
-        for (var i = 0; i <= plain.Length; i++)
+        var text = plain.AsSpan(0, plainLength);
+        bidi.Resolve(text, levels);
+        var locale = CultureInfo.CurrentUICulture.Name;
+        if (breaker?.Locale != locale)
         {
-            if (i == plain.Length || plain[i] == '\n')
-            {
-                Bidi.Levels(all[start..i], levels.AsSpan(start, i - start), pairs[start..i]);
-                if (i < plain.Length)
-                {
-                    levels[i] = 0;
-                }
+            breaker?.Dispose();
+            breaker = new LineBreaker(locale);
+        }
 
-                start = i + 1;
-            }
+        breaker.Find(text, breaks);
+        for (var i = plainLength - 1; i >= 0; i--)
+        {
+            var space = plain[i] is ' ' or '\t' || IsLineEnd(plain[i]);
+            hangs[i] = space && (i + 1 == plainLength || breaks[i + 1] != LineBreak.None || hangs[i + 1]);
+        }
+    }
+
+    private static bool IsLineEnd(char c) => c is '\n' or '\r' or '\v' or '\f' or '\u0085' or '\u2028' or '\u2029';
+
+    private void Break(LineBreak kind)
+    {
+        if (kind == LineBreak.None)
+        {
+            return;
+        }
+
+        FlushWord();
+        if (kind == LineBreak.Mandatory)
+        {
+            spaces.Clear();
+            spacesWidth = 0;
+            FinishLine();
         }
     }
 
@@ -256,7 +279,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
         void Add(SKFont f, string s, byte level, ref float sum)
         {
-            var shaped = shaper.Shape(f, s, level % 2 == 1 ? BidiClass.Right : BidiClass.Left);
+            var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
             into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions));
             sum += shaped.Width;
         }
@@ -294,7 +317,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             pieceLevels[i] = linePieces[l.Start + i].Level;
         }
 
-        Bidi.Reorder(pieceLevels, visual);
+        BidiResolver.Reorder(pieceLevels, visual);
         var x = 0f;
         var k = 0;
         while (k < l.Count)
@@ -350,5 +373,10 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
     }
 
-    public void Dispose() => shaper.Dispose();
+    public void Dispose()
+    {
+        shaper.Dispose();
+        bidi.Dispose();
+        breaker?.Dispose();
+    }
 }
