@@ -40,6 +40,7 @@ public sealed class SetReminder : Component
     private bool editReminder;
     private int androidScheduledNotificationID;
     private readonly string playerPrefKey = "ScheduledNotificationTime";
+    public const string InvariantTimeKey = "ScheduledNotificationTimeInvariant";
     private readonly string setReminderText = "Set reminder";
     private string notificationText = "Spend some time to reflect on today's activity.";
     private string cardPath = "";
@@ -162,8 +163,9 @@ public sealed class SetReminder : Component
         }
 
         var shown = ShortTime;
+        var copy = ReminderTime.InvariantCopy(scheduledTime);
         ReminderLabel.Text = "Today, " + shown;
-        look.Completed += h => FinishSave(h, shown);
+        look.Completed += h => FinishSave(h, shown, copy);
     }
 
     public void CloseScheduleTimePanel() => ScheduleTimePanel.SetActive(false);
@@ -260,7 +262,7 @@ public sealed class SetReminder : Component
 
     // Not owned work: the notification is already sent, so the entry and the event are kept even when the
     // screen has gone meanwhile; only the widgets are left alone then.
-    private void FinishSave(AssetHandle<Sprite> look, string shown)
+    private void FinishSave(AssetHandle<Sprite> look, string shown, string invariantCopy)
     {
         if (!Owner.IsDestroyed)
         {
@@ -274,6 +276,7 @@ public sealed class SetReminder : Component
 
         var prefs = Engine.Preferences;
         prefs.SetString(playerPrefKey, shown);
+        prefs.SetString(InvariantTimeKey, invariantCopy);
         prefs.SetInt(NotificationIdKey, androidScheduledNotificationID);
         Log.Trace("Added player pref key: " + playerPrefKey + ", value is: " + shown);
         editReminder = true;
@@ -284,7 +287,8 @@ public sealed class SetReminder : Component
     private bool StoredTimeHasPassed(string stored)
     {
         var now = Engine.Clock.Now;
-        if (!ReminderTime.TryParse(stored, Engine.Culture, now, out var time))
+        var copy = Engine.Preferences.HasKey(InvariantTimeKey) ? Engine.Preferences.GetString(InvariantTimeKey) : null;
+        if (!ReminderTime.TryReadStored(stored, copy, Engine.Culture, now, out var time))
         {
             Log.Error($"The stored reminder time \"{stored}\" is not a time in {Engine.Culture.Name}; it is kept as it is.");
             return false;
@@ -296,6 +300,7 @@ public sealed class SetReminder : Component
     private void ForgetReminder()
     {
         Engine.Preferences.DeleteKey(playerPrefKey);
+        Engine.Preferences.DeleteKey(InvariantTimeKey);
         Engine.Preferences.DeleteKey(NotificationIdKey);
     }
 
