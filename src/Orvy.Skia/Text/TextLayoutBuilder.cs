@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
@@ -21,13 +20,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     private readonly FontCache fonts;
     private readonly TextShaper shaper = new();
-    private readonly BidiResolver bidi = new();
-    private LineBreaker? breaker;
-    private char[] plain = [];
-    private int plainLength;
-    private byte[] levels = [];
-    private LineBreak[] breaks = [];
-    private bool[] hangs = [];
+    private readonly TextAnalysis analysis = new();
     private int position;
     private int chunkStart;
     private readonly List<StyledSpan> spans = new();
@@ -66,7 +59,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
-        Analyse();
+        analysis.Analyse(spans);
         position = 0;
         foreach (var span in spans)
         {
@@ -75,19 +68,14 @@ internal sealed class TextLayoutBuilder : IDisposable
             currentColor = span.Color;
             foreach (var c in span.Text)
             {
-                if (position > 0)
-                {
-                    Break(breaks[position]);
-                }
-
-                if (IsLineEnd(c))
-                {
-                    // Its mandatory break comes before the next character.
-                }
-                else if (hangs[position])
+                Break(analysis.BreakBefore(position));
+                if (analysis.Hangs(position))
                 {
                     FlushWord();
-                    AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
+                    if (!TextAnalysis.IsLineEnd(c))
+                    {
+                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
+                    }
                 }
                 else
                 {
@@ -103,7 +91,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             }
         }
 
-        if (plainLength > 0 && IsLineEnd(plain[plainLength - 1]))
+        if (analysis.EndsWithLineEnd)
         {
             Break(LineBreak.Mandatory); // a text ending in a newline ends with an empty line
         }
@@ -126,50 +114,6 @@ internal sealed class TextLayoutBuilder : IDisposable
             chars.Clear();
         }
     }
-
-    // The bidi level of every character of the whole text and the line break opportunities before each, and
-    // which spaces hang: those that only lead up to the next break, dropped when the line ends there.
-    private void Analyse()
-    {
-        plainLength = 0;
-        foreach (var span in spans)
-        {
-            plainLength += span.Text.Length;
-        }
-
-        if (plain.Length < plainLength)
-        {
-            plain = new char[plainLength];
-            levels = new byte[plainLength];
-            hangs = new bool[plainLength];
-            breaks = new LineBreak[plainLength + 1];
-        }
-
-        var at = 0;
-        foreach (var span in spans)
-        {
-            span.Text.CopyTo(plain.AsSpan(at));
-            at += span.Text.Length;
-        }
-
-        var text = plain.AsSpan(0, plainLength);
-        bidi.Resolve(text, levels);
-        var locale = CultureInfo.CurrentUICulture.Name;
-        if (breaker?.Locale != locale)
-        {
-            breaker?.Dispose();
-            breaker = new LineBreaker(locale);
-        }
-
-        breaker.Find(text, breaks);
-        for (var i = plainLength - 1; i >= 0; i--)
-        {
-            var space = plain[i] is ' ' or '\t' || IsLineEnd(plain[i]);
-            hangs[i] = space && (i + 1 == plainLength || breaks[i + 1] != LineBreak.None || hangs[i + 1]);
-        }
-    }
-
-    private static bool IsLineEnd(char c) => c is '\n' or '\r' or '\v' or '\f' or '\u0085' or '\u2028' or '\u2029';
 
     private void Break(LineBreak kind)
     {
@@ -260,7 +204,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             var cp = char.ConvertToUtf32(text, i);
             var len = char.IsSurrogatePair(text, i) ? 2 : 1;
             var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            var level = at + i < levels.Length ? levels[at + i] : (byte)0;
+            var level = analysis.Level(at + i);
             if (runFont != null && (f != runFont || level != runLevel))
             {
                 Add(runFont, text[start..i], runLevel, ref width);
@@ -376,7 +320,6 @@ internal sealed class TextLayoutBuilder : IDisposable
     public void Dispose()
     {
         shaper.Dispose();
-        bidi.Dispose();
-        breaker?.Dispose();
+        analysis.Dispose();
     }
 }
