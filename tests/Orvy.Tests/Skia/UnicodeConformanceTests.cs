@@ -8,7 +8,7 @@ namespace Orvy.Tests.Skia;
 /// <summary>
 /// The text layout's bidi resolver and line breaker against Unicode's own test files, every line of them, as
 /// Debian's unicode-data package installs them (CI installs it). Each must pass at least 99.5 % of its cases;
-/// the cases left out are named in <see cref="SkippedLineBreakCase"/>.
+/// none is left out, and the output names the first that fail.
 /// </summary>
 public class UnicodeConformanceTests(ITestOutputHelper output)
 {
@@ -25,7 +25,7 @@ public class UnicodeConformanceTests(ITestOutputHelper output)
         foreach (var (line, number) in lines)
         {
             var fields = line.Split(';');
-            var text = FromCodePoints(fields[0], out _);
+            var text = FromCodePoints(fields[0]);
             var direction = fields[1] switch { "0" => (byte)0, "1" => (byte)1, _ => BidiResolver.FirstStrong };
             var levels = new byte[text.Length];
             var paragraph = bidi.Resolve(text, levels, direction);
@@ -115,36 +115,10 @@ public class UnicodeConformanceTests(ITestOutputHelper output)
                 actual.Append(breaks[i] != LineBreak.None ? '|' : '.');
             }
 
-            var agrees = actual.ToString() == expected.ToString();
-            if (SkippedLineBreakCase(text.ToString()) is { } reason)
-            {
-                tally.Skip(number, line, reason, agrees);
-                continue;
-            }
-
-            tally.Count(number, line, agrees, actual.ToString());
+            tally.Count(number, line, actual.ToString() == expected.ToString(), actual.ToString());
         }
 
         tally.Report(output);
-    }
-
-    /// <summary>
-    /// Cases left out of the line break figures, and why: the test file resolves the complex-context scripts
-    /// (Thai, Lao, Khmer, Burmese: class SA) to plain letters, where the layout breaks them between dictionary
-    /// words as a reader expects.
-    /// </summary>
-    private static string? SkippedLineBreakCase(string text)
-    {
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value is >= 0x0E00 and <= 0x0EFF or >= 0x1000 and <= 0x109F or >= 0x1780 and <= 0x17FF or >= 0x19E0 and <= 0x19FF
-                or >= 0x1950 and <= 0x19DF or >= 0x1A20 and <= 0x1AAF or >= 0xA9E0 and <= 0xA9FF or >= 0xAA60 and <= 0xAADF or >= 0x11700 and <= 0x1174F)
-            {
-                return $"U+{rune.Value:X4} is broken by dictionary words, the test file reads it as a letter";
-            }
-        }
-
-        return null;
     }
 
     private static List<(string Line, int Number)> ReadOrSkip(string name)
@@ -166,18 +140,9 @@ public class UnicodeConformanceTests(ITestOutputHelper output)
         return lines;
     }
 
-    private static string FromCodePoints(string hex, out int count)
-    {
-        var text = new StringBuilder();
-        var codePoints = hex.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        foreach (var cp in codePoints)
-        {
-            text.Append(char.ConvertFromUtf32(int.Parse(cp, NumberStyles.HexNumber, CultureInfo.InvariantCulture)));
-        }
-
-        count = codePoints.Length;
-        return text.ToString();
-    }
+    private static string FromCodePoints(string hex) =>
+        string.Concat(hex.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(cp => char.ConvertFromUtf32(int.Parse(cp, NumberStyles.HexNumber, CultureInfo.InvariantCulture))));
 
     // The levels per code point as the files write them ("x" where the expected says the character is removed,
     // rule X9), and the visual order of the characters that are not removed, left to right.
@@ -247,9 +212,7 @@ public class UnicodeConformanceTests(ITestOutputHelper output)
     private sealed class Tally(string file)
     {
         private readonly List<string> failures = new();
-        private readonly List<string> skipped = new();
         private int passed;
-        private int skippedAgreeing;
 
         public void Count(int line, string input, bool ok, string got)
         {
@@ -263,22 +226,11 @@ public class UnicodeConformanceTests(ITestOutputHelper output)
             }
         }
 
-        public void Skip(int line, string input, string reason, bool agrees)
-        {
-            skipped.Add($"line {line}: {reason}: {input}");
-            skippedAgreeing += agrees ? 1 : 0;
-        }
-
         public void Report(ITestOutputHelper output)
         {
             var run = passed + failures.Count;
             var share = run == 0 ? 0 : (double)passed / run;
-            output.WriteLine($"{file}: {passed} of {run} cases pass ({share:P2}), {skipped.Count} skipped ({skippedAgreeing} of them agree all the same)");
-            foreach (var s in skipped.Take(50))
-            {
-                output.WriteLine($"skipped {s}");
-            }
-
+            output.WriteLine($"{file}: {passed} of {run} cases pass ({share:P2}), {failures.Count} fail");
             foreach (var f in failures.Take(50))
             {
                 output.WriteLine($"failed {f}");
