@@ -1,6 +1,5 @@
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Text;
-using SkiaSharp;
 
 namespace Orvy.Tests.Skia;
 
@@ -106,7 +105,8 @@ public class LineWrapTests : IDisposable
     {
         var label = new TextLabel { Text = text, FontSize = 40, WordWrap = true };
         var layout = new TextLayout();
-        new TextLayoutBuilder(fonts).Build(label, label.FontSize, width, layout);
+        using var builder = new TextLayoutBuilder(fonts);
+        builder.Build(label, label.FontSize, width, layout);
         return layout;
     }
 }
