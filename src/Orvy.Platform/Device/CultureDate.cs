@@ -20,7 +20,8 @@ public static class CultureDate
         return value.ToString(format, Gregorian(culture));
     }
 
-    private static CultureInfo Gregorian(CultureInfo culture)
+    /// <summary>The culture with its names and patterns over the Gregorian calendar in place of its own.</summary>
+    public static CultureInfo Gregorian(CultureInfo culture)
     {
         var gregorian = (CultureInfo)culture.Clone();
         gregorian.DateTimeFormat.Calendar =

@@ -6,10 +6,11 @@ namespace Orvy.Skia.Text;
 
 /// <summary>
 /// Lays out a label's text at a font size and a wrap width: rich-text spans (their sizes scaled with a shrunk
-/// label), greedy word wrap over measured advances (Skia's own break counts characters and cuts words), line
-/// spacing with the extra split above and below each line, a fallback face for every character the chosen
-/// face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the Unicode bidi
-/// algorithm shows them. Measured and drawn from the same shaped pieces.
+/// label), greedy wrap over measured advances at the break opportunities of the Unicode line breaking algorithm
+/// (between words, between Chinese and Japanese characters, between Thai dictionary words), spaces at a line's
+/// end hanging past it, line spacing with the extra split above and below each line, a fallback face for every
+/// character the chosen face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the
+/// Unicode bidi algorithm shows them. Measured and drawn from the same shaped pieces.
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
@@ -19,10 +20,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     private readonly FontCache fonts;
     private readonly TextShaper shaper = new();
-    private readonly StringBuilder plain = new();
-    private readonly List<BidiClass> classes = new();
-    private readonly List<char> brackets = new();
-    private byte[] levels = [];
+    private readonly TextAnalysis analysis = new();
     private int position;
     private int chunkStart;
     private readonly List<StyledSpan> spans = new();
@@ -61,7 +59,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
-        ResolveLevels();
+        analysis.Analyse(spans);
         position = 0;
         foreach (var span in spans)
         {
@@ -70,32 +68,32 @@ internal sealed class TextLayoutBuilder : IDisposable
             currentColor = span.Color;
             foreach (var c in span.Text)
             {
-                switch (c)
+                Break(analysis.BreakBefore(position));
+                if (analysis.Hangs(position))
                 {
-                    case '\n':
-                        FlushWord();
-                        spaces.Clear();
-                        spacesWidth = 0;
-                        FinishLine();
-                        break;
-                    case '\r':
-                        break;
-                    case ' ' or '\t':
-                        FlushWord();
+                    FlushWord();
+                    if (!TextAnalysis.IsLineEnd(c))
+                    {
                         AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
-                        break;
-                    default:
-                        if (chars.Length == 0)
-                        {
-                            chunkStart = position;
-                        }
+                    }
+                }
+                else
+                {
+                    if (chars.Length == 0)
+                    {
+                        chunkStart = position;
+                    }
 
-                        chars.Append(c);
-                        break;
+                    chars.Append(c == '\t' ? ' ' : c);
                 }
 
                 position++;
             }
+        }
+
+        if (analysis.EndsWithLineEnd)
+        {
+            Break(LineBreak.Mandatory); // a text ending in a newline ends with an empty line
         }
 
         FlushWord();
@@ -117,50 +115,19 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
     }
 
-    // The bidi level of every character of the text, paragraph by paragraph, before it is broken into lines.
-    private void ResolveLevels()
+    private void Break(LineBreak kind)
     {
-        plain.Clear();
-        foreach (var span in spans)
+        if (kind == LineBreak.None)
         {
-            plain.Append(span.Text);
+            return;
         }
 
-        classes.Clear();
-        brackets.Clear();
-        var last = BidiClass.Neutral;
-        for (var i = 0; i < plain.Length; i++)
+        FlushWord();
+        if (kind == LineBreak.Mandatory)
         {
-            var c = plain[i];
-            var cls = char.IsLowSurrogate(c) ? last
-                : char.GetUnicodeCategory(plain.ToString(i, char.IsHighSurrogate(c) && i + 1 < plain.Length ? 2 : 1), 0) == System.Globalization.UnicodeCategory.NonSpacingMark
-                    ? last
-                    : Bidi.Of(char.IsHighSurrogate(c) && i + 1 < plain.Length ? char.ConvertToUtf32(c, plain[i + 1]) : c);
-            classes.Add(cls);
-            brackets.Add(Bidi.BracketOf(c));
-            last = cls;
-        }
-
-        if (levels.Length < plain.Length)
-        {
-            levels = new byte[plain.Length];
-        }
-
-        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(classes);
-        var pairs = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(brackets);
-        var start = 0;
-        for (var i = 0; i <= plain.Length; i++)
-        {
-            if (i == plain.Length || plain[i] == '\n')
-            {
-                Bidi.Levels(all[start..i], levels.AsSpan(start, i - start), pairs[start..i]);
-                if (i < plain.Length)
-                {
-                    levels[i] = 0;
-                }
-
-                start = i + 1;
-            }
+            spaces.Clear();
+            spacesWidth = 0;
+            FinishLine();
         }
     }
 
@@ -237,7 +204,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             var cp = char.ConvertToUtf32(text, i);
             var len = char.IsSurrogatePair(text, i) ? 2 : 1;
             var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            var level = at + i < levels.Length ? levels[at + i] : (byte)0;
+            var level = analysis.Level(at + i);
             if (runFont != null && (f != runFont || level != runLevel))
             {
                 Add(runFont, text[start..i], runLevel, ref width);
@@ -256,7 +223,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
         void Add(SKFont f, string s, byte level, ref float sum)
         {
-            var shaped = shaper.Shape(f, s, level % 2 == 1 ? BidiClass.Right : BidiClass.Left);
+            var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
             into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions));
             sum += shaped.Width;
         }
@@ -294,7 +261,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             pieceLevels[i] = linePieces[l.Start + i].Level;
         }
 
-        Bidi.Reorder(pieceLevels, visual);
+        BidiResolver.Reorder(pieceLevels, visual);
         var x = 0f;
         var k = 0;
         while (k < l.Count)
@@ -350,5 +317,9 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
     }
 
-    public void Dispose() => shaper.Dispose();
+    public void Dispose()
+    {
+        shaper.Dispose();
+        analysis.Dispose();
+    }
 }

@@ -14,7 +14,7 @@ internal sealed class TextShaper : IDisposable
 
     public readonly record struct Shaped(ushort[] Glyphs, SKPoint[] Positions, float Width);
 
-    public Shaped Shape(SKFont font, string text, BidiClass direction)
+    public Shaped Shape(SKFont font, string text, bool rightToLeft)
     {
         if (!shapers.TryGetValue(font.Typeface, out var shaper))
         {
@@ -25,10 +25,7 @@ internal sealed class TextShaper : IDisposable
         using var buffer = new HarfBuzzSharp.Buffer();
         buffer.AddUtf16(text);
         buffer.GuessSegmentProperties();
-        if (direction != BidiClass.Neutral)
-        {
-            buffer.Direction = direction == BidiClass.Right ? Direction.RightToLeft : Direction.LeftToRight;
-        }
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight; // mirrors brackets in right-to-left runs
 
         var result = shaper.Shape(buffer, font);
         var glyphs = new ushort[result.Codepoints.Length];

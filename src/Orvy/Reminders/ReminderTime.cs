@@ -30,6 +30,34 @@ public static class ReminderTime
         return true;
     }
 
+    /// <summary>
+    /// The copy of a reminder's time of day kept beside its shown text: the shown text is in the culture that
+    /// wrote it, and no other culture, nor always that one's own parser, reads it back.
+    /// </summary>
+    public static string InvariantCopy(DateTime time) => time.ToString("HH:mm", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Reads a stored reminder time back as that time on <paramref name="today"/>: from its invariant copy when
+    /// one was kept, else from the shown text in the culture's own short time pattern, else in any form the
+    /// culture reads.
+    /// </summary>
+    public static bool TryReadStored(string shown, string? invariantCopy, CultureInfo culture, DateTime today, out DateTime value)
+    {
+        if (invariantCopy != null && TimeOnly.TryParseExact(invariantCopy, "HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var time))
+        {
+            value = today.Date + time.ToTimeSpan();
+            return true;
+        }
+
+        if (TimeOnly.TryParseExact(shown, culture.DateTimeFormat.ShortTimePattern, culture, DateTimeStyles.None, out time))
+        {
+            value = today.Date + time.ToTimeSpan();
+            return true;
+        }
+
+        return TryParse(shown, culture, today, out value);
+    }
+
     /// <summary>The short time, with its inner blanks made non-breaking so it stays one piece after the label's last blank.</summary>
     public static string LabelPiece(DateTime time, CultureInfo culture) => time.ToString("t", culture).Replace(' ', '\u00A0');
 }

@@ -40,12 +40,14 @@ public sealed class SetReminder : Component
     private bool editReminder;
     private int androidScheduledNotificationID;
     private readonly string playerPrefKey = "ScheduledNotificationTime";
+    public const string InvariantTimeKey = "ScheduledNotificationTimeInvariant";
     private readonly string setReminderText = "Set reminder";
     private string notificationText = "Spend some time to reflect on today's activity.";
     private string cardPath = "";
 
-    /// <summary>The time of a save still waiting for its button picture; null when none waits.</summary>
+    /// <summary>The time (as shown, and its invariant copy) of a save still waiting for its button picture; null when none waits.</summary>
     private string? pendingSave;
+    private string? pendingInvariantCopy;
 
     private TextLabel ReminderLabel => ReminderButton.Owner.GetComponentInChildren<TextLabel>()!;
 
@@ -168,6 +170,7 @@ public sealed class SetReminder : Component
         }
 
         pendingSave = ShortTime;
+        pendingInvariantCopy = ReminderTime.InvariantCopy(scheduledTime);
         ReminderLabel.Text = "Today, " + pendingSave;
         if (look != null)
         {
@@ -272,7 +275,9 @@ public sealed class SetReminder : Component
     private void FinishSave(AssetHandle<Sprite> look)
     {
         var shown = pendingSave!;
+        var invariantCopy = pendingInvariantCopy!;
         pendingSave = null;
+        pendingInvariantCopy = null;
         if (!Owner.IsDestroyed)
         {
             if (look.Result != null)
@@ -285,6 +290,7 @@ public sealed class SetReminder : Component
 
         var prefs = Engine.Preferences;
         prefs.SetString(playerPrefKey, shown);
+        prefs.SetString(InvariantTimeKey, invariantCopy);
         prefs.SetInt(NotificationIdKey, androidScheduledNotificationID);
         Log.Trace("Added player pref key: " + playerPrefKey + ", value is: " + shown);
         editReminder = true;
@@ -295,7 +301,8 @@ public sealed class SetReminder : Component
     private bool StoredTimeHasPassed(string stored)
     {
         var now = Engine.Clock.Now;
-        if (!ReminderTime.TryParse(stored, Engine.Culture, now, out var time))
+        var copy = Engine.Preferences.HasKey(InvariantTimeKey) ? Engine.Preferences.GetString(InvariantTimeKey) : null;
+        if (!ReminderTime.TryReadStored(stored, copy, Engine.Culture, now, out var time))
         {
             Log.Error($"The stored reminder time \"{stored}\" is not a time in {Engine.Culture.Name}; it is kept as it is.");
             return false;
@@ -307,6 +314,7 @@ public sealed class SetReminder : Component
     private void ForgetReminder()
     {
         Engine.Preferences.DeleteKey(playerPrefKey);
+        Engine.Preferences.DeleteKey(InvariantTimeKey);
         Engine.Preferences.DeleteKey(NotificationIdKey);
     }
 

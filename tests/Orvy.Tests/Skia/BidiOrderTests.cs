@@ -1,58 +1,44 @@
+using System.Globalization;
 using Orvy.Skia.Text;
 
 namespace Orvy.Tests.Skia;
 
 public class BidiOrderTests
 {
-    // L left-to-right, R right-to-left, 9 a digit, : a separator (a colon, a slash), _ a neutral (a space); the
-    // paragraph runs the way its first strong character does. Shown: the characters from left to right on screen.
+    // The characters of one line as shown from left to right, by their index in the text; invisible
+    // formatting characters (embeddings, overrides, isolates) left out.
     [Theory]
-    [InlineData("L_L", "0,1,2")]
-    [InlineData("R_R", "2,1,0")]
-    [InlineData("R_9_R", "4,3,2,1,0")]     // words around digits, the digits left to right
-    [InlineData("L_R_R", "0,1,4,3,2")]     // a Latin name, then a Hebrew phrase read from the right
-    [InlineData("9R9", "2,1,0")]           // digits joined by a right-to-left mark
-    [InlineData("R_9", "2,1,0")]
-    [InlineData("L_9", "0,1,2")]           // a number after Latin text reads with it
-    [InlineData("_L_", "0,1,2")]
-    [InlineData("99RR_9RR_9999_RRR", "16,15,14,13,9,10,11,12,8,7,6,5,4,3,2,0,1")] // an ar-SA date: 16/7/1448 and its era
-    [InlineData("RR_L_(99)", "3,4,5,6,7,8,2,1,0")]  // brackets round a number after a Latin name stay with it
-    [InlineData("9:99_R", "5,4,0,1,2,3")]       // an ar-SA time, 2:55 and its mark: the colon joins the digits
-    [InlineData("R_99:99:9999", "2,3,4,5,6,7,8,9,10,11,1,0")] // a date in Hebrew text reads as one number
-    [InlineData("R_9:_9", "5,4,3,2,1,0")]       // a separator not between two digits is a neutral
-    [InlineData("R:R", "2,1,0")]
+    [InlineData("Tap it", "0,1,2,3,4,5")]
+    [InlineData("הנחה 50%", "5,6,7,4,3,2,1,0")]                    // a percentage in Hebrew keeps its sign after the digits
+    [InlineData("2:55 ص", "5,4,0,1,2,3")]                          // an ar-SA time: the colon joins the digits
+    [InlineData("ש 17/07/1448 ה", "13,12,2,3,4,5,6,7,8,9,10,11,1,0")] // a date in Hebrew text reads as one number
+    [InlineData("אב (cd) הו", "9,8,7,6,4,5,3,2,1,0")]               // brackets round Latin text take the Hebrew side
+    [InlineData("Orvy — הקלף", "0,1,2,3,4,5,6,10,9,8,7")]           // a Latin name, then a Hebrew word read from the right
+    [InlineData("a \u202B1 2\u202C", "0,1,5,4,3")]                // an explicit right-to-left embedding: its numbers read from the right
+    [InlineData("\u202Eabc\u202C", "3,2,1")]                       // a right-to-left override reverses Latin letters
+    [InlineData("א \u2066b 1\u2069!", "7,3,4,5,1,0")]               // an isolate keeps its inside left to right
     public void CharactersAreShownInTheOrderOfTheBidiAlgorithm(string text, string shown)
     {
-        var classes = text.Select(c => c switch
-        {
-            'L' => BidiClass.Left,
-            'R' => BidiClass.Right,
-            '9' => BidiClass.Number,
-            ':' => BidiClass.Separator,
-            _ => BidiClass.Neutral,
-        }).ToArray();
-        var levels = new byte[classes.Length];
-        var visual = new int[classes.Length];
+        using var bidi = new BidiResolver();
+        var levels = new byte[text.Length];
+        bidi.Resolve(text, levels);
+        var visual = new int[levels.Length];
+        BidiResolver.Reorder(levels, visual);
 
-        Bidi.Levels(classes, levels, text.Select(c => Bidi.BracketOf(c)).ToArray());
-        Bidi.Reorder(levels, visual);
-
-        Assert.Equal(shown, string.Join(",", visual));
+        var visible = visual.Where(i => CharUnicodeInfo.GetUnicodeCategory(text[i]) != UnicodeCategory.Format);
+        Assert.Equal(shown, string.Join(",", visible));
     }
 
     [Theory]
-    [InlineData('a', 'L')]
-    [InlineData('ש', 'R')]
-    [InlineData('ب', 'R')]
-    [InlineData('\u200F', 'R')]
-    [InlineData('7', '9')]
-    [InlineData('٧', '9')]
-    [InlineData(' ', '_')]
-    [InlineData('/', ':')]
-    [InlineData(':', ':')]
-    [InlineData('،', ':')]
-    [InlineData('\u202F', ':')]
-    [InlineData('%', '_')]
-    public void CharactersAreClassed(char c, char expected) =>
-        Assert.Equal(expected, Bidi.Of(c) switch { BidiClass.Left => 'L', BidiClass.Right => 'R', BidiClass.Number => '9', BidiClass.Separator => ':', _ => '_' });
+    [InlineData("abc\nאב", BidiResolver.FirstStrong, 0, "0,0,0,0,1,1")] // each paragraph takes its own first strong character
+    [InlineData("אב\nabc", BidiResolver.FirstStrong, 1, "1,1,1,0,0,0")]
+    [InlineData("123", BidiResolver.FirstStrong, 0, "0,0,0")]            // no strong character: left to right
+    [InlineData("abc", 1, 1, "2,2,2")]                                  // a right-to-left paragraph asked for
+    public void ParagraphsTakeTheirDirectionFromTheirFirstStrongCharacter(string text, byte asked, byte paragraph, string levels)
+    {
+        using var bidi = new BidiResolver();
+        var resolved = new byte[text.Length];
+        Assert.Equal(paragraph, bidi.Resolve(text, resolved, asked));
+        Assert.Equal(levels, string.Join(",", resolved));
+    }
 }
