@@ -1,3 +1,4 @@
+using Orvy.Desktop.Accessibility;
 using Orvy.Desktop.Backup;
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
@@ -146,6 +147,7 @@ public static class Program
         using (RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
             ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
+            using var accessibility = AtSpiBridge.Start(engine, window, "Orvy");
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             engine.Preferences.Save();
             if (!options.WindowSizeGiven)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
@@ -41,6 +42,12 @@ public sealed class Engine
         MainThread.Posted = WakeFromOtherThread;
         Current = this;
     }
+
+    /// <summary>Said aloud by assistive technology; see <see cref="Accessibility.Announcements"/>.</summary>
+    public Announcements Announcements { get; } = new();
+
+    /// <summary>Heard on the main thread after each frame's layout, before the host draws it.</summary>
+    public event Action? FrameEnded;
 
     /// <summary>The engine of the running app, for code that is not a component (the deck, the catalogue).</summary>
     public static Engine Current { get; private set; } = null!;
@@ -283,6 +290,7 @@ public sealed class Engine
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
             LayoutPass.Run(Lifecycle.Roots);
+            FrameEnded?.Invoke();
         }
         finally
         {
