@@ -55,7 +55,7 @@ public sealed class AtSpiBridge : IDisposable
             tree.BusName = bus.UniqueName ?? "";
             var signals = new AtSpiSignals(bus);
             var watch = new AtSpiWatcher(tree, signals);
-            bus.AddMethodHandler(new AtSpiRequests(tree));
+            bus.AddMethodHandlers([new AtSpiRequests(tree), new AtSpiCache()]);
             await WatchListeners(bus, watch);
             var desktop = await Embed(bus);
             engine.MainThread.Post(_ =>

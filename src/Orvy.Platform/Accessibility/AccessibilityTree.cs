@@ -26,7 +26,15 @@ public static class AccessibilityTree
     public static List<UiObject> Children(AccessibleNode node)
     {
         var into = new List<UiObject>();
-        if (node.HasOwnChildren)
+        if (node.Role == AccessibleRole.ComboBox)
+        {
+            // Its caption is its name; its only child is the list it opens.
+            if (node.Object.FindChild(AccessibleNode.DropdownListName) is { } list && AccessibleNode.Of(list) != null)
+            {
+                into.Add(list);
+            }
+        }
+        else if (node.HasOwnChildren)
         {
             Collect(node.Object, into, includeSelf: false);
         }

@@ -15,6 +15,9 @@ public sealed class Accessible : Component
 
     public string? Description { get; set; }
 
+    /// <summary>The words a reader reads from the object, for a picture whose words are drawn into it.</summary>
+    public string? Text { get; set; }
+
     /// <summary>Covers and holds the keyboard while shown (a dialog).</summary>
     public bool Modal { get; init; }
 

@@ -13,7 +13,7 @@ namespace Orvy.Platform.Accessibility;
 public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role, string Name, string Description,
     AccessibleStates States, IReadOnlyList<AccessibleAction> Actions, string? Text)
 {
-    private const string ListName = "Dropdown List";
+    internal const string DropdownListName = "Dropdown List";
 
     /// <summary>The object's node, or null when it is not in the tree (inactive, faded out, decoration, nothing to say).</summary>
     public static AccessibleNode? Of(UiObject o)
@@ -75,7 +75,7 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
         }
 
         return new AccessibleNode(o, role, name, custom?.Description ?? "", states, actions,
-            role is AccessibleRole.Label or AccessibleRole.Heading ? text ?? name : null);
+            custom?.Text ?? (role is AccessibleRole.Label or AccessibleRole.Heading ? text ?? name : null));
     }
 
     /// <summary>Text as it reads: rich-text tags dropped, runs of white space as one space.</summary>
@@ -133,10 +133,10 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
 
         if (o.GetComponent<Toggle>() != null)
         {
-            return o.Parent is { Name: ListName } ? AccessibleRole.ListItem : AccessibleRole.ToggleButton;
+            return o.Parent is { Name: DropdownListName } ? AccessibleRole.ListItem : AccessibleRole.ToggleButton;
         }
 
-        if (o.Name == ListName && o.Parent?.GetComponent<Dropdown>() != null)
+        if (o.Name == DropdownListName && o.Parent?.GetComponent<Dropdown>() != null)
         {
             return AccessibleRole.List;
         }
@@ -146,7 +146,7 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
             return AccessibleRole.ScrollPane;
         }
 
-        if (IsPressable(o))
+        if (o.GetComponent<Button>() != null || IsPressable(o))
         {
             return AccessibleRole.PushButton;
         }

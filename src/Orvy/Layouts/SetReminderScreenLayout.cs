@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -68,6 +69,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
             AnimationButton = back.Button,
         });
         back.Button.Click += transition.ExpandToBlackAnimation;
+        back.Button.Owner.AddComponent(new Accessible { Name = "Back to the card" });
 
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
@@ -160,6 +162,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         closeButton.Click += reminder.CloseScheduleTimePanel;
 
         reminder.ScheduleTimePanel = panel;
+        panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Reminder", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseScheduleTimePanel });
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
@@ -192,6 +195,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var dropdown = reminder.ScheduledTimeDropdown;
         dropdown.ItemSetup = item => item.AddComponent(new SetTimeSelectionItemToggle { CustomTimePanel = panel });
         reminder.SetCustomTimePanel = panel;
+        panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Pick a time today", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseCustomTimePanel });
         reminder.TimePicker = pickerObject;
         panel.SetActive(false);
