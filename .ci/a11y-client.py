@@ -4,6 +4,7 @@ import sys
 import time
 
 import pyatspi
+from gi.repository import GLib
 
 announcements = []
 
@@ -38,9 +39,13 @@ def walk(node):
 
 
 def find(app, role, name=None, test=None):
-    for node in walk(app):
-        if node.getRole() == role and (name is None or node.name == name) and (test is None or test(node)):
-            return node
+    # The tree changes under a walk as screens change: an accessible gone meanwhile means "look again".
+    try:
+        for node in walk(app):
+            if node.getRole() == role and (name is None or node.name == name) and (test is None or test(node)):
+                return node
+    except GLib.GError:
+        pass
     return None
 
 

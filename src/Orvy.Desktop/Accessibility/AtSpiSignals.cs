@@ -3,7 +3,7 @@ using Tmds.DBus.Protocol;
 namespace Orvy.Desktop.Accessibility;
 
 /// <summary>AT-SPI events as the bus carries them: a signal from the accessible's path, body (siiva{sv}).</summary>
-public sealed class AtSpiSignals(DBusConnection connection)
+public sealed class AtSpiSignals(DBusConnection connection) : IAtSpiEvents
 {
     public const string ObjectEvents = "org.a11y.atspi.Event.Object";
     public const string WindowEvents = "org.a11y.atspi.Event.Window";

@@ -16,14 +16,14 @@ public sealed class AtSpiWatcher
     private static readonly AccessibleStates[] Announced = [AccessibleStates.Checked, AccessibleStates.Expanded, AccessibleStates.Selected, AccessibleStates.Enabled];
 
     private readonly AtSpiTree tree;
-    private readonly AtSpiSignals signals;
+    private readonly IAtSpiEvents signals;
     private Dictionary<UiObject, Entry> last = new(ReferenceEqualityComparer.Instance);
     private bool primed;
     private UiObject? lastFocus;
     private bool lastActive;
     private double lastScan = double.NegativeInfinity;
 
-    public AtSpiWatcher(AtSpiTree tree, AtSpiSignals signals)
+    public AtSpiWatcher(AtSpiTree tree, IAtSpiEvents signals)
     {
         this.tree = tree;
         this.signals = signals;

@@ -74,6 +74,7 @@ public sealed class CardDetailLayout : ScreenLayout
         // Last but the cover, so its black covers the whole screen when it grows; near the middle, so 2500 reaches every corner.
         var task = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.CardDetailRestingSize.X, 230, 0, -140);
         var caption = TodayLayoutKit.ShadedLabel(task.Area, "TaskCaption", "Today's task", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
+        caption.Owner.AddComponent(new Accessible { Hidden = true }); // the button's name already
         caption.Owner.Rect.At(0.5f, 0, 500, 56, 0, -42);
         caption.Owner.SetSiblingIndex(0);
         task.Button.Owner.AddComponent(new Accessible { Name = "Today's task" });

@@ -31,6 +31,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
 
         var symbol = root.AddChild("ScienceSymbolButton");
+        symbol.AddComponent(new Accessible { Name = "The science behind this card" });
         symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);
         symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
@@ -59,6 +60,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         backCaption.Rect.At(0.5f, 0, 500, 56, 0, -30);
         backCaption.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         backCaption.SetSiblingIndex(0);
+        backCaption.AddComponent(new Accessible { Hidden = true }); // the button's name already
         var transition = root.AddComponent(new TaskTransition
         {
             CircleMask = back.CircleMask,
