@@ -17,7 +17,7 @@ namespace Orvy.Desktop.Hosting;
 /// canvas units through the letterbox; wheel; Escape as the back key, the navigation keys as key presses; window focus), then the engine
 /// frame with the real delta, then the drawing and the present. Frames run only when something needs one
 /// (see <see cref="FrameSchedule"/>); between them the loop sleeps in SDL until an event or the next wake. Ends cleanly on window close, quit,
-/// SIGTERM or SIGINT, and when the app asks to quit.
+/// Ctrl+Q, SIGTERM or SIGINT, and when the app asks to quit; minimises when the app asks to go to the background.
 /// </summary>
 public sealed unsafe class DesktopHost
 {
@@ -83,6 +83,11 @@ public sealed unsafe class DesktopHost
                 if (engine.Screens.QuitRequested)
                 {
                     return 0;
+                }
+
+                if (engine.Screens.TakeBackgroundRequest())
+                {
+                    window.Minimize();
                 }
 
                 var canvas = window.BeginFrame();
@@ -207,6 +212,8 @@ public sealed unsafe class DesktopHost
             {
                 case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                     return false;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.key == SDL_Keycode.SDLK_Q && (e.key.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0:
+                    return false; // the back key only minimises: Ctrl+Q is the keyboard's way out
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT && e.button.which != SDL_TOUCH_MOUSEID:
                     mouseDown = true;
                     Pointer(InputEventKind.PointerDown, FromPoints(e.button.x, e.button.y));

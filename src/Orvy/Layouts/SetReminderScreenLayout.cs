@@ -28,7 +28,9 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
         var reminder = new SetReminder { BackgroundPanel = background };
 
-        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
+        var backPressed = root.AddComponent(new BackButtonPressed());
+        CornerButtons.Back(root).Click += backPressed.PressBackButton;
+        root.AddComponent(new CloseOnBack { Close = backPressed.PressBackButton });
 
         var symbol = root.AddChild("ScienceSymbolButton");
         symbol.AddComponent(new Accessible { Name = "The science behind this card" });

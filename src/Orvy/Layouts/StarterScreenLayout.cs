@@ -60,6 +60,8 @@ public sealed class StarterScreenLayout : ScreenLayout
 
         starter.ComingSoonPanel = BuildComingSoonPanel(root, starter);
         root.AddComponent(starter);
+        // The first screen of a run, with no back control: the back key sends the app to the background.
+        root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
     }
 
     /// <summary>A modal: a dim layer that takes every tap, and a card with the message and OK.</summary>

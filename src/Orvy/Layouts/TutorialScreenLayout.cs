@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Menu;
 using Orvy.Navigation;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -32,6 +33,8 @@ public sealed class TutorialScreenLayout : ScreenLayout
         tutorial.TutorialCardPanel = cardPanel;
         cardPanel.SetActive(false);
         root.AddComponent(tutorial);
+        // A first screen with nothing below it and no back control: the back key sends the app to the background.
+        root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
     }
 
     private static UiObject BuildStarterPanel(UiObject root, LoadTutorial tutorial)
