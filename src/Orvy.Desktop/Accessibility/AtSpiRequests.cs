@@ -7,7 +7,8 @@ namespace Orvy.Desktop.Accessibility;
 
 /// <summary>
 /// Answers AT-SPI method calls on every accessible path. Calls arrive on the bus connection's thread; each is
-/// answered on the main thread (the engine's objects live there), in the order it came.
+/// answered on the main thread (the engine's objects live there): questions between frames, in the order they
+/// came, actions in the next frame.
 /// </summary>
 public sealed class AtSpiRequests : IPathMethodHandler
 {
@@ -24,7 +25,16 @@ public sealed class AtSpiRequests : IPathMethodHandler
     public ValueTask HandleMethodAsync(MethodContext context)
     {
         context.DisposesAsynchronously = true;
-        tree.Engine.MainThread.Post(_ => Answer(context), null);
+        // Questions are answered as soon as the main thread is free; what acts on the app runs in a frame.
+        if (context.Request.MemberAsString is "DoAction" or "GrabFocus")
+        {
+            tree.Engine.MainThread.Post(_ => Answer(context), null);
+        }
+        else
+        {
+            tree.Engine.Queries.Post(() => Answer(context));
+        }
+
         return ValueTask.CompletedTask;
     }
 

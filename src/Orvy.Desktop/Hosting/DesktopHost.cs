@@ -60,6 +60,8 @@ public sealed unsafe class DesktopHost
                     return 0;
                 }
 
+                engine.AnswerQueries();
+
                 var now = clock.Elapsed.TotalSeconds;
                 var wait = schedule.Until(now, HostWake());
                 if (wait > 0)

@@ -40,8 +40,12 @@ public sealed class Engine
         culture = options.Culture ?? CultureInfo.CurrentCulture;
         ApplyCulture();
         MainThread.Posted = WakeFromOtherThread;
+        Queries.Posted = WakeFromOtherThread;
         Current = this;
     }
+
+    /// <summary>Read-only questions from other threads, answered between frames (<see cref="AnswerQueries"/>) or at the next frame's start.</summary>
+    public QueryQueue Queries { get; } = new();
 
     /// <summary>Said aloud by assistive technology; see <see cref="Accessibility.Announcements"/>.</summary>
     public Announcements Announcements { get; } = new();
@@ -256,17 +260,8 @@ public sealed class Engine
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
-        var thread = Environment.CurrentManagedThreadId;
-        if (frameThread == 0)
-        {
-            frameThread = thread;
-        }
-        else if (thread != frameThread)
-        {
-            throw new InvalidOperationException(
-                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
-        }
-
+        CheckMainThread();
+        Queries.Run();
         Current = this;
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
@@ -295,6 +290,30 @@ public sealed class Engine
         finally
         {
             SynchronizationContext.SetSynchronizationContext(callerContext);
+        }
+    }
+
+    /// <summary>Answers the queued queries; the host calls it on the main thread whenever it wakes between frames.</summary>
+    public void AnswerQueries()
+    {
+        if (frameThread != 0)
+        {
+            CheckMainThread();
+            Queries.Run();
+        }
+    }
+
+    private void CheckMainThread()
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0)
+        {
+            frameThread = thread;
+        }
+        else if (thread != frameThread)
+        {
+            throw new InvalidOperationException(
+                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
         }
     }
 
