@@ -89,6 +89,35 @@ public class AccessibleTreeTests
     }
 
     [Fact]
+    public void TheTutorialIsAPageTabListWhosePageSaysWhereTheReaderIs()
+    {
+        using var host = Navigation.Journeys.OnTutorial();
+        Press(Named(host, "Show me how"));
+        host.Settle();
+        var pages = Single(host, AccessibleRole.PageTabList);
+        Assert.Equal("How Orvy works", pages.Name);
+        var page = AccessibleNode.Of(Assert.Single(AccessibilityTree.Children(pages)))!;
+        Assert.Equal((AccessibleRole.PageTab, "Tap to turn the page", "Page 1 of 3"), (page.Role, page.Name, page.Description));
+
+        Press(page);
+        host.Seconds(3);
+        Assert.Equal("Page 2 of 3", Single(host, AccessibleRole.PageTab).Description);
+    }
+
+    [Fact]
+    public void TheOpenMenuIsAModalDialogOverTheScreen()
+    {
+        using var host = On(SceneNames.HomeScreenFlipped);
+        Press(Named(host, "Menu"));
+        host.Seconds(1);
+        var menu = Single(host, AccessibleRole.Dialog);
+        Assert.Equal("Menu", menu.Name);
+        Assert.True(menu.States.HasFlag(AccessibleStates.Modal));
+        Assert.Contains("Album", Descendants(menu).Select(n => n.Name));
+        Assert.Contains(Tree(host), n => n.Name == "Close the menu");
+    }
+
+    [Fact]
     public void TheFocusedControlSaysSoAndOnlyIt()
     {
         using var host = On(SceneNames.StarterScreen);
@@ -114,6 +143,9 @@ public class AccessibleTreeTests
         Walk(AccessibilityTree.TopLevel(host.Engine));
         return nodes;
     }
+
+    private static IEnumerable<AccessibleNode> Descendants(AccessibleNode node) =>
+        AccessibilityTree.Children(node).Select(o => AccessibleNode.Of(o)!).SelectMany(c => Descendants(c).Prepend(c));
 
     private static AccessibleNode Named(HeadlessHost host, string name) => Assert.Single(Tree(host), n => n.Name == name);
 
