@@ -77,6 +77,11 @@ public sealed class AtSpiBridge : IDisposable
         {
             engine.MainThread.Post(_ => Log.Trace($"[accessibility] no accessibility bus ({e.Message}); assistive technology cannot see the app"), null);
         }
+        catch (Exception e)
+        {
+            // Work in the background that nobody awaits: a fault here would otherwise vanish without a word.
+            engine.MainThread.Post(_ => Log.Error($"The accessibility bridge could not start: {e}"), null);
+        }
     }
 
     // The accessibility bus's address, from org.a11y.Bus on the session bus; null without a session bus.
