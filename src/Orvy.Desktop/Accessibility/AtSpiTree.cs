@@ -87,8 +87,15 @@ public sealed class AtSpiTree
     public AtSpiView ViewOf(AccessibleNode node)
     {
         var parent = AccessibilityTree.Parent(node.Object);
+        var states = AtSpiVocabulary.States(node.States);
+        if (node.Role == AccessibleRole.Dialog && WindowActive)
+        {
+            // A dialog here is an overlay in the window, not a window of its own: it is as active as the window.
+            states = states.Append(AtSpiVocabulary.Active);
+        }
+
         return new AtSpiView(PathOf(node.Object), node.Name, node.Description, AtSpiVocabulary.Role(node.Role),
-            AtSpiVocabulary.StateWords(AtSpiVocabulary.States(node.States)),
+            AtSpiVocabulary.StateWords(states),
             Reference(parent != null ? PathOf(parent) : FramePath), Paths(AccessibilityTree.Children(node)), node.Actions, node.Text,
             geometry?.Of(node.Object, screen: true), node.Object);
     }
