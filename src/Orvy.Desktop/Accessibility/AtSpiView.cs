@@ -37,6 +37,3 @@ public sealed record AtSpiView(string Path, string Name, string Description, uin
         }
     }
 }
-
-/// <summary>An accessible anywhere on the bus: the connection that owns it and its object path.</summary>
-public readonly record struct AtSpiReference(string Bus, string Path);
