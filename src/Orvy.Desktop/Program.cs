@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Desktop.Accessibility;
 using Orvy.Desktop.Backup;
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Hosting;
@@ -151,6 +152,7 @@ public static class Program
         using (instance != null && RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
             ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
+            using var accessibility = AtSpiBridge.Start(engine, window, "Orvy");
             var code = new DesktopHost(engine, window, renderer, options, script).Run();
             if (readOnly == null)
             {

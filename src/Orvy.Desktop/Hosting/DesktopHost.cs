@@ -17,7 +17,8 @@ namespace Orvy.Desktop.Hosting;
 /// frame with the real delta, then the drawing and the present. Frames run only when something needs one
 /// (see <see cref="FrameSchedule"/>); between them the loop sleeps in SDL until an event or the next wake. The run's
 /// other concerns (script, screenshot, start-up timer, collection policy) are <see cref="IFrameHook"/>s around the
-/// frame. Ends cleanly on window close, quit, SIGTERM or SIGINT, when the app asks to quit, and when a hook ends the run.
+/// frame. Ends cleanly on window close, quit, Ctrl+Q, SIGTERM or SIGINT, when the app asks to quit, and when a hook
+/// ends the run; minimises when the app asks to go to the background.
 /// </summary>
 public sealed unsafe class DesktopHost
 {
@@ -56,6 +57,8 @@ public sealed unsafe class DesktopHost
                     return 0;
                 }
 
+                engine.AnswerQueries();
+
                 var now = clock.Elapsed.TotalSeconds;
                 var wait = schedule.Until(now, HostWake());
                 if (wait > 0)
@@ -78,6 +81,11 @@ public sealed unsafe class DesktopHost
                 if (engine.Screens.QuitRequested)
                 {
                     return 0;
+                }
+
+                if (engine.Screens.TakeBackgroundRequest())
+                {
+                    window.Minimize();
                 }
 
                 var canvas = window.BeginFrame();
@@ -195,6 +203,8 @@ public sealed unsafe class DesktopHost
             {
                 case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                     return false;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when e.key.key == SDL_Keycode.SDLK_Q && (e.key.mod & SDL_Keymod.SDL_KMOD_CTRL) != 0:
+                    return false; // the back key only minimises: Ctrl+Q is the keyboard's way out
                 case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN when e.button.Button == SDLButton.SDL_BUTTON_LEFT && e.button.which != SDL_TOUCH_MOUSEID:
                     mouseDown = true;
                     Pointer(InputEventKind.PointerDown, FromPoints(e.button.x, e.button.y));

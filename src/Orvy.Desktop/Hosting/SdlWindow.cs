@@ -276,6 +276,15 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public bool IsMinimized => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
+    /// <summary>Hides the window to the taskbar; the app runs on. Without a window manager nothing happens.</summary>
+    public void Minimize()
+    {
+        if (!SDL_MinimizeWindow(window))
+        {
+            Log.Trace($"[desktop] the window could not be minimised: {SDL_GetError()}");
+        }
+    }
+
     public void Dispose()
     {
         canvas?.Dispose();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
@@ -39,12 +40,22 @@ public sealed class Engine
         culture = options.Culture ?? CultureInfo.CurrentCulture;
         ApplyCulture();
         MainThread.Posted = WakeFromOtherThread;
+        Queries.Posted = WakeFromOtherThread;
         Session = options.NewSession?.Invoke(this) ?? new EngineSession(this);
         Session.MakeCurrent();
     }
 
     /// <summary>The run's session: current in every frame and for the code that made the engine.</summary>
     public EngineSession Session { get; }
+
+    /// <summary>Read-only questions from other threads, answered between frames (<see cref="AnswerQueries"/>) or at the next frame's start.</summary>
+    public QueryQueue Queries { get; } = new();
+
+    /// <summary>Said aloud by assistive technology; see <see cref="Accessibility.Announcements"/>.</summary>
+    public Announcements Announcements { get; } = new();
+
+    /// <summary>Heard on the main thread after each frame's layout, before the host draws it.</summary>
+    public event Action? FrameEnded;
 
     public EngineOptions Options { get; }
 
@@ -250,18 +261,9 @@ public sealed class Engine
     /// </summary>
     public void RunFrame(double deltaSeconds)
     {
-        var thread = Environment.CurrentManagedThreadId;
-        if (frameThread == 0)
-        {
-            frameThread = thread;
-        }
-        else if (thread != frameThread)
-        {
-            throw new InvalidOperationException(
-                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
-        }
-
+        CheckMainThread();
         Session.MakeCurrent();
+        Queries.Run();
         // App code awaits inside the frame and must resume here; the caller's own context comes back after.
         var callerContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
@@ -284,10 +286,36 @@ public sealed class Engine
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
             LayoutPass.Run(Lifecycle.Roots);
+            FrameEnded?.Invoke();
         }
         finally
         {
             SynchronizationContext.SetSynchronizationContext(callerContext);
+        }
+    }
+
+    /// <summary>Answers the queued queries; the host calls it on the main thread whenever it wakes between frames.</summary>
+    public void AnswerQueries()
+    {
+        if (frameThread != 0)
+        {
+            CheckMainThread();
+            Session.MakeCurrent();
+            Queries.Run();
+        }
+    }
+
+    private void CheckMainThread()
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        if (frameThread == 0)
+        {
+            frameThread = thread;
+        }
+        else if (thread != frameThread)
+        {
+            throw new InvalidOperationException(
+                $"Engine frames all run on the thread of the first one (the main thread, {frameThread}); this one came from thread {thread}.");
         }
     }
 

@@ -44,6 +44,19 @@ public sealed class ScreenManager
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>The app leaves the screen for now but keeps running, as a phone app does on the back key; the desktop minimises.</summary>
+    public bool BackgroundRequested { get; private set; }
+
+    public void SendToBackground() => BackgroundRequested = true;
+
+    /// <summary>For the host: true once for each request.</summary>
+    public bool TakeBackgroundRequest()
+    {
+        var requested = BackgroundRequested;
+        BackgroundRequested = false;
+        return requested;
+    }
+
     internal void SwitchIfRequested()
     {
         if (pending == null || QuitRequested)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -10,7 +11,12 @@ public static class CardDetailButtons
     public const float Size = 124;
 
     /// <summary>The close button, in the top left corner.</summary>
-    public static Button Close(UiObject root) => Round(root, "CloseButton", "\u00D7", 84, Size, 0, new Vector2(110, -110));
+    public static Button Close(UiObject root)
+    {
+        var close = Round(root, "CloseButton", "\u00D7", 84, Size, 0, new Vector2(110, -110));
+        close.Owner.AddComponent(new Accessible { Name = "Close" });
+        return close;
+    }
 
     /// <summary>The share button, in the top right corner: the same night pill, wide enough for its word.</summary>
     public static Button Share(UiObject root) => Round(root, "ShareButton", "Share", 40, 230, 1, new Vector2(-165, -110));
@@ -19,6 +25,7 @@ public static class CardDetailButtons
     public static Button Science(UiObject root, Vector2 at)
     {
         var o = root.AddChild("ScienceSymbolButton");
+        o.AddComponent(new Accessible { Name = "The science behind this card" });
         o.Rect.At(0.5f, 0.5f, 150, 150, at.X, at.Y);
         o.AddComponent(new Image
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens.Detail;
@@ -42,6 +43,7 @@ public sealed class CardDetailLayout : ScreenLayout
         cardArea.Rect.Stretch();
         var card = TodayLayoutKit.Card(cardArea, "CardDetailImage", CardWidth, CardY);
         card.Enabled = false;
+        card.Owner.AddComponent(new Accessible { Role = AccessibleRole.Image, Name = "Today's card", Text = "" });
         TodayLayoutKit.Placeholder(cardArea, card);
         card.Owner.SetAsLastSibling();
 
@@ -72,8 +74,10 @@ public sealed class CardDetailLayout : ScreenLayout
         // Last but the cover, so its black covers the whole screen when it grows; near the middle, so 2500 reaches every corner.
         var task = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.CardDetailRestingSize.X, 230, 0, -140);
         var caption = TodayLayoutKit.ShadedLabel(task.Area, "TaskCaption", "Today's task", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
+        caption.Owner.AddComponent(new Accessible { Hidden = true }); // the button's name already
         caption.Owner.Rect.At(0.5f, 0, 500, 56, 0, -42);
         caption.Owner.SetSiblingIndex(0);
+        task.Button.Owner.AddComponent(new Accessible { Name = "Today's task" });
         task.Area.SetActive(false);
 
         var cover = LayoutKit.Panel(root, "CoverPanel", TodayColors.Flash);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Menu;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -20,6 +21,7 @@ public static class CornerButtons
     public static LoadMenu Menu(UiObject root)
     {
         var (o, button) = Disc(root, "MenuButton");
+        o.AddComponent(new Accessible { Name = "Menu" });
         for (var i = -1; i <= 1; i++)
         {
             var bar = o.AddChild("MenuBar");
@@ -42,6 +44,7 @@ public static class CornerButtons
     public static Button Back(UiObject root, string name = "BackButton")
     {
         var (o, button) = Disc(root, name);
+        o.AddComponent(new Accessible { Name = "Back" });
         var arrow = LayoutKit.Label(o, name + " Arrow", "\u2190", 72, Palette.MoonCream, weight: FontWeight.SemiBold);
         arrow.Rect.At(0.5f, 0.5f, Size, Size, 0, 4);
         return button;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens.Today;
@@ -21,12 +22,14 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         var background = TodayLayoutKit.Backdrop(root);
 
         var header = TodayLayoutKit.ShadedLabel(root, "HeaderPanel", "Today's card", 64, Palette.LightText, TextLabel.SerifFamily);
+        header.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         header.Owner.Rect.At(0.5f, 1, 900, 96, 0, -130);
         var date = TodayLayoutKit.ShadedLabel(root, "DateText", "", 38, Palette.Gold, weight: FontWeight.SemiBold);
         date.Owner.Rect.At(0.5f, 1, 900, 60, 0, -205);
 
         // Hidden, not disabled, until the face arrives: the card opens on a tap even when its picture never comes.
         var card = TodayLayoutKit.Card(root, "CardBackground", CardWidth, 150);
+        card.Owner.AddComponent(new Accessible { Name = "Today's card, face up", Description = "Opens the card" });
         card.HideWithoutSprite = true;
         TodayLayoutKit.Placeholder(root, card);
         card.Owner.SetAsLastSibling();

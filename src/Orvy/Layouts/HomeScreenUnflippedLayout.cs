@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens.Today;
@@ -25,6 +26,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
 
         var header = TodayLayoutKit.ShadedLabel(root, "HeaderPanel", "Today's card", 68, Palette.LightText, TextLabel.SerifFamily);
         header.Owner.Rect.At(0.5f, 1, 900, 100, 0, -150);
+        header.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         var ornament = header.Owner.AddChild("HeaderOrnament");
         ornament.Rect.At(0.5f, 0, 150, 4, 0, -22);
         ornament.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 2, RaycastTarget = false });
@@ -60,7 +62,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         flash.GetComponent<Image>()!.RaycastTarget = false;
         flash.SetActive(false);
 
-        card.Owner.AddComponent(new CardPressed
+        var cardPressed = card.Owner.AddComponent(new CardPressed
         {
             HeaderPanel = header.Owner,
             FlipCardText = prompt,
@@ -70,6 +72,14 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
             CardMotif3 = moon,
             LoadCardCanvas = root,
             FlashPanel = flash,
+        });
+        // The flip without the four-second hold, for those who cannot hold or cannot see the card.
+        card.Owner.AddComponent(new Accessible
+        {
+            Role = AccessibleRole.PushButton,
+            Name = "Today's card, face down",
+            Description = "Press and hold the card for four seconds to turn it over",
+            Actions = { new AccessibleAction(CardPressed.FlipActionName, "Turn today's card over", cardPressed.FlipWithoutHold) },
         });
         root.AddComponent(loadCard);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Menu;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -38,9 +39,11 @@ public static class MenuTemplates
         backdrop.Rect.Stretch();
         backdrop.AddComponent(new Image { Color = Color.Black.WithAlpha(0) });
         backdrop.AddComponent(new Button()).Click += () => items.CloseMenuPanel(backdrop);
+        backdrop.AddComponent(new Accessible { Name = "Close the menu" });
         root.AddComponent(new CloseOnBack { Close = () => items.CloseMenuPanel(backdrop) });
 
         var panel = root.AddChild("MenuSlidingPanel");
+        panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Menu", Modal = true });
         panel.Rect.AnchorMin = new Vector2(0, 0);
         panel.Rect.AnchorMax = new Vector2(0, 1);
         panel.Rect.SizeDelta = new Vector2(PanelWidth, 0);

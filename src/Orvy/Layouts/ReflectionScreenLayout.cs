@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
@@ -19,7 +20,9 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.45f, soft: true);
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
-        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
+        var backPressed = root.AddComponent(new BackButtonPressed());
+        CornerButtons.Back(root).Click += backPressed.PressBackButton;
+        root.AddComponent(new CloseOnBack { Close = backPressed.PressBackButton });
 
         var top = root.AddChild("Top_Text_Area");
         top.Rect.At(0.5f, 1, 940, 420, 0, -400);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Library;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -32,6 +33,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         title.Owner.Rect.At(0.5f, 1, 640, 120, 0, -120);
         var subtitle = TodayLayoutKit.ShadedLabel(root, "Subtitle", "The science behind your cards", 38, Palette.Gold, weight: FontWeight.SemiBold);
         subtitle.Owner.Rect.At(0.5f, 1, 900, 60, 0, -210);
+        subtitle.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
 
         var config = OrvyApp.Config;
         var science = new LoadScienceArea { AppConfig = config };
@@ -106,6 +108,8 @@ public sealed class ScienceScreenLayout : ScreenLayout
         ScienceAreaTexts.TryGet(OrvyApp.Config, area, out var name, out _);
         var caption = TodayLayoutKit.ShadedLabel(root, area + " Caption", name, 36, Palette.LightText, weight: FontWeight.SemiBold);
         caption.Owner.Rect.At(0.5f, 0.5f, 320, 56, at.X, at.Y - ToggleSize / 2 - 38);
+        o.AddComponent(new Accessible { Name = name });
+        caption.Owner.AddComponent(new Accessible { Hidden = true });
     }
 
     /// <summary>The accent each area's cards and symbols carry.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -27,9 +28,12 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         LayoutKit.Backdrop(root, Palette.NightInk.WithAlpha(0.35f), "Veil");
         var reminder = new SetReminder { BackgroundPanel = background };
 
-        CornerButtons.Back(root).Click += root.AddComponent(new BackButtonPressed()).PressBackButton;
+        var backPressed = root.AddComponent(new BackButtonPressed());
+        CornerButtons.Back(root).Click += backPressed.PressBackButton;
+        root.AddComponent(new CloseOnBack { Close = backPressed.PressBackButton });
 
         var symbol = root.AddChild("ScienceSymbolButton");
+        symbol.AddComponent(new Accessible { Name = "The science behind this card" });
         symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);
         symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
@@ -58,6 +62,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         backCaption.Rect.At(0.5f, 0, 500, 56, 0, -30);
         backCaption.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         backCaption.SetSiblingIndex(0);
+        backCaption.AddComponent(new Accessible { Hidden = true }); // the button's name already
         var transition = root.AddComponent(new TaskTransition
         {
             CircleMask = back.CircleMask,
@@ -68,6 +73,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
             AnimationButton = back.Button,
         });
         back.Button.Click += transition.ExpandToBlackAnimation;
+        back.Button.Owner.AddComponent(new Accessible { Name = "Back to the card" });
 
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
@@ -160,6 +166,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         closeButton.Click += reminder.CloseScheduleTimePanel;
 
         reminder.ScheduleTimePanel = panel;
+        panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Reminder", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseScheduleTimePanel });
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
@@ -192,6 +199,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var dropdown = reminder.ScheduledTimeDropdown;
         dropdown.ItemSetup = item => item.AddComponent(new SetTimeSelectionItemToggle { CustomTimePanel = panel });
         reminder.SetCustomTimePanel = panel;
+        panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Pick a time today", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseCustomTimePanel });
         reminder.TimePicker = pickerObject;
         panel.SetActive(false);

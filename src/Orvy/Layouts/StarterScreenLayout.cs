@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvy.Menu;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -22,6 +23,7 @@ public sealed class StarterScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.3f, soft: false);
 
         var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
+        title.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);
         Shade(title);
         var subtitle = LayoutKit.Label(root, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
@@ -58,6 +60,8 @@ public sealed class StarterScreenLayout : ScreenLayout
 
         starter.ComingSoonPanel = BuildComingSoonPanel(root, starter);
         root.AddComponent(starter);
+        // The first screen of a run, with no back control: the back key sends the app to the background.
+        root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
     }
 
     /// <summary>A modal: a dim layer that takes every tap, and a card with the message and OK.</summary>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Orvy.Menu;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
+using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -32,6 +34,8 @@ public sealed class TutorialScreenLayout : ScreenLayout
         tutorial.TutorialCardPanel = cardPanel;
         cardPanel.SetActive(false);
         root.AddComponent(tutorial);
+        // A first screen with nothing below it and no back control: the back key sends the app to the background.
+        root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
     }
 
     private static UiObject BuildStarterPanel(UiObject root, LoadTutorial tutorial)
@@ -61,6 +65,7 @@ public sealed class TutorialScreenLayout : ScreenLayout
     {
         var panel = root.AddChild("TutorialCardPanel");
         panel.Rect.Stretch();
+        panel.AddComponent(new Accessible { Role = AccessibleRole.PageTabList, Name = "How Orvy works" });
 
         // A pill under the tap label, so the label reads as the button it is; it stays while the text blinks.
         var pill = LayoutKit.Panel(panel, "TapLabelPill", Palette.Midnight.WithAlpha(0.8f), cornerRadius: 56);
@@ -87,6 +92,7 @@ public sealed class TutorialScreenLayout : ScreenLayout
             RaycastTarget = true,
         });
         tap.AddComponent(new Button()).Click += tutorial.TapButtonClicked;
+        tap.AddComponent(new Accessible { Role = AccessibleRole.PageTab, Description = tutorial.PageOf(0) });
         tutorial.TapButton = tap;
 
         // The deck the pages come from, beneath the page: while a page is turned edge-on and faded, the

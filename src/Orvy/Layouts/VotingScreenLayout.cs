@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Library;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -21,6 +22,7 @@ public sealed class VotingScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
         var title = TodayLayoutKit.ShadedLabel(root, "Title", "Which theme should Orvy dress in next?", 70, Palette.MoonCream, TextLabel.SerifFamily);
+        title.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         title.LineSpacing = 1.05f;
         title.Owner.Rect.At(0.5f, 1, 760, 200, 0, -300);
         var final = TodayLayoutKit.ShadedLabel(root, "FinalText", "Tap the one you would love to see.", 38, Palette.Lavender);
@@ -61,8 +63,10 @@ public sealed class VotingScreenLayout : ScreenLayout
         });
         TodayLayoutKit.Picture(image, picture, Palette.Midnight);
         o.AddComponent(new Button()).Click += () => voting.ImageClicked(image);
+        o.AddComponent(new Accessible { Name = caption });
         var label = TodayLayoutKit.ShadedLabel(root, name + " Caption", caption, 40, Palette.LightText, weight: FontWeight.SemiBold);
         label.Owner.Rect.At(0.5f, 0.5f, 460, 64, x, 60 - ChoiceSize.Y / 2 - 60);
+        label.Owner.AddComponent(new Accessible { Hidden = true }); // the picture's name already
         return (image, label);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Tweens;
@@ -50,6 +51,9 @@ public sealed class LoadTutorial : Component
     protected override void Start() => LoadBackground();
 
     private void LoadBackground() => BackgroundPanelRule.Apply(BackgroundPanel);
+
+    /// <summary>Where a reader is among the pages (the first one comes with the layout, the others are loaded).</summary>
+    public string PageOf(int index) => $"Page {index + 1} of {tutorialScreenPath.Length + 1}";
 
     public void GuidanceButtonClicked()
     {
@@ -105,6 +109,11 @@ public sealed class LoadTutorial : Component
         }
 
         nextTutorialIndex++;
+        if (TapButton.GetComponent<Accessible>() is { } pageTab)
+        {
+            pageTab.Description = PageOf(nextTutorialIndex);
+        }
+
         turningAway = false;
         Pulse(1.05f);
         Engine.Tweens.RotateY(Card, 0, 0.8f).SetDelay(0.3f).SetEase(Easing.OutExpo);

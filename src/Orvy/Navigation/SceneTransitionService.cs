@@ -84,7 +84,10 @@ public sealed class SceneTransitionService
         }
         else if (SceneNames.IsHomeScreen(active))
         {
-            Engine.Screens.Quit();
+            // The app is not ended but sent to the background, as the back key does on a phone; it comes back on
+            // this same screen, so nothing below it is loaded meanwhile.
+            Engine.Screens.SendToBackground();
+            return;
         }
         else if (active is SceneNames.SetReminderScreen or SceneNames.ScienceScreen)
         {

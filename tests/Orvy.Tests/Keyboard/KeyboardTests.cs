@@ -74,7 +74,7 @@ public class KeyboardTests
         Assert.Single(host.Analytics.Events, e => e.Name == "FlipCard");
     }
 
-    private static HeadlessHost On(string screen)
+    internal static HeadlessHost On(string screen)
     {
         var host = OnTutorial(TodayFixture.Options());
         GameManager.instance.CurrentCardNumber = 5;

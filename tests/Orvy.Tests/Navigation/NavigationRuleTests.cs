@@ -69,25 +69,16 @@ public class NavigationRuleTests
         Assert.False(host.Engine.Screens.QuitRequested);
     }
 
-    /// <summary>Every named screen, with whether it polls the back key every frame.</summary>
-    public static TheoryData<string, bool> ScreensBelowAHomeScreen => new()
+    /// <summary>Every named screen that can be opened from a home screen.</summary>
+    public static TheoryData<string> ScreensBelowAHomeScreen => new()
     {
-        { HomeScreenFlipped, true },
-        { CardDetail, true },
-        { SetReminderScreen, false },
-        { ReflectionScreen, false },
-        { PersonalAlbum, true },
-        { PackCustomisationScreen, true },
-        { AppearanceMainScreen, true },
-        { AppearanceSelectionScreen, true },
-        { ScienceScreen, true },
-        { ScienceDetailScreen, true },
-        { VotingScreen, true },
+        HomeScreenFlipped, CardDetail, SetReminderScreen, ReflectionScreen, PersonalAlbum, PackCustomisationScreen,
+        AppearanceMainScreen, AppearanceSelectionScreen, ScienceScreen, ScienceDetailScreen, VotingScreen,
     };
 
     [Theory]
     [MemberData(nameof(ScreensBelowAHomeScreen))]
-    public void TheBackKeyGoesBackExactlyOnTheScreensThatPollIt(string screen, bool polls)
+    public void TheBackKeyGoesBackOnEveryScreenBelowAHomeScreen(string screen)
     {
         using var host = OnStarterScreen();
         // The science detail needs an area to show.
@@ -97,22 +88,26 @@ public class NavigationRuleTests
 
         host.Back().Frames(1);
 
-        Assert.Equal(polls ? HomeScreenUnflipped : screen, host.ActiveScreen);
-        Assert.Equal(polls ? new[] { HomeScreenUnflipped } : new[] { HomeScreenUnflipped, screen }, Service.History);
+        // Most screens poll the back-key rule; the task page and the reflection do what their back button does.
+        Assert.Equal(HomeScreenUnflipped, host.ActiveScreen);
+        Assert.Equal(new[] { HomeScreenUnflipped }, Service.History);
         Assert.Empty(host.Logs.Errors);
     }
 
     [Fact]
-    public void TheBackKeyOnTheTutorialAndTheStarterScreenDoesNothing()
+    public void TheBackKeyOnTheTutorialAndTheStarterScreenSendsTheAppToTheBackground()
     {
         using var host = OnTutorial();
         host.Logs.Clear();
         host.Back().Frames(1);
         Assert.Equal(TutorialScreen, host.ActiveScreen);
         Assert.Equal(new[] { TutorialScreen }, Service.History);
+        Assert.True(host.Engine.Screens.TakeBackgroundRequest());
 
         host.Walk(StarterScreen).Back().Frames(1);
         Assert.Equal(StarterScreen, host.ActiveScreen);
+        Assert.True(host.Engine.Screens.TakeBackgroundRequest());
+        Assert.False(host.Engine.Screens.QuitRequested);
         Assert.Empty(host.Logs.Errors);
     }
 
@@ -128,27 +123,21 @@ public class NavigationRuleTests
     [Theory]
     [InlineData(false, new[] { HomeScreenUnflipped })]
     [InlineData(true, new[] { PersonalAlbum, HomeScreenFlipped })]
-    public void BackOnAHomeScreenWithoutAHomeScreenBelowEndsTheApp(bool fromTheAlbum, string[] path)
+    public void BackOnAHomeScreenWithoutAHomeScreenBelowSendsTheAppToTheBackgroundOnThatScreen(bool fromTheAlbum, string[] path)
     {
         using var host = OnStarterScreen();
         GameManager.instance.Flipped = fromTheAlbum;
         host.Walk(path);
         host.Logs.Clear();
 
-        host.Back();
+        host.Back().Frames(1);
 
-        Assert.True(host.Engine.Screens.QuitRequested);
-        if (fromTheAlbum)
-        {
-            // The screen below is still taken off the history; the app ends all the same.
-            Assert.Equal(new[] { PersonalAlbum }, Service.History);
-            Assert.Empty(host.Logs.Errors);
-        }
-        else
-        {
-            Assert.Equal(new[] { "There was no previous scene to load" }, host.Logs.Errors);
-            Assert.Equal(path, Service.History);
-        }
+        Assert.True(host.Engine.Screens.BackgroundRequested);
+        Assert.False(host.Engine.Screens.QuitRequested);
+        // The app runs on where it was: nothing below is loaded meanwhile, and nothing is missing.
+        Assert.Equal(path[^1], host.ActiveScreen);
+        Assert.Equal(path, Service.History);
+        Assert.Empty(host.Logs.Errors);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public class OverlayBackKeyTests
     }
 
     [Fact]
-    public void OnTheTaskPageTheBackKeyClosesTheOpenListThenItsPanel()
+    public void OnTheTaskPageTheBackKeyClosesTheOpenListThenItsPanelThenGoesBack()
     {
         using var host = OnTutorial(TodayFixture.Options() with { Start = new DateTime(2026, 3, 7, 7, 0, 0, DateTimeKind.Local) });
         GameManager.instance.Flipped = true;
@@ -55,5 +55,8 @@ public class OverlayBackKeyTests
         host.Back().Settle();
         Assert.Null(host.Find("ScheduleTimePanel"));
         Assert.Equal(SceneNames.SetReminderScreen, host.ActiveScreen);
+
+        host.Back().Settle(); // then the page itself, as its back button
+        Assert.Equal(SceneNames.CardDetail, host.ActiveScreen);
     }
 }

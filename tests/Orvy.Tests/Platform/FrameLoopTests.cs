@@ -110,6 +110,30 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void AQueryFromAnotherThreadIsAnsweredOnTheMainThreadWithoutAskingForAFrame()
+    {
+        using var host = PlatformScreens.Host(("S", root => root.AddChild("Title")));
+        host.Launch("S").Settle();
+        var main = Environment.CurrentManagedThreadId;
+        var woken = 0;
+        host.Engine.WakeHost = () => woken++;
+        var answers = new List<(string?, int)>();
+
+        var asker = new Thread(() => host.Engine.Queries.Post(() => answers.Add((host.Engine.Find("Title")?.Name, Environment.CurrentManagedThreadId))));
+        asker.Start();
+        asker.Join();
+        Assert.Equal(1, woken);
+        Assert.False(host.Engine.NeedsFrame);
+        Assert.Empty(answers);
+
+        host.Engine.AnswerQueries();
+        Assert.Equal([("Title", main)], answers);
+        host.Engine.Queries.Post(() => answers.Add(("in a frame", Environment.CurrentManagedThreadId)));
+        host.Frames(1); // a frame answers what waits before it does anything else
+        Assert.Equal(("in a frame", main), answers[^1]);
+    }
+
+    [Fact]
     public void TimedWaitCompletesAfterItsAppTime()
     {
         using var host = PlatformScreens.Host(("S", _ => { }));

@@ -1,5 +1,6 @@
 using Orvy.Core;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Tweens;
@@ -45,6 +46,10 @@ public sealed class CardAnimationHelper : Component
         }
 
         AddArtistInfo(path);
+        if (!CoverPanel.ActiveSelf)
+        {
+            DescribeCard();
+        }
     }
 
     public void SetupUnflippedAnimation()
@@ -68,6 +73,7 @@ public sealed class CardAnimationHelper : Component
     public void RevealCardFinished()
     {
         CoverPanel.SetActive(false);
+        Engine.Announcements.Announce(DescribeCard());
         var game = GameManager.instance;
         ArtistCardAnimation(game.NextCardClass.GetNextCardPath(game.CurrentCardNumber));
     }
@@ -97,6 +103,21 @@ public sealed class CardAnimationHelper : Component
     {
         await Scheduler.Delay(1);
         Engine.Instantiate(ArtistTutorialArea, Owner);
+    }
+
+    /// <summary>The card's picture reads as its name and task; returns what it reads.</summary>
+    public string DescribeCard()
+    {
+        var path = CardOnShow.Path();
+        var catalogue = GameManager.instance.CardNameClass;
+        var (name, task) = (catalogue.GetCardName(path), catalogue.GetTaskText(path));
+        var text = $"{name}. {task}";
+        if (CardDetailImage.GetComponent<Accessible>() is { } card)
+        {
+            (card.Name, card.Description, card.Text) = (name, task, text);
+        }
+
+        return text;
     }
 
     public void AddArtistInfo(string inCardPath)

@@ -21,6 +21,9 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
     public const string FocusText = "Focus on your thoughts";
     public const string PromptText = "Flip a card you \ngorgeous thing!";
 
+    /// <summary>The assistive action that turns the card as a completed hold does.</summary>
+    public const string FlipActionName = "Flip";
+
     private static readonly CultureInfo EventCulture = CultureInfo.GetCultureInfo("en-US");
 
     public UiObject? HeaderPanel;
@@ -99,6 +102,16 @@ public sealed class CardPressed : Component, IPointerDownHandler, IPointerClickH
             var game = GameManager.instance;
             LogFlipCardEvent("Flipped", game.NextCardClass.GetNextCardPath(game.CurrentCardNumber), CultureDate.Format(Engine.Clock.Now, "d", EventCulture));
             game.SceneServiceClass.LoadScene(SceneNames.CardDetail);
+        }
+    }
+
+    /// <summary>What a completed hold does, at once: the turn, the flash and the flip.</summary>
+    public void FlipWithoutHold()
+    {
+        if (ActiveScreen == SceneNames.HomeScreenUnflipped && !turning)
+        {
+            Engine.Tweens.CancelAll(Card);
+            PlayFlipAnimation();
         }
     }
 
