@@ -61,6 +61,7 @@ public static class ArtistTemplates
         });
         root.AddComponent(new Button()).Click += behaviour.CloseArtistTutorial;
         root.AddComponent(new CloseOnBack { Close = behaviour.CloseArtistTutorial });
+        root.AddComponent(new FocusScope());
         root.AddComponent(new PromptsHiddenWhileOpen { Prompts = screenPrompts });
     });
 }

@@ -28,6 +28,7 @@ public static class CardDetailButtons
             ShadowBlur = 24,
             ShadowOffset = new Vector2(0, -6),
         });
+        o.AddComponent(new FocusOutline { Round = true });
         var button = o.AddComponent(new Button());
         o.SetActive(false);
         return button;

@@ -39,6 +39,7 @@ public static class MenuTemplates
         backdrop.AddComponent(new Image { Color = Color.Black.WithAlpha(0) });
         backdrop.AddComponent(new Button()).Click += () => items.CloseMenuPanel(backdrop);
         root.AddComponent(new CloseOnBack { Close = () => items.CloseMenuPanel(backdrop) });
+        root.AddComponent(new FocusScope());
 
         var panel = root.AddChild("MenuSlidingPanel");
         panel.Rect.AnchorMin = new Vector2(0, 0);

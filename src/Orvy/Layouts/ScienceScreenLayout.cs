@@ -95,6 +95,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         var o = root.AddChild(area + "_Toggle");
         o.Rect.At(0.5f, 0.5f, ToggleSize, ToggleSize, at.X, at.Y);
         var symbol = o.AddComponent(new Image { HideWithoutSprite = true });
+        o.AddComponent(new FocusOutline { Round = true });
         LayoutPictures.Load(symbol, "Science area/" + area + ".png");
         var lit = o.AddChild(area + " Lit");
         lit.Rect.Stretch();

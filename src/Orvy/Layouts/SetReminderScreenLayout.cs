@@ -32,6 +32,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var symbol = root.AddChild("ScienceSymbolButton");
         symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);
         symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
+        symbol.AddComponent(new FocusOutline { Round = true });
         reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
         reminder.ScienceSymbolButton.Click += reminder.CardSymbolButtonPressed;
         symbol.SetActive(false);
@@ -81,6 +82,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 330);
         var image = o.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         LayoutPictures.Load(image, picture);
+        o.AddComponent(new FocusOutline { Round = true });
         var button = o.AddComponent(new Button());
         var label = LayoutKit.Label(o, name + " Label", caption, 42, Palette.LightText, weight: FontWeight.SemiBold);
         label.Rect.At(0.5f, 0, 420, 70, 0, -50);
@@ -161,6 +163,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
 
         reminder.ScheduleTimePanel = panel;
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseScheduleTimePanel });
+        panel.AddComponent(new FocusScope());
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
     }
@@ -193,6 +196,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         dropdown.ItemSetup = item => item.AddComponent(new SetTimeSelectionItemToggle { CustomTimePanel = panel });
         reminder.SetCustomTimePanel = panel;
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseCustomTimePanel });
+        panel.AddComponent(new FocusScope());
         reminder.TimePicker = pickerObject;
         panel.SetActive(false);
     }

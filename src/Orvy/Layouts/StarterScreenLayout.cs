@@ -65,6 +65,7 @@ public sealed class StarterScreenLayout : ScreenLayout
     {
         var panel = root.AddChild("ComingSoonPanel");
         panel.AddComponent(new CloseOnBack { Close = starter.OKButtonPressed });
+        panel.AddComponent(new FocusScope());
         panel.Rect.Stretch();
         LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
 

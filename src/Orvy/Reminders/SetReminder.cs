@@ -131,6 +131,7 @@ public sealed class SetReminder : Component
         scheduledTime = new DateTime(today.Year, today.Month, today.Day, ReminderTime.HourOf(index), 0, 0, DateTimeKind.Local);
         Log.Trace("Scheduled time is now: " + ShortTime);
         RefreshSaveButton();
+        FocusSaveButton();
     }
 
     public void SaveCustomTime()
@@ -146,6 +147,7 @@ public sealed class SetReminder : Component
 
         SetCustomTimePanel.SetActive(false);
         RefreshSaveButton();
+        FocusSaveButton();
     }
 
     public void CloseCustomTimePanel() => SetCustomTimePanel.SetActive(false);
@@ -308,6 +310,15 @@ public sealed class SetReminder : Component
     {
         Engine.Preferences.DeleteKey(playerPrefKey);
         Engine.Preferences.DeleteKey(NotificationIdKey);
+    }
+
+    // A time picked, the next thing to do is save it: Enter there saves rather than reopening the list.
+    private void FocusSaveButton()
+    {
+        if (SaveButton is { Interactable: true })
+        {
+            Engine.KeyboardFocus = SaveButton.Owner;
+        }
     }
 
     private void RefreshSaveButton()
