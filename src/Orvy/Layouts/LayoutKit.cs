@@ -77,7 +77,7 @@ public static class LayoutKit
         return label;
     }
 
-    /// <summary>A pill-shaped button with a centred caption.</summary>
+    /// <summary>A pill-shaped button with a centred caption; larger text that needs a second line makes it taller.</summary>
     public static (UiObject Object, Button Button) PillButton(UiObject parent, string name, string caption, Vector2 size,
         Color? fill = null, Color? textColor = null)
     {
@@ -93,8 +93,10 @@ public static class LayoutKit
         });
         var button = o.AddComponent(new Button());
         // The caption keeps clear of the rounded ends, however large the text is scaled.
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(size.Y * 0.25f, size.Y * 0.25f, 0, 0) });
+        o.AddComponent(new ContentSizeFitter());
         var label = Label(o, name + " Label", caption, size.Y * 0.38f, textColor ?? Palette.DarkText, weight: FontWeight.SemiBold);
-        label.Rect.SizeDelta = new Vector2(-size.Y * 0.5f, 0);
+        label.AddComponent(new LayoutElement { MinHeight = size.Y });
         return (o, button);
     }
 }
