@@ -35,7 +35,7 @@ public class LargerTextTests : IDisposable
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.SetReminderScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
