@@ -82,7 +82,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         var description = LayoutKit.Label(content, "ScienceDescText", OverviewText, 40, Palette.LightText);
         var descriptionLabel = description.GetComponent<TextLabel>()!;
         descriptionLabel.LineSpacing = 1.25f;
-        var (more, moreButton) = LayoutKit.PillButton(card, "MoreButton", "Read more", new Vector2(420, 120), Palette.Gold);
+        var (more, moreButton) = LayoutKit.PillButton(card, "MoreButton", "Read more", new Vector2(420, 120), Palette.Gold, growsWithText: true);
         more.Rect.At(0.5f, 1, 420, 120);
         moreButton.Click += science.MoreButtonPressed;
 

@@ -21,18 +21,29 @@ public sealed class StarterScreenLayout : ScreenLayout
     {
         LayoutKit.VeiledBackground(root, 0.3f, soft: false);
 
-        var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);
+        // One column from the greeting down through the two buttons, standing on a fixed foot below the motif:
+        // larger text takes the lines it needs and the column grows upward over the motif (its foot a little lower).
+        var column = root.AddChild("StarterColumn");
+        column.Rect.At(0.5f, 0, 900, 0, 0, 309 - 140 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1));
+        column.Rect.Pivot = new Vector2(0.5f, 0);
+        column.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Spacing = 26 });
+        column.AddComponent(new ContentSizeFitter());
+
+        var title = LayoutKit.Label(column, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
         Shade(title);
-        var subtitle = LayoutKit.Label(root, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
-        subtitle.Rect.At(0.5f, 0.5f, 900, 80, 0, -60);
+        var subtitle = LayoutKit.Label(column, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
         Shade(subtitle);
+        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 88 });
 
         var starter = new LoadStarterScreen();
 
         // The glow sits behind the guidance button, a little larger, and breathes to draw the eye.
-        var glow = root.AddChild("GuidanceImage");
-        glow.Rect.At(0.5f, 0.32f, GuidanceSize.X + 44, GuidanceSize.Y + 44);
+        var slot = column.AddChild("GuidanceSlot");
+        slot.Rect.SizeDelta = new Vector2(GuidanceSize.X + 44, 0);
+        slot.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Padding = Padding.All(22) });
+        var glow = slot.AddChild("GuidanceImage");
+        glow.Rect.Stretch();
+        glow.AddComponent(new LayoutElement { IgnoreLayout = true });
         starter.GuidanceImage = glow.AddComponent(new Image
         {
             Color = Palette.Lavender,
@@ -42,14 +53,15 @@ public sealed class StarterScreenLayout : ScreenLayout
             RaycastTarget = false,
         });
 
-        var (guidance, guidanceButton) = LayoutKit.PillButton(root, "GuidanceButton", "Open today's card", GuidanceSize, Palette.Gold);
-        guidance.Rect.At(0.5f, 0.32f, GuidanceSize.X, GuidanceSize.Y);
+        var (guidance, guidanceButton) = LayoutKit.PillButton(slot, "GuidanceButton", "Open today's card", GuidanceSize, Palette.Gold, growsWithText: true);
+        guidance.Rect.At(0.5f, 1, GuidanceSize.X, GuidanceSize.Y);
         guidanceButton.Click += starter.GuidanceButtonPressed;
         starter.GuidanceButton = guidanceButton;
 
-        var (reflection, reflectionButton) = LayoutKit.PillButton(root, "ReflectionButton", "Reflection", new Vector2(660, 150),
-            Palette.Midnight.WithAlpha(0.88f), Palette.LightText);
-        reflection.Rect.At(0.5f, 0.2f, 660, 150);
+        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 6 });
+        var (reflection, reflectionButton) = LayoutKit.PillButton(column, "ReflectionButton", "Reflection", new Vector2(660, 150),
+            Palette.Midnight.WithAlpha(0.88f), Palette.LightText, growsWithText: true);
+        reflection.Rect.At(0.5f, 1, 660, 150);
         var outline = reflection.GetComponent<Image>()!;
         outline.OutlineColor = Palette.MoonCream.WithAlpha(0.6f);
         outline.OutlineWidth = 3;

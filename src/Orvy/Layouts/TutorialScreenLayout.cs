@@ -59,7 +59,7 @@ public sealed class TutorialScreenLayout : ScreenLayout
             42, Palette.LightText);
         body.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
 
-        var (guidance, button) = LayoutKit.PillButton(card, "GuidanceButton", "Show me how", new Vector2(560, 150), Palette.Gold);
+        var (guidance, button) = LayoutKit.PillButton(card, "GuidanceButton", "Show me how", new Vector2(560, 150), Palette.Gold, growsWithText: true);
         guidance.Rect.At(0.5f, 1, 560, 150);
         button.Click += tutorial.GuidanceButtonClicked;
         return panel;

@@ -35,7 +35,7 @@ public class LargerTextTests : IDisposable
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
@@ -55,7 +55,7 @@ public class LargerTextTests : IDisposable
     }
 
     // Every text on show is drawn the scale times larger than at the usual size, and the texts, as measured where
-    // they are laid out, keep clear of each other.
+    // they are laid out, keep clear of each other and on the screen.
     [Theory]
     [MemberData(nameof(ViewsAndScales))]
     public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale)
@@ -86,6 +86,8 @@ public class LargerTextTests : IDisposable
         }
 
         var bounds = shown.Select(l => (Label: l, Box: TextBounds.Of(l))).Where(b => b.Box.Width > 0).ToList();
+        faults.AddRange(bounds.Where(b => b.Box.Left < -1 || b.Box.Top < -1 || b.Box.Right > 1081 || b.Box.Bottom > 1921)
+            .Select(b => $"{Key(b.Label)} {b.Box} runs off the screen"));
         for (var i = 0; i < bounds.Count; i++)
         {
             for (var j = i + 1; j < bounds.Count; j++)
