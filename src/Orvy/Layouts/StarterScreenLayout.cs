@@ -81,23 +81,25 @@ public sealed class StarterScreenLayout : ScreenLayout
         panel.Rect.Stretch();
         LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
 
+        // The card is as tall as its texts need, about the middle of the screen.
         var card = LayoutKit.FramedCard(panel, "ComingSoonCard", Palette.Midnight, 0.55f, 56, 16);
         card.Rect.At(0.5f, 0.5f, 880, 760);
+        card.AddComponent(new VerticalLayoutGroup { Padding = new Padding(40, 40, 46, 55), Spacing = 40, ControlChildWidth = false });
+        card.AddComponent(new ContentSizeFitter());
 
         var sparkle = card.AddChild("Sparkle");
-        sparkle.Rect.At(0.5f, 1, 128, 128, 0, -110);
+        sparkle.Rect.At(0.5f, 1, 128, 128);
         LayoutPictures.Load(sparkle.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, RaycastTarget = false }), "Motifs/Sparkle.png");
 
-        var title = LayoutKit.Label(card, "Title", "Reflection is coming soon", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 1, 800, 110, 0, -250);
+        LayoutKit.Label(card, "Title", "Reflection is coming soon", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
         var message = LayoutKit.Label(card, "Message",
             "A quiet space to sit with your card is on its way. Until then, let today's card guide you.",
             40, Palette.LightText);
-        message.Rect.At(0.5f, 1, 740, 200, 0, -420);
+        message.Rect.SizeDelta = new Vector2(-60, 0);
         message.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
 
-        var (ok, okButton) = LayoutKit.PillButton(card, "OKButton", "OK", new Vector2(360, 130), Palette.Gold);
-        ok.Rect.At(0.5f, 0, 360, 130, 0, 120);
+        var (ok, okButton) = LayoutKit.PillButton(card, "OKButton", "OK", new Vector2(360, 130), Palette.Gold, growsWithText: true);
+        ok.Rect.At(0.5f, 1, 360, 130);
         okButton.Click += starter.OKButtonPressed;
 
         panel.SetActive(false);

@@ -29,13 +29,14 @@ public class LargerTextTests : IDisposable
     ];
 
     private const string TutorialPage = "Tutorial Screen, first page";
+    private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
 
     // The views whose texts all make room for larger text.
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
@@ -68,10 +69,10 @@ public class LargerTextTests : IDisposable
 
         using var larger = OnView(view, scale);
         var shown = ShownLabels(larger);
-        if (view == ArtistOverlay)
+        if (view is ArtistOverlay or ComingSoon)
         {
             // The overlay's own texts; the screen beneath is dimmed behind it.
-            var overlay = larger.Get("ArtistIntroductionArea(Clone)");
+            var overlay = larger.Get(view == ArtistOverlay ? "ArtistIntroductionArea(Clone)" : "ComingSoonPanel");
             shown = shown.Where(l => IsWithin(l.Owner, overlay)).ToList();
         }
 
@@ -108,6 +109,8 @@ public class LargerTextTests : IDisposable
         {
             case TutorialPage:
                 return On(SceneNames.TutorialScreen, scale).Tap("GuidanceButton").Seconds(1);
+            case ComingSoon:
+                return On(SceneNames.StarterScreen, scale).Tap("ReflectionButton").Seconds(1);
             case ArtistOverlay:
                 var host = On(SceneNames.TutorialScreen, scale);
                 GameManager.instance.CurrentCardNumber = 12;
