@@ -88,6 +88,12 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         var r = child.Rect;
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
         var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        // A flexible child asks for its minimum only: its size is what the group gave it last, not what it needs.
+        if (child.GetComponent<LayoutElement>() is { Enabled: true, FlexibleHeight: true } flexible)
+        {
+            return new Vector2(float.IsFinite(width) ? width : 0, flexible.MinHeight);
+        }
+
         if (!ControlChildHeight && float.IsFinite(width))
         {
             return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));

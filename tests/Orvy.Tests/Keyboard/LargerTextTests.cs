@@ -29,6 +29,7 @@ public class LargerTextTests : IDisposable
     ];
 
     private const string TutorialPage = "Tutorial Screen, first page";
+    private const string ScienceArea = "Science Screen, an area chosen";
     private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
 
@@ -36,7 +37,7 @@ public class LargerTextTests : IDisposable
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
@@ -109,6 +110,8 @@ public class LargerTextTests : IDisposable
         {
             case TutorialPage:
                 return On(SceneNames.TutorialScreen, scale).Tap("GuidanceButton").Seconds(1);
+            case ScienceArea:
+                return On(SceneNames.ScienceScreen, scale).Tap("Diverse_Toggle").Seconds(1);
             case ComingSoon:
                 return On(SceneNames.StarterScreen, scale).Tap("ReflectionButton").Seconds(1);
             case ArtistOverlay:
