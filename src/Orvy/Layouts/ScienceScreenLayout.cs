@@ -28,9 +28,9 @@ public sealed class ScienceScreenLayout : ScreenLayout
     {
         LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
-        // The title and subtitle take the lines they need, clear of the corner button.
+        // The title and subtitle take the lines they need; the subtitle spans the screen to stay on one line.
         var header = root.AddChild("Header");
-        header.Rect.At(0.5f, 1, 740, 0, 0, -64);
+        header.Rect.At(0.5f, 1, 1000, 0, 0, -64);
         header.Rect.Pivot = new Vector2(0.5f, 1);
         header.AddComponent(new VerticalLayoutGroup { Spacing = 14 });
         header.AddComponent(new ContentSizeFitter());
