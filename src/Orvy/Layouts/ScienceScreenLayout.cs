@@ -82,6 +82,8 @@ public sealed class ScienceScreenLayout : ScreenLayout
         var description = LayoutKit.Label(content, "ScienceDescText", OverviewText, 40, Palette.LightText);
         var descriptionLabel = description.GetComponent<TextLabel>()!;
         descriptionLabel.LineSpacing = 1.25f;
+        // At least as tall as the card's middle, where the overview sits centred.
+        description.AddComponent(new LayoutElement { MinHeight = 230 });
         var (more, moreButton) = LayoutKit.PillButton(card, "MoreButton", "Read more", new Vector2(420, 120), Palette.Gold, growsWithText: true);
         more.Rect.At(0.5f, 1, 420, 120);
         moreButton.Click += science.MoreButtonPressed;
