@@ -112,6 +112,8 @@ public sealed class Engine
         set => focus.Focus = value;
     }
 
+    internal FocusNavigator Focus => focus;
+
     /// <summary>The keyboard moved the focus and the pointer has not been used since: the focus ring is drawn.</summary>
     public bool FocusRingVisible => focus.RingVisible && focus.HasLiveFocus;
 
@@ -286,6 +288,7 @@ public sealed class Engine
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
             LayoutPass.Run(Lifecycle.Roots);
+            focus.FollowScopes(Lifecycle.Roots);
             FrameEnded?.Invoke();
         }
         finally

@@ -9,12 +9,17 @@ namespace Orvy.Platform.Input;
 /// in reading order (rows top to bottom, left to right within a row); an arrow moves it to the nearest such
 /// object that way. Enter or Space presses the focused object exactly as a finger would: down on the key,
 /// up on its release, at the object's centre, so a button taps and a hold is a hold. What a modal covers
-/// cannot be focused: an object counts only where a press at its centre reaches it.
+/// cannot be focused: an object counts only where a press at its centre reaches it. Open focus scopes
+/// (<see cref="FocusScope"/>) take the focus in as they show, hold Tab inside the topmost modal one and hand
+/// the focus back as they close.
 /// </summary>
 internal sealed class FocusNavigator
 {
     private const float RowTolerance = 30;
     private readonly List<UiObject> order = new();
+    private readonly List<FocusScope> scopes = new();
+    private readonly List<OpenScope> open = new();
+    private UiObject? lastFocus;
     private Key pressing = Key.None;
     private Vector2 pressedAt;
 
@@ -58,13 +63,67 @@ internal sealed class FocusNavigator
         }
     }
 
-    /// <summary>The objects Tab goes through, in its order.</summary>
+    public void Register(FocusScope scope) => scopes.Add(scope);
+
+    public void Unregister(FocusScope scope) => scopes.Remove(scope);
+
+    /// <summary>
+    /// After the frame's layout, so what just opened has its place: scopes that closed hand the focus back,
+    /// scopes that opened take it in.
+    /// </summary>
+    public void FollowScopes(IReadOnlyList<UiObject> roots)
+    {
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            var closed = open[i];
+            if (closed.Scope.IsOpen)
+            {
+                continue;
+            }
+
+            open.RemoveAt(i);
+            // A scope opened from inside this one goes back to where this one came from.
+            for (var j = i; j < open.Count; j++)
+            {
+                if (open[j].ReturnTo is { } from && IsWithin(from, closed.Scope.Owner))
+                {
+                    open[j] = open[j] with { ReturnTo = closed.ReturnTo };
+                }
+            }
+
+            if (!HasLiveFocus || IsWithin(Focus!, closed.Scope.Owner))
+            {
+                Focus = closed.ReturnTo is { IsDestroyed: false, ActiveInHierarchy: true } back ? back : null;
+            }
+        }
+
+        foreach (var scope in scopes)
+        {
+            if (scope.IsOpen && !IsTracked(scope))
+            {
+                // What opened it may already be hidden by it (a prompt the overlay puts away): the focus of the last frame.
+                open.Add(new OpenScope(scope, HasLiveFocus ? Focus : lastFocus));
+                EnterScope(scope, roots);
+            }
+        }
+
+        lastFocus = HasLiveFocus ? Focus : null;
+    }
+
+    /// <summary>The objects Tab goes through, in its order: those of the topmost open modal scope, or of the whole screen.</summary>
     public IReadOnlyList<UiObject> Order(IReadOnlyList<UiObject> roots)
     {
         order.Clear();
-        foreach (var root in roots)
+        if (TopModal() is { } modal)
         {
-            Collect(root, roots);
+            Collect(modal.Owner, roots);
+        }
+        else
+        {
+            foreach (var root in roots)
+            {
+                Collect(root, roots);
+            }
         }
 
         order.Sort((a, b) =>
@@ -132,6 +191,64 @@ internal sealed class FocusNavigator
         Focus = target;
         RingVisible = true;
         ScrollView.Reveal(target);
+    }
+
+    private void EnterScope(FocusScope scope, IReadOnlyList<UiObject> roots)
+    {
+        if (scope.Initial is { IsDestroyed: false, ActiveInHierarchy: true } initial && IsWithin(initial, scope.Owner))
+        {
+            Focus = initial;
+            return;
+        }
+
+        Focus = null;
+        foreach (var candidate in Order(roots))
+        {
+            if (IsWithin(candidate, scope.Owner))
+            {
+                Focus = candidate;
+                return;
+            }
+        }
+    }
+
+    private FocusScope? TopModal()
+    {
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            if (open[i].Scope is { Modal: true, IsOpen: true } scope)
+            {
+                return scope;
+            }
+        }
+
+        return null;
+    }
+
+    private bool IsTracked(FocusScope scope)
+    {
+        foreach (var o in open)
+        {
+            if (o.Scope == scope)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsWithin(UiObject node, UiObject ancestor)
+    {
+        for (var o = node; o != null; o = o.Parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static int IndexOf(IReadOnlyList<UiObject> list, UiObject o)
@@ -203,4 +320,6 @@ internal sealed class FocusNavigator
     }
 
     private static Vector2 Bounds(UiObject node) => HitTester.BoundsOf(node).Min;
+
+    private readonly record struct OpenScope(FocusScope Scope, UiObject? ReturnTo);
 }

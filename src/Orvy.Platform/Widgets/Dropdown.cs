@@ -7,7 +7,8 @@ namespace Orvy.Platform.Widgets;
 /// <summary>
 /// A choice among texts: the caption shows the chosen option; a tap opens a list of the options below the
 /// object ("Dropdown List", one "Item N: text" toggle each, its label the first text below it); choosing
-/// one closes the list. <see cref="ItemSetup"/> runs on every item as it is built, so an app component can
+/// one closes the list. The keyboard focus goes into the open list, on the chosen entry, and back to the
+/// drop-down when it closes. <see cref="ItemSetup"/> runs on every item as it is built, so an app component can
 /// sit on each item; an item whose toggle is made non-interactable cannot be chosen.
 /// </summary>
 public sealed class Dropdown : Component, IPointerClickHandler, IBackHandler
@@ -110,6 +111,7 @@ public sealed class Dropdown : Component, IPointerClickHandler, IBackHandler
         list.Rect.Pivot = new Vector2(0.5f, 1);
         list.Rect.SizeDelta = new Vector2(0, ItemHeight * Options.Count);
         list.AddComponent(new Image { Color = ListColor, CornerRadius = 16, ShadowColor = Color.Black.WithAlpha(0.35f), ShadowBlur = 24 });
+        var scope = list.AddComponent(new FocusScope());
         for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
@@ -125,6 +127,11 @@ public sealed class Dropdown : Component, IPointerClickHandler, IBackHandler
             var text = label.AddComponent(new TextLabel { Text = Options[i], Color = ItemTextColor, FontSize = 44 });
             var toggle = item.AddComponent(new Toggle { TargetGraphic = text });
             toggle.SetIsOnWithoutNotify(i == value);
+            if (i == value)
+            {
+                scope.Initial = item;
+            }
+
             // Any tap on an interactable item chooses it, whichever way its toggle flips.
             toggle.ValueChanged += _ =>
             {

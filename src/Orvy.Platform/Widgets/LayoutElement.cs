@@ -16,6 +16,12 @@ public sealed class LayoutElement : Component
 
     public float MinHeight { get; set; }
 
+    /// <summary>
+    /// In a vertical group taller than its stack, this object also takes the height left over (shared among
+    /// such objects), so a panel below texts that grow fills what the texts leave.
+    /// </summary>
+    public bool FlexibleHeight { get; set; }
+
     /// <summary>The group neither places nor counts this object (an overlay or a badge inside a list).</summary>
     public bool IgnoreLayout { get; set; }
 }

@@ -9,6 +9,7 @@ namespace Orvy.Platform.Widgets;
 /// (<see cref="ControlChildWidth"/>) or leaves each its own, and their height to what they ask for at that
 /// width (<see cref="ControlChildHeight"/>: a label its wrapped text, a nested group its content, a plain
 /// object its own height) or leaves each its own; narrower children sit by <see cref="LayoutGroup.ChildAlignment"/>.
+/// Children with <see cref="LayoutElement.FlexibleHeight"/> share the height the stack leaves.
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
@@ -42,12 +43,22 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     {
         var innerWidth = size.X - Padding.Left - Padding.Right;
         var y = Padding.Top;
-        if (AlignY > 0)
+        var children = owner.Children;
+        var flexible = 0;
+        for (var i = 0; i < children.Count; i++)
         {
-            y += Math.Max(0, size.Y - Measure(owner, size).Y) * AlignY;
+            if (InLayout(children[i]) && children[i].GetComponent<LayoutElement>() is { FlexibleHeight: true })
+            {
+                flexible++;
+            }
         }
 
-        var children = owner.Children;
+        var spare = (flexible > 0 || AlignY > 0) && float.IsFinite(size.Y) ? Math.Max(0, size.Y - Measure(owner, size).Y) : 0;
+        if (flexible == 0)
+        {
+            y += spare * AlignY;
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -57,6 +68,11 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             }
 
             var s = ChildSize(child, innerWidth);
+            if (flexible > 0 && child.GetComponent<LayoutElement>() is { FlexibleHeight: true })
+            {
+                s.Y += spare / flexible;
+            }
+
             var r = child.Rect;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
             r.Pivot = new Vector2(0.5f, 1);
@@ -72,6 +88,12 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         var r = child.Rect;
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
         var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        // A flexible child asks for its minimum only: its size is what the group gave it last, not what it needs.
+        if (child.GetComponent<LayoutElement>() is { Enabled: true, FlexibleHeight: true } flexible)
+        {
+            return new Vector2(float.IsFinite(width) ? width : 0, flexible.MinHeight);
+        }
+
         if (!ControlChildHeight && float.IsFinite(width))
         {
             return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));

@@ -86,8 +86,9 @@ public sealed class SkiaRenderer : IDisposable
     {
         const float gap = 10;
         var r = focused.Rect;
-        var radius = (focused.GetComponent<Image>()?.CornerRadius ?? 0) + gap;
-        clipShape.SetRect(new SKRect(-gap, -gap, r.Size.X + gap, r.Size.Y + gap), radius, radius);
+        var (min, size, corner) = FocusOutline.Of(focused);
+        var radius = corner + gap;
+        clipShape.SetRect(new SKRect(min.X - gap, min.Y - gap, min.X + size.X + gap, min.Y + size.Y + gap), radius, radius);
         canvas.Save();
         canvas.SetMatrix(SkiaConvert.ToSkia(DrawMatrix(r)));
         focusRing.Color = new SKColor(0x14, 0x1A, 0x33, 200);

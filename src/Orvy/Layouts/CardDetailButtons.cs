@@ -35,6 +35,7 @@ public static class CardDetailButtons
             ShadowBlur = 24,
             ShadowOffset = new Vector2(0, -6),
         });
+        o.AddComponent(new FocusOutline { Round = true });
         var button = o.AddComponent(new Button());
         o.SetActive(false);
         return button;
@@ -57,8 +58,10 @@ public static class CardDetailButtons
         });
         var button = o.AddComponent(new Button());
         var label = LayoutKit.Label(o, name + " Label", glyph, glyphSize, Palette.MoonCream, weight: glyph.Length > 1 ? FontWeight.SemiBold : FontWeight.Regular);
-        // A lone glyph's ink sits a little high in its line; this centres it in the disc.
+        // A lone glyph's ink sits a little high in its line; this centres it in the disc. Its line is taller than
+        // the disc, so a glyph scaled up with the text keeps its size.
         label.Rect.AnchoredPosition = new Vector2(0, glyph.Length > 1 ? 0 : -4);
+        label.Rect.SizeDelta = new Vector2(0, Size);
         return button;
     }
 }

@@ -60,7 +60,8 @@ public sealed class CardDetailLayout : ScreenLayout
 
         // The prompt is also the tap hint: it dips and comes back at each turn.
         var flipText = TodayLayoutKit.ShadedLabel(root, "FlipText", "Tap the card to turn it over", 38, Palette.MoonCream);
-        flipText.Owner.Rect.At(0.5f, 0, 960, 60, 0, 355);
+        // Room for a second line of larger text between the card and the footer.
+        flipText.Owner.Rect.At(0.5f, 0, 1040, 190, 0, 355);
 
         var footer = root.AddChild("FooterPanel");
         footer.Rect.At(0.5f, 0, 1080, 260, 0, 150);

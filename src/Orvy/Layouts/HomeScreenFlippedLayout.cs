@@ -21,11 +21,15 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
     {
         var background = TodayLayoutKit.Backdrop(root);
 
-        var header = TodayLayoutKit.ShadedLabel(root, "HeaderPanel", "Today's card", 64, Palette.LightText, TextLabel.SerifFamily);
+        // The title and the date take the lines they need, hung from the top.
+        var top = root.AddChild("Heading");
+        top.Rect.At(0.5f, 1, 900, 0, 0, -102);
+        top.Rect.Pivot = new Vector2(0.5f, 1);
+        top.AddComponent(new VerticalLayoutGroup { Spacing = 14 });
+        top.AddComponent(new ContentSizeFitter());
+        var header = TodayLayoutKit.ShadedLabel(top, "HeaderPanel", "Today's card", 64, Palette.LightText, TextLabel.SerifFamily);
         header.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
-        header.Owner.Rect.At(0.5f, 1, 900, 96, 0, -130);
-        var date = TodayLayoutKit.ShadedLabel(root, "DateText", "", 38, Palette.Gold, weight: FontWeight.SemiBold);
-        date.Owner.Rect.At(0.5f, 1, 900, 60, 0, -205);
+        var date = TodayLayoutKit.ShadedLabel(top, "DateText", "", 38, Palette.Gold, weight: FontWeight.SemiBold);
 
         // Hidden, not disabled, until the face arrives: the card opens on a tap even when its picture never comes.
         var card = TodayLayoutKit.Card(root, "CardBackground", CardWidth, 150);
@@ -34,11 +38,15 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         TodayLayoutKit.Placeholder(root, card);
         card.Owner.SetAsLastSibling();
 
-        var name = TodayLayoutKit.ShadedLabel(root, "CardName", "", 66, Palette.LightText, TextLabel.SerifFamily);
-        name.Owner.Rect.At(0.5f, 0, 980, 100, 0, 505);
-
-        var (keep, keepButton) = LayoutKit.PillButton(root, "KeepInAlbumButton", "Keep in my album", new Vector2(600, 132));
-        keep.Rect.At(0.5f, 0, 600, 132, 0, 355);
+        // The card's name over the keep button, standing on the button's foot: larger text grows them upward.
+        var foot = root.AddChild("CardFoot");
+        foot.Rect.At(0.5f, 0, 980, 0, 0, 289);
+        foot.Rect.Pivot = new Vector2(0.5f, 0);
+        foot.AddComponent(new VerticalLayoutGroup { Spacing = 46, ControlChildWidth = false });
+        foot.AddComponent(new ContentSizeFitter());
+        var name = TodayLayoutKit.ShadedLabel(foot, "CardName", "", 66, Palette.LightText, TextLabel.SerifFamily);
+        var (keep, keepButton) = LayoutKit.PillButton(foot, "KeepInAlbumButton", "Keep in my album", new Vector2(600, 132), growsWithText: true);
+        keep.Rect.At(0.5f, 1, 600, 132);
         var (artist, artistButton) = LayoutKit.PillButton(root, "ArtistCardButton", "Meet the artist", new Vector2(460, 104),
             Palette.NightInk.WithAlpha(0.85f), Palette.Gold);
         artist.Rect.At(0.5f, 0, 460, 104, 0, 210);

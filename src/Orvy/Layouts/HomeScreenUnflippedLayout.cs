@@ -25,7 +25,10 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         var background = TodayLayoutKit.Backdrop(root);
 
         var header = TodayLayoutKit.ShadedLabel(root, "HeaderPanel", "Today's card", 68, Palette.LightText, TextLabel.SerifFamily);
-        header.Owner.Rect.At(0.5f, 1, 900, 100, 0, -150);
+        // As tall as its text, hung from the top, so larger text pushes the ornament down rather than shrinking.
+        header.Owner.Rect.At(0.5f, 1, 900, 100, 0, -114);
+        header.Owner.Rect.Pivot = new Vector2(0.5f, 1);
+        header.Owner.AddComponent(new ContentSizeFitter());
         header.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         var ornament = header.Owner.AddChild("HeaderOrnament");
         ornament.Rect.At(0.5f, 0, 150, 4, 0, -22);
@@ -39,12 +42,16 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         var circle = TodayLayoutKit.Motif(card.Owner, "CardMotif1", "Motifs/Moon Circle.png", 430, Color.White);
         var moon = TodayLayoutKit.Motif(card.Owner, "CardMotif3", "Motifs/Full Moon.png", 380, Color.White, alpha: 0);
 
-        var prompt = TodayLayoutKit.ShadedLabel(root, "FlipCardText", CardPressed.PromptText, 58, Palette.LightText,
+        // The prompt and the hint stand on a fixed foot and grow upward over the card's foot with larger text.
+        var prompts = root.AddChild("Prompts");
+        prompts.Rect.At(0.5f, 0, 960, 0, 0, 244);
+        prompts.Rect.Pivot = new Vector2(0.5f, 0);
+        prompts.AddComponent(new VerticalLayoutGroup { Spacing = 36 });
+        prompts.AddComponent(new ContentSizeFitter());
+        var prompt = TodayLayoutKit.ShadedLabel(prompts, "FlipCardText", CardPressed.PromptText, 58, Palette.LightText,
             TextLabel.SerifFamily, italic: true);
         prompt.LineSpacing = 1.05f;
-        prompt.Owner.Rect.At(0.5f, 0, 960, 170, 0, 395);
-        var hint = TodayLayoutKit.ShadedLabel(root, "ResetText", "Press and hold the card to turn it", 34, Palette.Lavender);
-        hint.Owner.Rect.At(0.5f, 0, 960, 60, 0, 270);
+        var hint = TodayLayoutKit.ShadedLabel(prompts, "ResetText", "Press and hold the card to turn it", 34, Palette.Lavender);
 
         var loadCard = new LoadCard
         {

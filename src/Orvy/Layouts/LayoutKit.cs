@@ -77,9 +77,13 @@ public static class LayoutKit
         return label;
     }
 
-    /// <summary>A pill-shaped button with a centred caption.</summary>
+    /// <summary>
+    /// A pill-shaped button with a centred caption. One that <paramref name="growsWithText"/> grows taller when
+    /// larger text needs another line (for a pill in a stack that makes room for it); any other keeps its size
+    /// and its caption is fitted into it.
+    /// </summary>
     public static (UiObject Object, Button Button) PillButton(UiObject parent, string name, string caption, Vector2 size,
-        Color? fill = null, Color? textColor = null)
+        Color? fill = null, Color? textColor = null, bool growsWithText = false)
     {
         var o = parent.AddChild(name);
         o.Rect.SizeDelta = size;
@@ -94,7 +98,17 @@ public static class LayoutKit
         var button = o.AddComponent(new Button());
         // The caption keeps clear of the rounded ends, however large the text is scaled.
         var label = Label(o, name + " Label", caption, size.Y * 0.38f, textColor ?? Palette.DarkText, weight: FontWeight.SemiBold);
-        label.Rect.SizeDelta = new Vector2(-size.Y * 0.5f, 0);
+        if (growsWithText)
+        {
+            o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(size.Y * 0.25f, size.Y * 0.25f, 0, 0) });
+            o.AddComponent(new ContentSizeFitter());
+            label.AddComponent(new LayoutElement { MinHeight = size.Y });
+        }
+        else
+        {
+            label.Rect.SizeDelta = new Vector2(-size.Y * 0.5f, 0);
+        }
+
         return (o, button);
     }
 }

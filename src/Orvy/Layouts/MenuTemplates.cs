@@ -41,6 +41,7 @@ public static class MenuTemplates
         backdrop.AddComponent(new Button()).Click += () => items.CloseMenuPanel(backdrop);
         backdrop.AddComponent(new Accessible { Name = "Close the menu" });
         root.AddComponent(new CloseOnBack { Close = () => items.CloseMenuPanel(backdrop) });
+        root.AddComponent(new FocusScope());
 
         var panel = root.AddChild("MenuSlidingPanel");
         panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Menu", Modal = true });

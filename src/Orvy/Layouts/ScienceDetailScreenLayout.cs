@@ -24,14 +24,20 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
         symbol.Rect.At(0.5f, 1, 210, 210, 0, -170);
         var symbolImage = symbol.AddComponent(new RawImage { RaycastTarget = false });
 
-        var name = TodayLayoutKit.ShadedLabel(root, "ScienceAreaNameText", "", 84, Palette.MoonCream, TextLabel.SerifFamily);
-        name.Owner.Rect.At(0.5f, 1, 900, 110, 0, -345);
-        var oneliner = TodayLayoutKit.ShadedLabel(root, "ScienceAreaOnelinerText", "", 38, Palette.Lavender, italic: true);
+        // Under the symbol, the name and the one-liner take the lines their text needs, however large it is
+        // scaled, and the reading card fills what they leave down to the foot of the screen.
+        var column = root.AddChild("ScienceAreaColumn");
+        column.Rect.Stretch();
+        column.Rect.SizeDelta = new Vector2(-100, -290 - 60);    // 50 at the sides, 290 from the top, 60 from the foot
+        column.Rect.AnchoredPosition = new Vector2(0, (60 - 290) / 2f);
+        column.AddComponent(new VerticalLayoutGroup { Spacing = 8 });
+        var name = TodayLayoutKit.ShadedLabel(column, "ScienceAreaNameText", "", 84, Palette.MoonCream, TextLabel.SerifFamily);
+        var oneliner = TodayLayoutKit.ShadedLabel(column, "ScienceAreaOnelinerText", "", 38, Palette.Lavender, italic: true);
         oneliner.LineSpacing = 1.15f;
-        oneliner.Owner.Rect.At(0.5f, 1, 880, 110, 0, -450);
+        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 24 });
 
-        var card = LayoutKit.FramedCard(root, "ReadingCard", Palette.Midnight.WithAlpha(0.94f), 0.5f, 50, 14);
-        card.Rect.At(0.5f, 0, 980, 1320, 0, 720);
+        var card = LayoutKit.FramedCard(column, "ReadingCard", Palette.Midnight.WithAlpha(0.94f), 0.5f, 50, 14);
+        card.AddComponent(new LayoutElement { MinHeight = 400, FlexibleHeight = true });
         var scroll = card.AddChild("ScienceAreaScroll");
         scroll.Rect.Stretch();
         scroll.Rect.SizeDelta = new Vector2(-24, -24);

@@ -29,10 +29,14 @@ public sealed class ScienceScreenLayout : ScreenLayout
     {
         LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
-        var title = TodayLayoutKit.ShadedLabel(root, "Title", "Duzivavud", 84, Palette.MoonCream, TextLabel.SerifFamily);
-        title.Owner.Rect.At(0.5f, 1, 640, 120, 0, -120);
-        var subtitle = TodayLayoutKit.ShadedLabel(root, "Subtitle", "The science behind your cards", 38, Palette.Gold, weight: FontWeight.SemiBold);
-        subtitle.Owner.Rect.At(0.5f, 1, 900, 60, 0, -210);
+        // The title and subtitle take the lines they need; the subtitle spans the screen to stay on one line.
+        var header = root.AddChild("Header");
+        header.Rect.At(0.5f, 1, 1000, 0, 0, -64);
+        header.Rect.Pivot = new Vector2(0.5f, 1);
+        header.AddComponent(new VerticalLayoutGroup { Spacing = 14 });
+        header.AddComponent(new ContentSizeFitter());
+        TodayLayoutKit.ShadedLabel(header, "Title", "Duzivavud", 84, Palette.MoonCream, TextLabel.SerifFamily);
+        var subtitle = TodayLayoutKit.ShadedLabel(header, "Subtitle", "The science behind your cards", 38, Palette.Gold, weight: FontWeight.SemiBold);
         subtitle.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
 
         var config = OrvyApp.Config;
@@ -57,16 +61,33 @@ public sealed class ScienceScreenLayout : ScreenLayout
             AreaToggle(root, science, group, area, at);
         }
 
+        // Larger text makes the card taller, up to the captions of the lowest symbols; what still does not fit
+        // scrolls above the button.
         var card = LayoutKit.FramedCard(root, "ScienceCard", Palette.Midnight.WithAlpha(0.94f), 0.5f, 50, 14);
-        card.Rect.At(0.5f, 0, 940, 540, 0, 340);
-        var name = LayoutKit.Label(card, "ScienceNameText", "", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
-        name.Rect.At(0.5f, 1, 860, 100, 0, -90);
-        var description = LayoutKit.Label(card, "ScienceDescText", OverviewText, 40, Palette.LightText);
-        description.Rect.At(0.5f, 0.5f, 840, 230, 0, 5);
+        card.Rect.At(0.5f, 0, 940, CardHeight(root.Engine.TextScale), 0, 70);
+        card.Rect.Pivot = new Vector2(0.5f, 0);
+        card.AddComponent(new VerticalLayoutGroup { Padding = new Padding(40, 40, 40, 50), Spacing = 20, ControlChildWidth = false });
+        var scroll = card.AddChild("ScienceTextScroll");
+        scroll.Rect.Stretch();
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        scroll.AddComponent(new LayoutElement { MinHeight = 120, FlexibleHeight = true });
+        var content = scroll.AddChild("ScienceTextContent");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = Vector2.One;
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 20, 10), Spacing = 16 });
+        content.AddComponent(new ContentSizeFitter());
+        scroll.AddComponent(new ScrollView { Content = content });
+        var name = LayoutKit.Label(content, "ScienceNameText", "", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
+        var description = LayoutKit.Label(content, "ScienceDescText", OverviewText, 40, Palette.LightText);
         var descriptionLabel = description.GetComponent<TextLabel>()!;
         descriptionLabel.LineSpacing = 1.25f;
-        var (more, moreButton) = LayoutKit.PillButton(card, "MoreButton", "Read more", new Vector2(420, 120), Palette.Gold);
-        more.Rect.At(0.5f, 0, 420, 120, 0, 100);
+        // At least as tall as the card's middle, where the overview sits centred.
+        description.AddComponent(new LayoutElement { MinHeight = 230 });
+        var (more, moreButton) = LayoutKit.PillButton(card, "MoreButton", "Read more", new Vector2(420, 120), Palette.Gold, growsWithText: true);
+        more.Rect.At(0.5f, 1, 420, 120);
         moreButton.Click += science.MoreButtonPressed;
 
         science.ScienceNameText = name.GetComponent<TextLabel>()!;
@@ -77,6 +98,9 @@ public sealed class ScienceScreenLayout : ScreenLayout
         science.BackButton.Click += science.BackButtonPressed;
         root.AddComponent(science);
     }
+
+    // 540 at the usual text size, and up to 720 (to the captions of the lowest symbols) for text twice as large.
+    private static float CardHeight(float textScale) => 540 + 180 * (Math.Clamp(textScale, 1, 2) - 1);
 
     /// <summary>The area's symbol as a toggle that lights while on, the ring that pulses around it, and its name.</summary>
     private static void AreaToggle(UiObject root, LoadScienceArea science, ToggleGroup group, string area, Vector2 at)
@@ -97,6 +121,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         var o = root.AddChild(area + "_Toggle");
         o.Rect.At(0.5f, 0.5f, ToggleSize, ToggleSize, at.X, at.Y);
         var symbol = o.AddComponent(new Image { HideWithoutSprite = true });
+        o.AddComponent(new FocusOutline { Round = true });
         LayoutPictures.Load(symbol, "Science area/" + area + ".png");
         var lit = o.AddChild(area + " Lit");
         lit.Rect.Stretch();
@@ -106,8 +131,10 @@ public sealed class ScienceScreenLayout : ScreenLayout
         toggle.ValueChanged += _ => science.ScienceTogglePressed(toggle);
 
         ScienceAreaTexts.TryGet(OrvyApp.Config, area, out var name, out _);
+        // Room for a larger name: the two lowest names, side by side, move apart as the text grows.
+        var apart = at.Y < RingCentre.Y - RingRadius / 2 ? MathF.Sign(at.X) * 60 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1) : 0;
         var caption = TodayLayoutKit.ShadedLabel(root, area + " Caption", name, 36, Palette.LightText, weight: FontWeight.SemiBold);
-        caption.Owner.Rect.At(0.5f, 0.5f, 320, 56, at.X, at.Y - ToggleSize / 2 - 38);
+        caption.Owner.Rect.At(0.5f, 0.5f, 460, 110, at.X + apart, at.Y - ToggleSize / 2 - 38);
         o.AddComponent(new Accessible { Name = name });
         caption.Owner.AddComponent(new Accessible { Hidden = true });
     }

@@ -36,16 +36,29 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         symbol.AddComponent(new Accessible { Name = "The science behind this card" });
         symbol.Rect.At(0.5f, 1, 200, 200, 0, -210);
         symbol.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
+        symbol.AddComponent(new FocusOutline { Round = true });
         reminder.ScienceSymbolButton = symbol.AddComponent(new Button());
         reminder.ScienceSymbolButton.Click += reminder.CardSymbolButtonPressed;
         symbol.SetActive(false);
 
         var main = LayoutKit.FramedCard(root, "MainPanel", Palette.Midnight.WithAlpha(0.92f), 0.5f, 60, 18);
         main.Rect.At(0.5f, 0.5f, 900, 640, 0, 300);
-        var caption = LayoutKit.Label(main, "TaskCaption", "TODAY'S TASK", 34, Palette.Gold, weight: FontWeight.SemiBold);
-        caption.Rect.At(0.5f, 1, 800, 60, 0, -80);
-        var task = LayoutKit.Label(main, "TaskText", "", 56, Palette.LightText, family: TextLabel.SerifFamily);
-        task.Rect.At(0.5f, 0.5f, 780, 440, 0, -40);
+        // The caption and the task take the lines they need; larger text scrolls inside the card.
+        var scroll = main.AddChild("TaskScroll");
+        scroll.Rect.Stretch();
+        scroll.Rect.SizeDelta = new Vector2(-40, -40);
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var content = scroll.AddChild("TaskContent");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = Vector2.One;
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(40, 40, 40, 30), Spacing = 24 });
+        content.AddComponent(new ContentSizeFitter());
+        scroll.AddComponent(new ScrollView { Content = content });
+        var caption = LayoutKit.Label(content, "TaskCaption", "TODAY'S TASK", 34, Palette.Gold, weight: FontWeight.SemiBold);
+        var task = LayoutKit.Label(content, "TaskText", "", 56, Palette.LightText, family: TextLabel.SerifFamily);
         task.GetComponent<TextLabel>()!.LineSpacing = 1.2f;
         reminder.MainPanel = main;
         reminder.TaskText = task.GetComponent<TextLabel>()!;
@@ -58,8 +71,9 @@ public sealed class SetReminderScreenLayout : ScreenLayout
 
         // Near the middle, so the covering disc of an arrival reaches every corner; drawn over everything but the panels.
         var back = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -150);
-        var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
-        backCaption.Rect.At(0.5f, 0, 500, 56, 0, -30);
+        var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, TextAlignment.UpperCenter, weight: FontWeight.SemiBold);
+        backCaption.Rect.At(0.5f, 0, 640, 200, 0, -4);
+        backCaption.Rect.Pivot = new Vector2(0.5f, 1);
         backCaption.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         backCaption.SetSiblingIndex(0);
         backCaption.AddComponent(new Accessible { Hidden = true }); // the button's name already
@@ -84,12 +98,15 @@ public sealed class SetReminderScreenLayout : ScreenLayout
     private static (UiObject Object, Button Button) Round(UiObject root, string name, string picture, string caption, float x)
     {
         var o = root.AddChild(name);
-        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 330);
+        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 370);
         var image = o.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         LayoutPictures.Load(image, picture);
+        o.AddComponent(new FocusOutline { Round = true });
         var button = o.AddComponent(new Button());
-        var label = LayoutKit.Label(o, name + " Label", caption, 42, Palette.LightText, weight: FontWeight.SemiBold);
-        label.Rect.At(0.5f, 0, 420, 70, 0, -50);
+        // Hung from under the button, with room for larger text to take a second line.
+        var label = LayoutKit.Label(o, name + " Label", caption, 42, Palette.LightText, TextAlignment.UpperCenter, weight: FontWeight.SemiBold);
+        label.Rect.At(0.5f, 0, 460, 210, 0, -12);
+        label.Rect.Pivot = new Vector2(0.5f, 1);
         label.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         label.GetComponent<TextLabel>()!.ShadowBlur = 14;
         return (o, button);
@@ -168,6 +185,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         reminder.ScheduleTimePanel = panel;
         panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Reminder", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseScheduleTimePanel });
+        panel.AddComponent(new FocusScope());
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
     }
@@ -201,6 +219,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         reminder.SetCustomTimePanel = panel;
         panel.AddComponent(new Accessible { Role = AccessibleRole.Dialog, Name = "Pick a time today", Modal = true });
         panel.AddComponent(new CloseOnBack { Close = reminder.CloseCustomTimePanel });
+        panel.AddComponent(new FocusScope());
         reminder.TimePicker = pickerObject;
         panel.SetActive(false);
     }

@@ -62,6 +62,7 @@ public static class SharingTemplates
         });
         backdropButton.Click += sheet.CancelPressed;
         root.AddComponent(new CloseOnBack { Close = sheet.CancelPressed });
+        root.AddComponent(new FocusScope());
 
         var top = -190 - previewHeight - 60 - ChoiceSize.Y / 2;
         var choices = new (string Name, string Caption, Action Action, bool Quiet)[]

@@ -22,19 +22,30 @@ public sealed class StarterScreenLayout : ScreenLayout
     {
         LayoutKit.VeiledBackground(root, 0.3f, soft: false);
 
-        var title = LayoutKit.Label(root, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
+        // One column from the greeting down through the two buttons, standing on a fixed foot below the motif:
+        // larger text takes the lines it needs and the column grows upward over the motif (its foot a little lower).
+        var column = root.AddChild("StarterColumn");
+        column.Rect.At(0.5f, 0, 900, 0, 0, 309 - 140 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1));
+        column.Rect.Pivot = new Vector2(0.5f, 0);
+        column.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Spacing = 26 });
+        column.AddComponent(new ContentSizeFitter());
+
+        var title = LayoutKit.Label(column, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.AddComponent(new Accessible { Role = AccessibleRole.Heading });
-        title.Rect.At(0.5f, 0.5f, 900, 150, 0, 40);
         Shade(title);
-        var subtitle = LayoutKit.Label(root, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
-        subtitle.Rect.At(0.5f, 0.5f, 900, 80, 0, -60);
+        var subtitle = LayoutKit.Label(column, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
         Shade(subtitle);
+        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 88 });
 
         var starter = new LoadStarterScreen();
 
         // The glow sits behind the guidance button, a little larger, and breathes to draw the eye.
-        var glow = root.AddChild("GuidanceImage");
-        glow.Rect.At(0.5f, 0.32f, GuidanceSize.X + 44, GuidanceSize.Y + 44);
+        var slot = column.AddChild("GuidanceSlot");
+        slot.Rect.SizeDelta = new Vector2(GuidanceSize.X + 44, 0);
+        slot.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Padding = Padding.All(22) });
+        var glow = slot.AddChild("GuidanceImage");
+        glow.Rect.Stretch();
+        glow.AddComponent(new LayoutElement { IgnoreLayout = true });
         starter.GuidanceImage = glow.AddComponent(new Image
         {
             Color = Palette.Lavender,
@@ -44,14 +55,15 @@ public sealed class StarterScreenLayout : ScreenLayout
             RaycastTarget = false,
         });
 
-        var (guidance, guidanceButton) = LayoutKit.PillButton(root, "GuidanceButton", "Open today's card", GuidanceSize, Palette.Gold);
-        guidance.Rect.At(0.5f, 0.32f, GuidanceSize.X, GuidanceSize.Y);
+        var (guidance, guidanceButton) = LayoutKit.PillButton(slot, "GuidanceButton", "Open today's card", GuidanceSize, Palette.Gold, growsWithText: true);
+        guidance.Rect.At(0.5f, 1, GuidanceSize.X, GuidanceSize.Y);
         guidanceButton.Click += starter.GuidanceButtonPressed;
         starter.GuidanceButton = guidanceButton;
 
-        var (reflection, reflectionButton) = LayoutKit.PillButton(root, "ReflectionButton", "Reflection", new Vector2(660, 150),
-            Palette.Midnight.WithAlpha(0.88f), Palette.LightText);
-        reflection.Rect.At(0.5f, 0.2f, 660, 150);
+        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 6 });
+        var (reflection, reflectionButton) = LayoutKit.PillButton(column, "ReflectionButton", "Reflection", new Vector2(660, 150),
+            Palette.Midnight.WithAlpha(0.88f), Palette.LightText, growsWithText: true);
+        reflection.Rect.At(0.5f, 1, 660, 150);
         var outline = reflection.GetComponent<Image>()!;
         outline.OutlineColor = Palette.MoonCream.WithAlpha(0.6f);
         outline.OutlineWidth = 3;
@@ -69,26 +81,29 @@ public sealed class StarterScreenLayout : ScreenLayout
     {
         var panel = root.AddChild("ComingSoonPanel");
         panel.AddComponent(new CloseOnBack { Close = starter.OKButtonPressed });
+        panel.AddComponent(new FocusScope());
         panel.Rect.Stretch();
         LayoutKit.Panel(panel, "Dim", Palette.NightInk.WithAlpha(0.74f));
 
+        // The card is as tall as its texts need, about the middle of the screen.
         var card = LayoutKit.FramedCard(panel, "ComingSoonCard", Palette.Midnight, 0.55f, 56, 16);
         card.Rect.At(0.5f, 0.5f, 880, 760);
+        card.AddComponent(new VerticalLayoutGroup { Padding = new Padding(40, 40, 46, 55), Spacing = 40, ControlChildWidth = false });
+        card.AddComponent(new ContentSizeFitter());
 
         var sparkle = card.AddChild("Sparkle");
-        sparkle.Rect.At(0.5f, 1, 128, 128, 0, -110);
+        sparkle.Rect.At(0.5f, 1, 128, 128);
         LayoutPictures.Load(sparkle.AddComponent(new Image { HideWithoutSprite = true, PreserveAspect = true, RaycastTarget = false }), "Motifs/Sparkle.png");
 
-        var title = LayoutKit.Label(card, "Title", "Reflection is coming soon", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
-        title.Rect.At(0.5f, 1, 800, 110, 0, -250);
+        LayoutKit.Label(card, "Title", "Reflection is coming soon", 68, Palette.MoonCream, family: TextLabel.SerifFamily);
         var message = LayoutKit.Label(card, "Message",
             "A quiet space to sit with your card is on its way. Until then, let today's card guide you.",
             40, Palette.LightText);
-        message.Rect.At(0.5f, 1, 740, 200, 0, -420);
+        message.Rect.SizeDelta = new Vector2(-60, 0);
         message.GetComponent<TextLabel>()!.LineSpacing = 1.25f;
 
-        var (ok, okButton) = LayoutKit.PillButton(card, "OKButton", "OK", new Vector2(360, 130), Palette.Gold);
-        ok.Rect.At(0.5f, 0, 360, 130, 0, 120);
+        var (ok, okButton) = LayoutKit.PillButton(card, "OKButton", "OK", new Vector2(360, 130), Palette.Gold, growsWithText: true);
+        ok.Rect.At(0.5f, 1, 360, 130);
         okButton.Click += starter.OKButtonPressed;
 
         panel.SetActive(false);

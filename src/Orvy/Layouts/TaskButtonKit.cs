@@ -42,6 +42,7 @@ public static class TaskButtonKit
         var buttonObject = area.AddChild("AnimationButton");
         buttonObject.Rect.At(0.5f, 0.5f, frameSize * 0.8f, frameSize * 0.8f);
         buttonObject.AddComponent(new Image { Color = Color.Clear });
+        buttonObject.AddComponent(new FocusOutline { Round = true });
         var button = buttonObject.AddComponent(new Button());
         var symbolObject = buttonObject.AddChild("TaskSymbol");
         symbolObject.Rect.At(0.5f, 0.5f, frameSize * 0.42f, frameSize * 0.42f);

@@ -30,6 +30,7 @@ public static class TodayLayoutKit
     {
         var card = parent.AddChild(name);
         card.Rect.At(0.5f, 0.5f, width, CardHeight(width), 0, y);
+        card.AddComponent(new FocusOutline { CornerRadius = width * CardCornerRatio });
         return card.AddComponent(new Image
         {
             Color = Color.White,

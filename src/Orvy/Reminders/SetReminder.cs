@@ -133,6 +133,7 @@ public sealed class SetReminder : Component
         scheduledTime = new DateTime(today.Year, today.Month, today.Day, ReminderTime.HourOf(index), 0, 0, DateTimeKind.Local);
         Log.Trace("Scheduled time is now: " + ShortTime);
         RefreshSaveButton();
+        FocusSaveButton();
     }
 
     public void SaveCustomTime()
@@ -148,6 +149,7 @@ public sealed class SetReminder : Component
 
         SetCustomTimePanel.SetActive(false);
         RefreshSaveButton();
+        FocusSaveButton();
     }
 
     public void CloseCustomTimePanel() => SetCustomTimePanel.SetActive(false);
@@ -316,6 +318,15 @@ public sealed class SetReminder : Component
         Engine.Preferences.DeleteKey(playerPrefKey);
         Engine.Preferences.DeleteKey(InvariantTimeKey);
         Engine.Preferences.DeleteKey(NotificationIdKey);
+    }
+
+    // A time picked, the next thing to do is save it: Enter there saves rather than reopening the list.
+    private void FocusSaveButton()
+    {
+        if (SaveButton is { Interactable: true })
+        {
+            Engine.KeyboardFocus = SaveButton.Owner;
+        }
     }
 
     private void RefreshSaveButton()

@@ -39,7 +39,8 @@ public class StarterScreenTests
             Assert.Equal(host.Get("ComingSoonPanel"), AncestorsOf(hit).FirstOrDefault(o => o.Name == "ComingSoonPanel"));
         }
 
-        host.Tap("GuidanceButton").Frames(2);
+        // The card is as tall as its texts, so its OK may lie over the guidance button: the reflection button's place is clear of it.
+        host.Tap("ReflectionButton").Frames(2);
         Assert.Equal(SceneNames.StarterScreen, host.ActiveScreen);
         Assert.NotNull(host.Find("ComingSoonPanel"));
 

@@ -180,6 +180,29 @@ public class MeasuredLayoutTests
         Assert.Equal(300 + 800 - 15, row.Y + row.W, 0.01f);
     }
 
+    // A 1000-tall column (padding 20, spacing 10): a one-line title, then a flexible panel over what is left,
+    // then a 100-tall button that shows later; the panel gives the button its room back.
+    [Fact]
+    public void AFlexiblePanelTakesWhatTheStackLeavesAndGivesItBackToASiblingThatShows()
+    {
+        var engine = TestEngines.WithScreen(root =>
+        {
+            var column = GalleryScreen.Place(root.AddChild("Column"), 0, 0, 640, 1000);
+            column.AddComponent(new VerticalLayoutGroup { Padding = Padding.All(20), Spacing = 10 });
+            Label(column.AddChild("Title"), "Today");
+            column.AddChild("Panel").AddComponent(new LayoutElement { MinHeight = 200, FlexibleHeight = true });
+            var button = column.AddChild("Button");
+            button.AddComponent(new LayoutElement { PreferredHeight = 100 });
+            button.SetActive(false);
+        });
+        AssertRect(engine, "Panel", 20, 78, 600, 1000 - 20 - 48 - 10 - 20);
+
+        engine.Find("Column")!.Children[^1].SetActive(true);
+        engine.RunFrame(0);
+        AssertRect(engine, "Panel", 20, 78, 600, 1000 - 20 - 48 - 10 - 10 - 100 - 20);
+        AssertRect(engine, "Button", 20, 1000 - 20 - 100, 600, 100);
+    }
+
     [Fact]
     public void TextIsMeasuredAgainOnlyWhenItsLabelOrWidthChanges()
     {

@@ -21,8 +21,10 @@ public class ReminderGoldenTests : IDisposable
 
     public void Dispose() => renderer.Dispose();
 
-    private static HostOptions Options => new()
+    // Laid out with the renderer's own measurer, as drawn: the task's lines are measured to size its card.
+    private HostOptions Options => new()
     {
+        TextMeasurer = renderer.TextMeasurer,
         Start = new DateTime(2026, 3, 7, 8, 0, 0, DateTimeKind.Local),
         Seed = 7,
         Culture = "en-GB",

@@ -71,15 +71,16 @@ public static class ArtistEdition
         c.DrawText(ArtistName, 574, 988, SKTextAlign.Right, name, p);
     }
 
-    /// <summary>The information card about the artist, shown when the artist card first appears.</summary>
+    /// <summary>
+    /// The information card about the artist, shown when the artist card first appears: her portrait and
+    /// signature; the app sets the card's words over the quiet middle as text.
+    /// </summary>
     public static void Info(SKCanvas c)
     {
         CardFrame.Clip(c);
         VerticalGradient(c, CardFrame.Bounds, Palette.Midnight, Palette.NightInk);
         Draw.Stars(c, new Rng(4242), CardFrame.Bounds, 70, Palette.Gold, 2f, 0.03f, [new SKRect(60, 400, 660, 910), new SKRect(420, 940, 660, 1020)]);
         Frame(c);
-        using var label = Fonts.Font(Fonts.SansSemiBold, 18);
-        Text.Spaced(c, "MEET THE ARTIST", 360, 110, label, Palette.Gold, 7);
         // Her portrait as a gold crescent and lantern light inside a ring.
         Glow(c, 360, 270, 160, Palette.Gold, 0.3f);
         using var ring = Stroke(Palette.Gold, 2);
@@ -88,19 +89,6 @@ public static class ArtistEdition
         using var gold = Fill(Palette.Gold);
         c.DrawPath(lit, gold);
         Sparkle(c, 340, 262, 26, Palette.MoonCream);
-        using var title = Fonts.Font(Fonts.Serif, 60);
-        Text.Centered(c, ArtistName, 360, 460, 600, title, Palette.LightText);
-        using var sub = Fonts.Font(Fonts.SerifItalic, 28);
-        Text.Centered(c, "illustrator of The Lantern Keeper", 360, 505, 600, sub, Palette.Gold);
-        using var body = Fonts.Font(Fonts.Sans, 25);
-        var y = Text.Centered(c,
-            "Mira draws at night, by the light of a single lamp, in fine gold ink on deep blue paper. " +
-            "Her lines follow the patience of moths and the slow turn of the moon.",
-            360, 590, 560, body, Palette.LightText.A(0.92f), 38);
-        Text.Centered(c,
-            "For Orvy she drew The Lantern Keeper, a card about where we let our attention rest. " +
-            "Find it in your deck, and keep it in your album when it comes to you.",
-            360, y + 24, 560, body, Palette.LightText.A(0.92f), 38);
         Signature(c);
     }
 }

@@ -5,11 +5,13 @@ using static ContentGen.Art.Draw;
 
 namespace ContentGen.Ui;
 
-/// <summary>The three tutorial pages, card-shaped, each with its own illustration and a few lines of text.</summary>
+/// <summary>
+/// The three tutorial pages, card-shaped, each with its own illustration above a quiet ground where the app
+/// sets the page's words as text (so they scale with the user's text size, read aloud and translate).
+/// </summary>
 public static class Tutorial
 {
-    public static void Page1(SKCanvas c) => Page(c, 1, "Hold to flip",
-        "Press and hold today's card for four seconds. Keep your finger still, and the card turns over to show you today's reflection.",
+    public static void Page1(SKCanvas c) => Page(c, 1,
         () =>
         {
             MiniCard(c, 360, 370, 0, true);
@@ -19,13 +21,9 @@ public static class Tutorial
             c.DrawCircle(380, 420, 70, track);
             using var fill = Stroke(Palette.Gold, 8);
             c.DrawArc(new SKRect(310, 350, 450, 490), -90, 270, false, fill);
-            using var f = Fonts.Font(Fonts.SansSemiBold, 26);
-            using var p = Fill(Palette.Gold);
-            c.DrawText("4 s", 510, 430, SKTextAlign.Center, f, p);
         });
 
-    public static void Page2(SKCanvas c) => Page(c, 2, "Tap to turn",
-        "Tap the open card to turn it to its second side. There you find its name and the button to today's task and reminder.",
+    public static void Page2(SKCanvas c) => Page(c, 2,
         () =>
         {
             MiniCard(c, 250, 420, -8, false);
@@ -39,8 +37,7 @@ public static class Tutorial
             Ripple(c, 250, 470);
         });
 
-    public static void Page3(SKCanvas c) => Page(c, 3, "Keep it in your album",
-        "Each card you keep is saved in your album, grouped by month. Come back any day to look through them again.",
+    public static void Page3(SKCanvas c) => Page(c, 3,
         () =>
         {
             // An open album: two pages with small card thumbnails.
@@ -64,12 +61,9 @@ public static class Tutorial
                 c.DrawRoundRect(r, 8, 8, edge);
                 Sparkle(c, r.MidX, r.MidY, 14, cols[i]);
             }
-            using var f = Fonts.Font(Fonts.SerifItalic, 30);
-            using var p = Fill(Palette.Gold);
-            c.DrawText("December", 360, 250, SKTextAlign.Center, f, p);
         });
 
-    private static void Page(SKCanvas c, int number, string title, string body, Action illustration)
+    private static void Page(SKCanvas c, int number, Action illustration)
     {
         CardFrame.Clip(c);
         CardFrame.Sky(c, Area.Acceptance, 900 + number, 0.7f, new SKRect(60, 640, 660, 960));
@@ -81,13 +75,7 @@ public static class Tutorial
             c.DrawRect(CardFrame.Bounds, veil);
         }
         CardFrame.Border(c, Palette.Gold);
-        using var step = Fonts.Font(Fonts.SansSemiBold, 20);
-        Text.Spaced(c, $"{number} OF 3", 360, 100, step, Palette.Gold, 6);
         illustration();
-        using var t = Fonts.Font(Fonts.Serif, 62);
-        Text.Centered(c, title, 360, 730, 600, t, Palette.LightText);
-        using var b = Fonts.Font(Fonts.Sans, 28);
-        Text.Centered(c, body, 360, 800, 560, b, Palette.LightText.A(0.88f), 42);
         for (var i = 1; i <= 3; i++)
         {
             using var dot = Fill(i == number ? Palette.Gold : Palette.MoonCream.A(0.3f));
