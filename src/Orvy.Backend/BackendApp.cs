@@ -48,6 +48,7 @@ public static class BackendApp
         // Through a factory, so the container owns the store and closes the database when the app is disposed.
         builder.Services.AddSingleton<IBackendStore>(_ => store);
         builder.Services.AddSingleton(new BackendContext(store, titleId, options.Time, options.TokenLifetime));
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, BackendJson.Default));
         SignInRateLimit.Add(builder.Services, options);
         ErrorPages.AddTimeouts(builder, options.RequestTimeout);
 

@@ -83,7 +83,7 @@ public static class PlayerEndpoints
         {
             var body = new JsonObject();
             foreach (var (key, value) in e.Body) body[key] = value;
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["eventId"] = e.EventId,
                 ["eventName"] = e.EventName,
@@ -91,6 +91,6 @@ public static class PlayerEndpoints
                 ["timestamp"] = e.Timestamp,
             });
         }
-        return Results.Json(new JsonObject { ["events"] = list });
+        return Results.Json(new JsonObject { ["events"] = list }, BackendJson.Default.JsonObject);
     }
 }
