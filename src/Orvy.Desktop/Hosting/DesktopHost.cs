@@ -94,7 +94,7 @@ public sealed unsafe class DesktopHost
                     if (options.ExitAfterFirstFrame)
                     {
                         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                        Console.WriteLine($"first frame presented {ms:0} ms after process start");
+                        Console.WriteLine($"first frame presented {ms:0} ms after process start, {Environment.WorkingSet / (1024 * 1024)} MB resident");
                         return 0;
                     }
                 }
