@@ -264,6 +264,20 @@ public class DesktopReminderTests
         Assert.False(File.Exists(autostart.FilePath));
     }
 
+    [Fact]
+    public void TheScheduleFileIsWrittenInTheFormatEarlierVersionsRead()
+    {
+        Service().Send(At(new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Local)), "activity");
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, ScheduleFile.FileName)));
+        var reminder = file.RootElement.GetProperty("reminders")[0];
+        Assert.Equal(2, file.RootElement.GetProperty("nextId").GetInt32());
+        Assert.Equal(["id", "channel", "title", "text", "fireTime", "state", "serverId", "accentColor", "timeZone"],
+            reminder.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("scheduled", reminder.GetProperty("state").GetString());
+        Assert.Equal("#FFA836", reminder.GetProperty("accentColor").GetString());
+    }
+
     [Theory]
     [InlineData("token-1", "token-1 token-1")]
     [InlineData(null, "- -")]
