@@ -2,8 +2,8 @@
 # Time from process start to the first presented frame, and resident memory at that frame: the app's gallery
 # against a bare SDL3 + Skia window, both published the same way, each started RUNS times (default 11) under
 # Xvfb; prints the medians and the size of the app's published folder.
-# BUILD picks the publish: r2r (ReadyToRun on the shared runtime, the default), r2r-self-contained, or aot
-# (NativeAOT; needs clang and zlib1g-dev).
+# BUILD picks the publish: r2r (ReadyToRun on the shared runtime, the default), r2r-self-contained,
+# r2r-trimmed (self-contained and trimmed), or aot (NativeAOT; needs clang and zlib1g-dev).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-11}
@@ -11,8 +11,9 @@ build=${BUILD:-r2r}
 case $build in
   r2r) flags=(--self-contained false -p:PublishReadyToRun=true) ;;
   r2r-self-contained) flags=(--self-contained true -p:PublishReadyToRun=true) ;;
+  r2r-trimmed) flags=(--self-contained true -p:PublishReadyToRun=true -p:PublishTrimmed=true) ;;
   aot) flags=(-p:PublishAot=true) ;;
-  *) echo "BUILD is r2r, r2r-self-contained or aot, not \"$build\"" >&2; exit 2 ;;
+  *) echo "BUILD is r2r, r2r-self-contained, r2r-trimmed or aot, not \"$build\"" >&2; exit 2 ;;
 esac
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
