@@ -58,22 +58,18 @@ public sealed class FakeNotificationBus : IDisposable
     /// <summary>What a server does on a click on the body: the activation token first, then the default action.</summary>
     public void Click(uint id, string activationToken)
     {
-        {
-            var writer = connection.GetMessageWriter();
-            writer.WriteSignalHeader(null, ObjectPath, Interface, "ActivationToken", "us");
-            writer.WriteUInt32(id);
-            writer.WriteString(activationToken);
-            connection.TrySendMessage(writer.CreateMessage());
-            writer.Dispose();
-        }
-        {
-            var writer = connection.GetMessageWriter();
-            writer.WriteSignalHeader(null, ObjectPath, Interface, "ActionInvoked", "us");
-            writer.WriteUInt32(id);
-            writer.WriteString("default");
-            connection.TrySendMessage(writer.CreateMessage());
-            writer.Dispose();
-        }
+        Signal("ActivationToken", id, activationToken);
+        Signal("ActionInvoked", id, "default");
+    }
+
+    private void Signal(string member, uint id, string text)
+    {
+        var writer = connection.GetMessageWriter();
+        writer.WriteSignalHeader(null, ObjectPath, Interface, member, "us");
+        writer.WriteUInt32(id);
+        writer.WriteString(text);
+        connection.TrySendMessage(writer.CreateMessage());
+        writer.Dispose();
     }
 
     public void Dispose()
