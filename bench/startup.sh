@@ -4,14 +4,25 @@
 # against a bare SDL3 + Skia window published the same way. The app is measured on its real first screen (the
 # splash) and on the widget gallery. Each is started RUNS times (default 11), interleaved, under Xvfb; prints
 # the medians and the published app's size.
+# BUILD picks the publish: r2r-self-contained (the default, as the package ships it), r2r (ReadyToRun on the
+# shared runtime), r2r-trimmed (self-contained and trimmed), or aot (NativeAOT; needs clang and zlib1g-dev).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-11}
+build=${BUILD:-r2r-self-contained}
+case $build in
+  r2r) flags=(--self-contained false -p:PublishReadyToRun=true) ;;
+  r2r-self-contained) flags=(--self-contained true -p:PublishReadyToRun=true) ;;
+  r2r-trimmed) flags=(--self-contained true -p:PublishReadyToRun=true -p:PublishTrimmed=true) ;;
+  aot) flags=(-p:PublishAot=true) ;;
+  *) echo "BUILD is r2r, r2r-self-contained, r2r-trimmed or aot, not \"$build\"" >&2; exit 2 ;;
+esac
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
-publish() { dotnet publish "$1" -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true -o "$2" -v quiet -nologo >/dev/null; }
+publish() { dotnet publish "$1" -c Release -r linux-x64 "${flags[@]}" -o "$2" -v quiet -nologo >/dev/null; }
 publish src/Orvy.Desktop "$out/app"
 publish bench/Orvy.BareWindow "$out/bare"
+rm -f "$out"/app/*.dbg "$out"/app/*.pdb
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 # "MS KIB": the app's own first-frame line, and the child's peak RSS read in the same virtual display.
 first_frame() {
@@ -29,7 +40,7 @@ for _ in $(seq "$runs"); do
 done
 bare_ms=$(cut -d' ' -f1 <"$out/bare.txt" | median)
 bare_kib=$(cut -d' ' -f2 <"$out/bare.txt" | median)
-echo "bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS (medians of $runs runs)"
+echo "$build: bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS (medians of $runs runs)"
 for screen in splash gallery; do
   ms=$(cut -d' ' -f1 <"$out/$screen.txt" | median)
   kib=$(cut -d' ' -f2 <"$out/$screen.txt" | median)

@@ -51,12 +51,32 @@ public static class OrvyApp
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
             o => o.AddComponent(new GameManager { orvyAppConfig = config })));
         SharingTemplates.Register(engine);
-        var layouts = typeof(OrvyApp).Assembly.GetTypes()
-            .Where(t => t.IsSubclassOf(typeof(ScreenLayout)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-            .Select(t => (ScreenLayout)Activator.CreateInstance(t)!);
-        foreach (var layout in layouts)
+        foreach (var layout in Layouts())
         {
             engine.Screens.Register(layout.Name, layout.Build);
         }
     }
+
+    /// <summary>
+    /// Every layout of the app, listed by hand: a trimmed or ahead-of-time compiled build keeps only the types
+    /// it can see used, so the screens are never looked up by reflection.
+    /// </summary>
+    public static IReadOnlyList<ScreenLayout> Layouts() =>
+    [
+        new SplashScreenLayout(),
+        new TutorialScreenLayout(),
+        new StarterScreenLayout(),
+        new HomeScreenUnflippedLayout(),
+        new HomeScreenFlippedLayout(),
+        new CardDetailLayout(),
+        new SetReminderScreenLayout(),
+        new ReflectionScreenLayout(),
+        new PersonalAlbumLayout(),
+        new PackCustomisationScreenLayout(),
+        new AppearanceMainScreenLayout(),
+        new AppearanceSelectionScreenLayout(),
+        new ScienceScreenLayout(),
+        new ScienceDetailScreenLayout(),
+        new VotingScreenLayout(),
+    ];
 }

@@ -38,6 +38,6 @@ public sealed class BearerSessionHandler(IOptionsMonitor<AuthenticationSchemeOpt
         var outcome = await HandleAuthenticateOnceSafeAsync();
         Response.StatusCode = StatusCodes.Status401Unauthorized;
         Response.Headers.WWWAuthenticate = SchemeName;
-        await Response.WriteAsJsonAsync(new ErrorReply(outcome.Failure?.Message ?? "missing bearer token"));
+        await Response.WriteAsJsonAsync(new ErrorReply(outcome.Failure?.Message ?? "missing bearer token"), ReplyJson.Default.ErrorReply);
     }
 }

@@ -26,7 +26,7 @@ public static class ErrorPages
                     .LogWarning("request {Method} {Path} {Outcome}", http.Request.Method, http.Request.Path, text);
                 // The body may be half read: the connection cannot carry another request.
                 http.Response.Headers.Connection = "close";
-                return http.Response.WriteAsJsonAsync(new ErrorReply("request " + text));
+                return http.Response.WriteAsJsonAsync(new ErrorReply("request " + text), ReplyJson.Default.ErrorReply);
             },
         });
     }
@@ -49,7 +49,7 @@ public static class ErrorPages
                 StatusCodes.Status405MethodNotAllowed => $"method not allowed: {call}",
                 _ => $"request refused: {call}",
             };
-            await http.Response.WriteAsJsonAsync(new ErrorReply(reason));
+            await http.Response.WriteAsJsonAsync(new ErrorReply(reason), ReplyJson.Default.ErrorReply);
         });
     }
 
@@ -59,19 +59,19 @@ public static class ErrorPages
         if (error is RequestRefusedException refused)
         {
             http.Response.StatusCode = refused.Error.Status;
-            await http.Response.WriteAsJsonAsync(new ErrorReply(refused.Error.Reason));
+            await http.Response.WriteAsJsonAsync(new ErrorReply(refused.Error.Reason), ReplyJson.Default.ErrorReply);
             return;
         }
         if (error is BadHttpRequestException bad)
         {
             app.Logger.LogWarning("request {Method} {Path} refused: {Reason}", http.Request.Method, http.Request.Path, bad.Message);
             http.Response.StatusCode = bad.StatusCode;
-            await http.Response.WriteAsJsonAsync(new ErrorReply($"malformed request: {bad.Message}"));
+            await http.Response.WriteAsJsonAsync(new ErrorReply($"malformed request: {bad.Message}"), ReplyJson.Default.ErrorReply);
             return;
         }
         app.Logger.LogError(error, "request {Method} {Path} failed", http.Request.Method, http.Request.Path);
         http.Response.StatusCode = StatusCodes.Status500InternalServerError;
-        await http.Response.WriteAsJsonAsync(new ErrorReply("internal error"));
+        await http.Response.WriteAsJsonAsync(new ErrorReply("internal error"), ReplyJson.Default.ErrorReply);
     }
 
     private static string Clip(string path) => path.Length <= 100 ? path : path[..100] + "…";

@@ -16,6 +16,6 @@ public sealed class ErrorReplyWriter : IProblemDetailsWriter
         string reason = context.ProblemDetails is HttpValidationProblemDetails { Errors.Count: > 0 } validation
             ? validation.Errors.First().Value.FirstOrDefault() ?? "invalid request"
             : context.ProblemDetails.Detail ?? context.ProblemDetails.Title ?? "request refused";
-        return new ValueTask(context.HttpContext.Response.WriteAsJsonAsync(new ErrorReply(reason)));
+        return new ValueTask(context.HttpContext.Response.WriteAsJsonAsync(new ErrorReply(reason), ReplyJson.Default.ErrorReply));
     }
 }

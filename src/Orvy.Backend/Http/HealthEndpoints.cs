@@ -21,6 +21,6 @@ public static class HealthEndpoints
     private static Task Write(HttpContext http, HealthReport report)
     {
         string? problem = report.Entries.Values.Select(e => e.Description).FirstOrDefault(d => d != null);
-        return http.Response.WriteAsJsonAsync(new HealthReply(report.Status.ToString().ToLowerInvariant(), problem));
+        return http.Response.WriteAsJsonAsync(new HealthReply(report.Status.ToString().ToLowerInvariant(), problem), ReplyJson.Default.HealthReply);
     }
 }

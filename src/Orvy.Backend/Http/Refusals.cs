@@ -7,5 +7,5 @@ namespace Orvy.Backend.Http;
 public static class Refusals
 {
     public static JsonHttpResult<ErrorReply> Error(int status, string reason) =>
-        TypedResults.Json(new ErrorReply(reason), statusCode: status);
+        TypedResults.Json(new ErrorReply(reason), ReplyJson.Default.ErrorReply, statusCode: status);
 }

@@ -35,7 +35,7 @@ public static class SignInRateLimit
             http.RequestServices.GetRequiredService<BackendMetrics>().SignInRefused("rate-limit");
             http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
             http.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await http.Response.WriteAsJsonAsync(new ErrorReply($"too many sign-ins from this address; try again in {seconds} s"), cancel);
+            await http.Response.WriteAsJsonAsync(new ErrorReply($"too many sign-ins from this address; try again in {seconds} s"), ReplyJson.Default.ErrorReply, cancellationToken: cancel);
         };
     });
 

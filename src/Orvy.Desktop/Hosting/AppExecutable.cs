@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Orvy.Desktop.Hosting;
@@ -7,6 +8,7 @@ public static class AppExecutable
 {
     public const string CommandName = "orvy";
 
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "The assembly's path is used only under the dotnet host, which never runs a single-file or native build.")]
     public static IReadOnlyList<string> Command() => Command(Environment.ProcessPath, Assembly.GetEntryAssembly()?.Location, Environment.GetEnvironmentVariable("PATH"));
 
     /// <summary>

@@ -9,7 +9,7 @@ public sealed class StartupTimerFrameHook : IFrameHook
     public bool AfterPresent(Engine engine)
     {
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine($"first frame presented {ms:0} ms after process start");
+        Console.WriteLine($"first frame presented {ms:0} ms after process start, {Environment.WorkingSet / (1024 * 1024)} MB resident");
         return false;
     }
 }

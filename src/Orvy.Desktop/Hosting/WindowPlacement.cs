@@ -30,7 +30,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(file.Bytes ?? throw new IOException(file.Reason));
+            var placement = JsonSerializer.Deserialize(file.Bytes ?? throw new IOException(file.Reason), WindowPlacementJson.Default.WindowPlacement);
             return placement is { IsSane: true } ? placement : null;
         }
         catch (Exception e) when (e is IOException or JsonException)
@@ -49,7 +49,7 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
         try
         {
-            AtomicFile.Write(Path.Combine(configFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(this));
+            AtomicFile.Write(Path.Combine(configFolder, FileName), JsonSerializer.SerializeToUtf8Bytes(this, WindowPlacementJson.Default.WindowPlacement));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

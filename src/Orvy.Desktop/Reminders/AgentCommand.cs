@@ -11,6 +11,9 @@ public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, 
 {
     public const string SubCommand = "orvy-reminders";
 
+    /// <summary>Where a launched app finds its activation token: xdg-activation (Wayland), startup notification (X11).</summary>
+    public static readonly IReadOnlyList<string> StartupVariables = ["XDG_ACTIVATION_TOKEN", "DESKTOP_STARTUP_ID"];
+
     public static AgentCommand ForThisInstall(string? dataDir)
     {
         var folder = AppContext.BaseDirectory;
@@ -39,8 +42,13 @@ public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, 
         }
     }
 
-    /// <summary>Starts the command and lets it go: no window of ours waits on it, and its output goes nowhere.</summary>
-    public static void Start(IReadOnlyList<string> command)
+    /// <summary>
+    /// Starts the command and lets it go: no window of ours waits on it, and its output goes nowhere. An
+    /// activation token (from the notification clicked) goes to it as both the Wayland and the X11 startup
+    /// variables, which SDL presents when the window first shows, so the desktop lets it come to the front; one
+    /// this process was itself started with is spent and never handed on.
+    /// </summary>
+    public static void Start(IReadOnlyList<string> command, string? activationToken = null)
     {
         var info = new ProcessStartInfo(command[0])
         {
@@ -49,6 +57,18 @@ public sealed record AgentCommand(string Program, IReadOnlyList<string> Prefix, 
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        foreach (var variable in StartupVariables)
+        {
+            if (activationToken != null)
+            {
+                info.Environment[variable] = activationToken;
+            }
+            else
+            {
+                info.Environment.Remove(variable);
+            }
+        }
+
         foreach (var argument in command.Skip(1))
         {
             info.ArgumentList.Add(argument);

@@ -7,12 +7,19 @@ namespace Orvy.Desktop.Reminders;
 /// The desktop's notification server (org.freedesktop.Notifications) on the session bus: show and close
 /// notifications, and hear when one is clicked or closed. Signals arrive on the connection's own thread.
 /// Every call has a deadline: a server that stops answering (stopped, hung) is a failure, not a wait forever.
+/// Each notification carries only what the server says it can show (its capabilities, asked before each one,
+/// as the server may have been replaced since the last).
 /// </summary>
 public sealed class NotificationServer : IDisposable
 {
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private const string Interface = "org.freedesktop.Notifications";
+
+    /// <summary>Our own category: a reminder is none of the well-known kinds (an instant message, an e-mail, …).</summary>
+    public const string Category = "x-orvy.reminder";
+
+    private const byte NormalUrgency = 1;
 
     /// <summary>How long a call may go unanswered; D-Bus's own default is 25 s, far longer than a notification needs.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
@@ -21,14 +28,20 @@ public sealed class NotificationServer : IDisposable
     private readonly TimeSpan timeout;
     private readonly List<IDisposable> watches = new();
 
+    // The activation token the server sends just before it says a notification was clicked, by server id.
+    private readonly Dictionary<uint, string> activationTokens = new();
+
     private NotificationServer(DBusConnection connection, TimeSpan timeout)
     {
         this.connection = connection;
         this.timeout = timeout;
     }
 
-    /// <summary>A click on the body of the notification with this server id.</summary>
-    public event Action<uint>? Activated;
+    /// <summary>
+    /// A click on the body of the notification with this server id, with the activation token the server gave
+    /// for it (the xdg-activation token or startup id the opened window should present), or null.
+    /// </summary>
+    public event Action<uint, string?>? Activated;
 
     /// <summary>The notification with this server id left the screen (expired, dismissed or closed).</summary>
     public event Action<uint>? Closed;
@@ -60,13 +73,25 @@ public sealed class NotificationServer : IDisposable
 
         try
         {
+            server.watches.Add(await server.Answer(connection.WatchSignalAsync(Service, ObjectPath, Interface, "ActivationToken",
+                static (Message m, object? _) => { var r = m.GetBodyReader(); return (Id: r.ReadUInt32(), Token: r.ReadString()); },
+                n =>
+                {
+                    if (n.HasValue)
+                    {
+                        lock (server.activationTokens)
+                        {
+                            server.activationTokens[n.Value.Id] = n.Value.Token;
+                        }
+                    }
+                }, ObserverFlags.None, emitOnCapturedContext: false).AsTask(), "the session bus did not take the signal subscription", stop));
             server.watches.Add(await server.Answer(connection.WatchSignalAsync(Service, ObjectPath, Interface, "ActionInvoked",
                 static (Message m, object? _) => { var r = m.GetBodyReader(); return (Id: r.ReadUInt32(), Key: r.ReadString()); },
                 n =>
                 {
                     if (n.HasValue && n.Value.Key == "default")
                     {
-                        server.Activated?.Invoke(n.Value.Id);
+                        server.Activated?.Invoke(n.Value.Id, server.TakeActivationToken(n.Value.Id));
                     }
                 }, ObserverFlags.None, emitOnCapturedContext: false).AsTask(), "the session bus did not take the signal subscription", stop));
             server.watches.Add(await server.Answer(connection.WatchSignalAsync(Service, ObjectPath, Interface, "NotificationClosed",
@@ -75,6 +100,7 @@ public sealed class NotificationServer : IDisposable
                 {
                     if (n.HasValue)
                     {
+                        server.TakeActivationToken(n.Value);
                         server.Closed?.Invoke(n.Value);
                     }
                 }, ObserverFlags.None, emitOnCapturedContext: false).AsTask(), "the session bus did not take the signal subscription", stop));
@@ -95,29 +121,25 @@ public sealed class NotificationServer : IDisposable
     /// <exception cref="OperationCanceledException"><paramref name="stop"/> was set.</exception>
     public async Task<uint> NotifyAsync(NotificationRequest request, uint replaces = 0, CancellationToken stop = default)
     {
+        var capabilities = await GetCapabilitiesAsync(stop);
         // The writer is a mutable struct: written inline, never passed by value.
         var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "Notify", signature: "susssasa{sv}i");
         writer.WriteString(request.AppName);
         writer.WriteUInt32(replaces);
-        writer.WriteString(request.IconPath ?? "");
+        writer.WriteString(request.Icon ?? "");
         writer.WriteString(request.Summary);
-        writer.WriteString(request.Body);
-        writer.WriteArray(new[] { "default", request.DefaultActionLabel });
+        writer.WriteString(BodyFor(request.Body, capabilities));
+        writer.WriteArray(capabilities.Contains("actions") ? new[] { "default", request.DefaultActionLabel } : Array.Empty<string>());
         var hints = new Dictionary<string, VariantValue>
         {
-            ["urgency"] = VariantValue.Byte(1),
-            ["category"] = VariantValue.String("im.received"),
+            ["urgency"] = VariantValue.Byte(NormalUrgency),
+            ["category"] = VariantValue.String(Category),
             ["desktop-entry"] = VariantValue.String(request.DesktopEntry),
         };
         if (request.AccentColor != null)
         {
             hints["x-orvy-accent-color"] = VariantValue.String(request.AccentColor);
-        }
-
-        if (request.IconPath != null)
-        {
-            hints["image-path"] = VariantValue.String(request.IconPath);
         }
 
         writer.WriteDictionary(hints);
@@ -132,6 +154,41 @@ public sealed class NotificationServer : IDisposable
         {
             throw new NotificationServerUnavailableException($"no notification server answers on the session bus ({e.Message})");
         }
+    }
+
+    /// <summary>What the server can show ("body", "body-markup", "actions", …).</summary>
+    /// <exception cref="NotificationServerUnavailableException">No notification server answers in time.</exception>
+    public async Task<IReadOnlySet<string>> GetCapabilitiesAsync(CancellationToken stop = default)
+    {
+        var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "GetCapabilities");
+        var message = writer.CreateMessage();
+        writer.Dispose();
+        try
+        {
+            return await Answer(connection.CallMethodAsync(message, static (Message m, object? _) => (IReadOnlySet<string>)m.GetBodyReader().ReadArrayOfString().ToHashSet(StringComparer.Ordinal)),
+                "the notification server did not answer GetCapabilities", stop);
+        }
+        catch (Exception e) when (IsBusFailure(e))
+        {
+            throw new NotificationServerUnavailableException($"no notification server answers on the session bus ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// The body as this server reads it: none for a server that shows only summaries, and escaped for one that
+    /// reads markup, so a "&lt;" or "&amp;" in a reminder shows as typed instead of being taken for a tag.
+    /// </summary>
+    private static string BodyFor(string body, IReadOnlySet<string> capabilities)
+    {
+        if (!capabilities.Contains("body"))
+        {
+            return "";
+        }
+
+        return capabilities.Contains("body-markup")
+            ? body.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal).Replace(">", "&gt;", StringComparison.Ordinal)
+            : body;
     }
 
     /// <exception cref="NotificationServerUnavailableException">No notification server answers in time.</exception>
@@ -149,6 +206,14 @@ public sealed class NotificationServer : IDisposable
         catch (Exception e) when (IsBusFailure(e))
         {
             throw new NotificationServerUnavailableException($"no notification server answers on the session bus ({e.Message})");
+        }
+    }
+
+    private string? TakeActivationToken(uint serverId)
+    {
+        lock (activationTokens)
+        {
+            return activationTokens.Remove(serverId, out var token) ? token : null;
         }
     }
 
@@ -183,8 +248,11 @@ public sealed class NotificationServer : IDisposable
     }
 }
 
-/// <summary>What a notification shows; <see cref="DesktopEntry"/> names the app's desktop file, without ".desktop".</summary>
-public sealed record NotificationRequest(string AppName, string Summary, string Body, string? IconPath, string DesktopEntry,
+/// <summary>
+/// What a notification shows, <see cref="Body"/> as plain text; <see cref="Icon"/> is an icon theme's name or a
+/// file:// address (none when null); <see cref="DesktopEntry"/> names the app's desktop file, without ".desktop".
+/// </summary>
+public sealed record NotificationRequest(string AppName, string Summary, string Body, string? Icon, string DesktopEntry,
     string DefaultActionLabel, string? AccentColor);
 
 public sealed class NotificationServerUnavailableException(string message) : Exception(message);

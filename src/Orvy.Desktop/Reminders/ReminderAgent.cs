@@ -191,7 +191,7 @@ public sealed class ReminderAgent
                 return null;
             }
 
-            return await server.NotifyAsync(new NotificationRequest("Orvy", reminder.Title, reminder.Text, options.IconPath,
+            return await server.NotifyAsync(new NotificationRequest("Orvy", reminder.Title, reminder.Text, options.Icon,
                 options.DesktopEntry, "Open Orvy", reminder.AccentColor), reminder.ServerId, stop);
         }
         catch (NotificationServerUnavailableException e)
@@ -242,7 +242,7 @@ public sealed class ReminderAgent
         Log.Error($"Reminders cannot be shown: {why}. They stay stored and are shown when the reminder agent next starts in a desktop session.");
     }
 
-    private void OnActivated(uint serverId)
+    private void OnActivated(uint serverId, string? activationToken)
     {
         lock (onScreen)
         {
@@ -255,7 +255,7 @@ public sealed class ReminderAgent
         Log.Trace($"[reminders] notification {serverId} clicked; opening Orvy");
         try
         {
-            options.OpenApp();
+            options.OpenApp(activationToken);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException)
         {
@@ -347,9 +347,9 @@ public sealed class ReminderAgent
 }
 
 /// <param name="DataFolder">Where the schedule file and the agent's lock are.</param>
-/// <param name="IconPath">The app icon shown with each notification; none when null.</param>
+/// <param name="Icon">The app icon shown with each notification, by its theme name or a file:// address; none when null.</param>
 /// <param name="DesktopEntry">The app's desktop file name without ".desktop".</param>
-/// <param name="OpenApp">Opens the app, for a click on a notification.</param>
+/// <param name="OpenApp">Opens the app, for a click on a notification, handing on the server's activation token (or null).</param>
 /// <param name="Clock">The time and the machine's zone.</param>
 /// <param name="BusAddress">The session bus; the environment's when null.</param>
 /// <param name="BusTimeout">How long a bus call may go unanswered; <see cref="NotificationServer.DefaultTimeout"/> when null.</param>
@@ -357,9 +357,9 @@ public sealed class ReminderAgent
 public sealed record ReminderAgentOptions(
     string DataFolder,
     AutostartEntry Autostart,
-    string? IconPath,
+    string? Icon,
     string DesktopEntry,
-    Action OpenApp,
+    Action<string?> OpenApp,
     TimeProvider Clock,
     string? BusAddress = null,
     TimeSpan? BusTimeout = null,

@@ -31,9 +31,9 @@ public static partial class ReminderAgentCommand
         var agent = new ReminderAgent(new ReminderAgentOptions(
             folders.Data,
             new AutostartEntry(AppFolders.ConfigHome(), command.Agent),
-            File.Exists(icon) ? icon : null,
+            NotificationIcon.For(SdlWindow.AppId, icon),
             SdlWindow.AppId,
-            () => AgentCommand.Start(command.App),
+            token => AgentCommand.Start(command.App, token),
             TimeProvider.System,
             OpenLog: () => Log.Sink = sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false)));
         using var stop = new CancellationTokenSource();

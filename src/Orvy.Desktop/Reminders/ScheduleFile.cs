@@ -83,7 +83,7 @@ public sealed class ScheduleFile
 
         var result = change(schedule);
         schedule.Prune(clock.GetUtcNow(), clock.LocalTimeZone);
-        AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(schedule, ScheduleReader.Json));
+        AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(schedule, ScheduleJson.Default.ReminderSchedule));
         return result;
     }
 
@@ -134,7 +134,7 @@ public sealed class ScheduleFile
             return $"{Describe(parsed)}; the schedule was mended.";
         }
 
-        var aside = UnreadableFile.WriteAside(FilePath, JsonSerializer.SerializeToUtf8Bytes(parsed.LeftOut, ScheduleReader.Json), clock.GetLocalNow().DateTime)
+        var aside = UnreadableFile.WriteAside(FilePath, JsonSerializer.SerializeToUtf8Bytes(parsed.LeftOut, ScheduleJson.Default.JsonArray), clock.GetLocalNow().DateTime)
             ?? throw new IOException($"the entries that are not reminders cannot be kept beside {FilePath}");
         return $"{Describe(parsed)}; {(parsed.LeftOut.Count == 1 ? "it was" : "they were")} set aside in {aside} and the other reminders carry on.";
     }

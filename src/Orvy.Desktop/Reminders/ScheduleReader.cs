@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
 namespace Orvy.Desktop.Reminders;
@@ -12,13 +11,6 @@ namespace Orvy.Desktop.Reminders;
 /// </summary>
 public static partial class ScheduleReader
 {
-    public static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
-    };
-
     /// <exception cref="JsonException">The file as a whole is not a schedule.</exception>
     public static ParsedSchedule Parse(ReadOnlySpan<byte> bytes, TimeZoneInfo localZone)
     {
@@ -100,7 +92,7 @@ public static partial class ScheduleReader
 
         try
         {
-            reminder = entry.Deserialize<ScheduledReminder>(Json);
+            reminder = entry.Deserialize(ScheduleJson.Default.ScheduledReminder);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
         {

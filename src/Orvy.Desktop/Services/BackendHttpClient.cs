@@ -71,7 +71,8 @@ public sealed class BackendHttpClient : IDisposable
         CancellationToken cancel = default)
     {
         var list = new JsonArray();
-        foreach (var (name, value) in statistics) list.Add(new JsonObject { ["name"] = name, ["value"] = value });
+        // Added as a node: the generic Add<T> would serialise the object by reflection.
+        foreach (var (name, value) in statistics) list.Add((JsonNode)new JsonObject { ["name"] = name, ["value"] = value });
         return Call("statistics update", HttpMethod.Post, "v1/player/statistics", new JsonObject { ["statistics"] = list },
             reply => reply.GetProperty("updated").GetInt32(), cancel);
     }
@@ -97,7 +98,7 @@ public sealed class BackendHttpClient : IDisposable
         var list = new JsonArray();
         foreach (var e in events)
         {
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["clientEventId"] = e.ClientEventId,
                 ["name"] = e.Name,

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Orvy.Platform.Diagnostics;
 
@@ -24,7 +25,7 @@ internal static class BindingCheck
         }
     }
 
-    private static FieldInfo[] RequiredFields(Type type)
+    private static FieldInfo[] RequiredFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         lock (RequiredByType)
         {

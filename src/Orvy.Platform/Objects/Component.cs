@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Orvy.Platform.Input;
 using Orvy.Platform.Scheduling;
 
@@ -5,8 +6,10 @@ namespace Orvy.Platform.Objects;
 
 /// <summary>
 /// Behaviour attached to an object. The frame loop calls the moments below on the main thread;
-/// an exception thrown from any of them is logged and the loop goes on.
+/// an exception thrown from any of them is logged and the loop goes on. Its public fields are kept in a
+/// trimmed build, as the binding check reads them.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)]
 public abstract class Component
 {
     private UiObject? owner;

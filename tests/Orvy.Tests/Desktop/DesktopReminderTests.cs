@@ -264,6 +264,63 @@ public class DesktopReminderTests
         Assert.False(File.Exists(autostart.FilePath));
     }
 
+    [Fact]
+    public void TheScheduleFileIsWrittenInTheFormatEarlierVersionsRead()
+    {
+        Service().Send(At(new DateTime(2026, 3, 1, 9, 30, 0, DateTimeKind.Local)), "activity");
+
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, ScheduleFile.FileName)));
+        var reminder = file.RootElement.GetProperty("reminders")[0];
+        Assert.Equal(2, file.RootElement.GetProperty("nextId").GetInt32());
+        Assert.Equal(["id", "channel", "title", "text", "fireTime", "state", "serverId", "accentColor", "timeZone"],
+            reminder.EnumerateObject().Select(p => p.Name));
+        Assert.Equal("scheduled", reminder.GetProperty("state").GetString());
+        Assert.Equal("#FFA836", reminder.GetProperty("accentColor").GetString());
+    }
+
+    [Theory]
+    [InlineData("token-1", "token-1 token-1")]
+    [InlineData(null, "- -")]
+    public void TheAppOpenedFromAClickGetsItsActivationTokenAndNeverTheOneThisProcessWasStartedWith(string? token, string seen)
+    {
+        var output = Path.Combine(folder, "env.txt");
+        Environment.SetEnvironmentVariable("DESKTOP_STARTUP_ID", "spent");
+        try
+        {
+            AgentCommand.Start(["/bin/sh", "-c", $"echo \"${{XDG_ACTIVATION_TOKEN:--}} ${{DESKTOP_STARTUP_ID:--}}\" > {output}.part && mv {output}.part {output}"], token);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DESKTOP_STARTUP_ID", null);
+        }
+
+        for (var i = 0; i < 100 && !File.Exists(output); i++) Thread.Sleep(50);
+        Assert.Equal(seen, File.ReadAllText(output).Trim());
+    }
+
+    [Theory]
+    [InlineData("home", "org.orvy.Orvy")]
+    [InlineData("dirs", "org.orvy.Orvy")]
+    [InlineData("nowhere", "file")]
+    [InlineData("no picture", null)]
+    public void TheNotificationIconIsNamedFromTheThemeOnceInstalledElseGivenByItsFile(string installed, string? expected)
+    {
+        var home = TestPaths.NewTempFolder();
+        var dirs = TestPaths.NewTempFolder();
+        if (installed != "nowhere" && installed != "no picture")
+        {
+            var apps = Path.Combine(installed == "home" ? Path.Combine(home, ".local", "share") : dirs, "icons", "hicolor", "48x48", "apps");
+            Directory.CreateDirectory(apps);
+            File.WriteAllText(Path.Combine(apps, "org.orvy.Orvy.png"), "");
+        }
+
+        var picture = Path.Combine(folder, "App Icon.png");
+        if (installed != "no picture") File.WriteAllText(picture, "");
+        var icon = NotificationIcon.For("org.orvy.Orvy", picture, name => name == "XDG_DATA_DIRS" ? dirs : null, home);
+
+        Assert.Equal(expected == "file" ? new Uri(picture).AbsoluteUri : expected, icon);
+    }
+
     private ReminderAgent Agent(AutostartEntry autostart, string busAddress, TimeSpan? busTimeout = null, Action? openLog = null) =>
-        new(new ReminderAgentOptions(folder, autostart, null, "org.orvy.Orvy", () => { }, TimeProvider.System, busAddress, busTimeout, openLog));
+        new(new ReminderAgentOptions(folder, autostart, null, "org.orvy.Orvy", _ => { }, TimeProvider.System, busAddress, busTimeout, openLog));
 }

@@ -78,7 +78,7 @@ public class RealNotificationTests : IDisposable
         app.CancelDisplayed(id);
         Assert.True(WaitFor(() => Dunst("count displayed").Trim() == "0", 5), "the shown reminder stayed on screen");
         var shown = Assert.Single(Shown(text, closeFirst: false));
-        Assert.Equal(("Orvy", Title), (shown.App, shown.Summary));
+        Assert.Equal(("Orvy", Title, NotificationServer.Category), (shown.App, shown.Summary, shown.Category));
         Assert.InRange((shown.Monotonic - monotonicFire).TotalSeconds, -0.05, 1.0);
 
         // Off the screen, nothing pending: the agent ends and takes its autostart entry along.
@@ -162,9 +162,9 @@ public class RealNotificationTests : IDisposable
     }
 
     /// <summary>Every notification dunst has shown whose body is this text: on screen now or in its history.</summary>
-    private static List<(string App, string Summary, TimeSpan Monotonic)> Shown(string body, bool closeFirst = true)
+    private static List<(string App, string Summary, string Category, TimeSpan Monotonic)> Shown(string body, bool closeFirst = true)
     {
-        var found = new List<(string, string, TimeSpan)>();
+        var found = new List<(string, string, string, TimeSpan)>();
         // Those on screen reach the history when closed; closing keeps the test's view complete.
         if (closeFirst)
         {
@@ -179,7 +179,7 @@ public class RealNotificationTests : IDisposable
             if (Field("body") == body)
             {
                 // dunst stamps with the monotonic clock in microseconds, as Stopwatch counts on Linux.
-                found.Add((Field("appname"), Field("summary"), TimeSpan.FromMicroseconds(n.GetProperty("timestamp").GetProperty("data").GetInt64())));
+                found.Add((Field("appname"), Field("summary"), Field("category"), TimeSpan.FromMicroseconds(n.GetProperty("timestamp").GetProperty("data").GetInt64())));
             }
         }
 

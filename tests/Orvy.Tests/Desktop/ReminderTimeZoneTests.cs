@@ -46,7 +46,7 @@ public class ReminderTimeZoneTests
         using var log = new LogCapture();
         using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(300));
         var agent = new ReminderAgent(new ReminderAgentOptions(folder, new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), null,
-            "org.orvy.Orvy", () => { }, clock, BusAddress: ""));
+            "org.orvy.Orvy", _ => { }, clock, BusAddress: ""));
         await agent.RunAsync(stop.Token);
 
         // Without a bus a due reminder is tried and said to be unshowable; one not due is left to wait.
@@ -80,7 +80,7 @@ public class ReminderTimeZoneTests
         using var log = new LogCapture();
 
         await new ReminderAgent(new ReminderAgentOptions(folder, new AutostartEntry(TestPaths.NewTempFolder(), ["orvy"]), null,
-            "org.orvy.Orvy", () => { }, clock, BusAddress: "")).RunAsync(CancellationToken.None);
+            "org.orvy.Orvy", _ => { }, clock, BusAddress: "")).RunAsync(CancellationToken.None);
 
         Assert.Empty(log.Errors);
         Assert.Contains(log.Lines, l => l.Line.StartsWith($"[reminders] #{id}, due 0001-01-01") && l.Line.EndsWith("dropped: its day passed before it could be shown"));

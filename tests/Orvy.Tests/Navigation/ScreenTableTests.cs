@@ -13,5 +13,6 @@ public class ScreenTableTests
             .Order()
             .ToList();
         Assert.Equal(OrvyApp.Screens.Append(OrvyApp.FirstScreen).Order(), layouts);
+        Assert.Equal(layouts, OrvyApp.Layouts().Select(l => l.Name).Order());
     }
 }
