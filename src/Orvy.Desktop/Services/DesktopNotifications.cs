@@ -64,12 +64,13 @@ public sealed class DesktopNotifications : ILocalNotifications, IDailyReminder
             }));
     }
 
-    /// <summary>At the app's start: an agent that ended without showing what is pending (killed, say) is started again.</summary>
+    /// <summary>At the app's start: an agent that ended without showing what is pending, or the daily reminder (killed, say), is started again.</summary>
     public void ResumePending()
     {
         try
         {
-            if (schedule.Read().Pending.Any())
+            var read = schedule.Read();
+            if (read.Pending.Any() || read.Daily != null)
             {
                 WakeAgent();
             }

@@ -138,6 +138,19 @@ public class DailyReminderTests
         Assert.Null(new ScheduleFile(folder).Read().Daily!.LastShown);
     }
 
+    [Fact]
+    public void TheAppsStartWakesTheAgentForTheDailyReminderAlone()
+    {
+        var wakes = 0;
+        var service = new DesktopNotifications(new ScheduleFile(folder), () => wakes++, _ => { });
+        service.ResumePending();
+        Assert.Equal(0, wakes);
+        ((IDailyReminder)service).TurnOn(new TimeOnly(7, 30), new DateOnly(2027, 1, 4), "Your Orvy activity today", null);
+        Assert.Equal(1, wakes);
+        service.ResumePending();
+        Assert.Equal(2, wakes);
+    }
+
     // The shipped configuration with two cards' texts.
     private static string Content()
     {
