@@ -21,10 +21,13 @@ public sealed class DesktopCalendar : ICalendar
     private readonly IReadOnlyList<(string Name, Opener Open)> openers;
     private readonly TimeProvider clock;
     private readonly SynchronizationContext mainThread;
+    private readonly string? home;
 
+    /// <param name="home">The user's home, written "~" where the user is told the folder; none when null.</param>
     public DesktopCalendar(string cacheFolder, string documentsFolder, IReadOnlyList<(string Name, Opener Open)> openers,
-        TimeProvider clock, SynchronizationContext mainThread)
+        TimeProvider clock, SynchronizationContext mainThread, string? home = null)
     {
+        this.home = home;
         this.cacheFolder = cacheFolder;
         this.documentsFolder = documentsFolder;
         this.openers = openers;
@@ -35,7 +38,7 @@ public sealed class DesktopCalendar : ICalendar
     public static DesktopCalendar ForFolders(AppFolders folders, SynchronizationContext mainThread) =>
         new(folders.Cache, folders.Documents,
             [("the desktop portal", path => PortalOpenFile.TryOpenAsync(path)), (XdgOpenFile.Opener, path => XdgOpenFile.TryOpenAsync(path))],
-            TimeProvider.System, mainThread);
+            TimeProvider.System, mainThread, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     public void Add(CalendarEntry entry, Action<string?> told)
     {
@@ -101,6 +104,10 @@ public sealed class DesktopCalendar : ICalendar
         }
 
         Log.Trace($"[calendar] no calendar took the file; saved as {saved}");
-        return $"No calendar opened it. Saved as {saved}";
+        return $"No calendar opened it. Saved in {Shown(documentsFolder)} as {name}";
     }
+
+    // A line on screen has little room: the home folder is "~", as the user knows it.
+    private string Shown(string folder) =>
+        home is { Length: > 1 } h && folder.StartsWith(h.TrimEnd('/') + "/", StringComparison.Ordinal) ? "~" + folder[h.TrimEnd('/').Length..] : folder;
 }

@@ -12,6 +12,8 @@ namespace Orvy.Reminders;
 /// </summary>
 public sealed class AddToCalendar : Component
 {
+    /// <summary>How long the notice of where the file went stays up.</summary>
+    public const double NoticeSeconds = 8;
     public void AddToCalendarPressed()
     {
         var path = ReminderCard.Path();
@@ -25,8 +27,19 @@ public sealed class AddToCalendar : Component
             if (said != null)
             {
                 NoticeOverlay.Show(engine, said);
+                _ = HideLater(engine, said);
             }
         });
+    }
+
+    // Kept up across screens for its time, unless another notice took its place meanwhile.
+    private static async Task HideLater(Platform.Engine engine, string said)
+    {
+        await engine.Wait(NoticeSeconds);
+        if (engine.Find(NoticeOverlay.TextName)?.GetComponent<Platform.Widgets.TextLabel>() is { Text: var shown } && shown == said)
+        {
+            NoticeOverlay.Hide(engine);
+        }
     }
 
     // The reminder set for later today, as the task page keeps it; a value that is no time here gives none.

@@ -84,7 +84,8 @@ public class CalendarFileTests
     public async Task ThePortalThenXdgOpenThenTheDocumentsFolder(bool portalTakes, bool xdgOpenTakes, bool savedInDocuments)
     {
         var cache = TestPaths.NewTempFolder();
-        var documents = Path.Combine(TestPaths.NewTempFolder(), "Documents");
+        var home = TestPaths.NewTempFolder();
+        var documents = Path.Combine(home, "Documents");
         var asked = new List<string>();
         DesktopCalendar.Opener Opener(string name, bool takes) => path =>
         {
@@ -93,14 +94,14 @@ public class CalendarFileTests
             return Task.FromResult(takes ? null : $"{name} is not there");
         };
         var calendar = new DesktopCalendar(cache, documents, [("portal", Opener("portal", portalTakes)), ("xdg-open", Opener("xdg-open", xdgOpenTakes))],
-            TimeProvider.System, new SynchronizationContext());
+            TimeProvider.System, new SynchronizationContext(), home);
 
         var said = await calendar.HandOverAsync("orvy-task-2027-03-28.ics", Encoding.UTF8.GetBytes("BEGIN:VCALENDAR\r\n"));
 
         Assert.Equal(portalTakes ? ["portal"] : ["portal", "xdg-open"], asked);
         var saved = Path.Combine(documents, "orvy-task-2027-03-28.ics");
         Assert.Equal(savedInDocuments, File.Exists(saved));
-        Assert.Equal(savedInDocuments ? "No calendar opened it. Saved as " + saved : null, said);
+        Assert.Equal(savedInDocuments ? "No calendar opened it. Saved in ~/Documents as orvy-task-2027-03-28.ics" : null, said);
     }
 
     [Fact]

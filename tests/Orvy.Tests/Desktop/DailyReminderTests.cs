@@ -139,6 +139,28 @@ public class DailyReminderTests
     }
 
     [Fact]
+    public async Task TheAgentKeepsRunningForTheDailyReminderAndTurningItOffEndsItAndItsAutostart()
+    {
+        var clock = new ZonedClock(DateTimeOffset.Parse("2027-01-05T10:00Z"), Berlin);
+        IDailyReminder daily = new DesktopNotifications(new ScheduleFile(folder, clock), () => { }, _ => { }, clock);
+        daily.TurnOn(new TimeOnly(7, 30), new DateOnly(2027, 1, 5), "Your Orvy activity today", null);
+        var autostart = new AutostartEntry(TestPaths.NewTempFolder(), ["/opt/orvy/Orvy.Desktop", "orvy-reminders"]);
+        var run = new ReminderAgent(new ReminderAgentOptions(folder, autostart, null, "org.orvy.Orvy", () => { }, clock, BusAddress: ""))
+            .RunAsync(CancellationToken.None);
+        for (var i = 0; i < 100 && !File.Exists(autostart.FilePath); i++)
+        {
+            await Task.Delay(50);
+        }
+
+        Assert.True(File.Exists(autostart.FilePath), "no autostart entry while the daily reminder is on");
+        Assert.False(run.IsCompleted);
+
+        daily.TurnOff();
+        Assert.Equal(0, await run.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.False(File.Exists(autostart.FilePath));
+    }
+
+    [Fact]
     public void TheAppsStartWakesTheAgentForTheDailyReminderAlone()
     {
         var wakes = 0;

@@ -4,6 +4,7 @@ using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Services;
 using Orvy.Layouts;
 using Orvy.Platform.Widgets;
+using Orvy.Reminders;
 using Orvy.Tests.Desktop;
 using Orvy.Tests.Hosting;
 using static Orvy.Tests.Reminders.ReminderFixture;
@@ -109,13 +110,15 @@ public class DailyReminderJourneyTests
         host.Tap("AddToCalendarButton");
         var saved = Path.Combine(documents, "orvy-task-2026-03-07.ics");
         Assert.True(WaitFor(host, () => NoticeOverlay.IsShown(host.Engine)), "nothing was said");
-        Assert.Equal("No calendar opened it. Saved as " + saved, host.Get<TextLabel>(NoticeOverlay.TextName).Text);
+        Assert.Equal($"No calendar opened it. Saved in {documents} as orvy-task-2026-03-07.ics", host.Get<TextLabel>(NoticeOverlay.TextName).Text);
 
         var ev = Assert.Single(Ical.Net.Calendar.Load(File.ReadAllText(saved))!.Events);
         var catalogue = GameManager.instance.CardNameClass;
         Assert.Equal((catalogue.GetCardName(CardPath), catalogue.GetTaskText(CardPath)), (ev.Summary, ev.Description));
         Assert.Equal(withReminder ? new DateTime(2026, 3, 7, 18, 0, 0) : new DateTime(2026, 3, 7), ev.DtStart!.Value);
         Assert.Equal(!withReminder, ev.IsAllDay);
+        host.Seconds(AddToCalendar.NoticeSeconds + 1);
+        Assert.False(NoticeOverlay.IsShown(host.Engine));
         Assert.Contains("Add to calendar pressed: \"" + ev.Summary + "\" on 2026-03-07" + (withReminder ? " at 18:00" : ", all day"), host.Logs.Traces);
     }
 
