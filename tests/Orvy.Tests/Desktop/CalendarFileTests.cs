@@ -66,6 +66,46 @@ public class CalendarFileTests
         Assert.True(lines.Count(l => l.StartsWith(' ')) >= 1, "the long description was not folded");
     }
 
+    // Debian's python3-icalendar, a reader nobody here wrote: the start with its zone, and the texts unescaped.
+    [SkippableTheory]
+    [InlineData(true, "2027-03-28T18:00:00+02:00 Europe/Berlin")]
+    [InlineData(false, "2027-03-28 date")]
+    public void AnotherCalendarReaderReadsTheStartAndTheZone(bool withTime, string start)
+    {
+        const string python = "/usr/bin/python3";
+        const string script = """
+            import sys, datetime, icalendar
+            cal = icalendar.Calendar.from_ical(sys.stdin.buffer.read())
+            ev = [c for c in cal.walk("VEVENT")][0]
+            dt = ev.decoded("DTSTART")
+            zone = str(dt.tzinfo) if isinstance(dt, datetime.datetime) else "date"
+            print(dt.isoformat(), zone)
+            print(ev.get("SUMMARY"))
+            print(ev.get("DESCRIPTION"))
+            """;
+        Skip.IfNot(File.Exists(python) && Run(python, "import icalendar", "").Code == 0, "needs python3-icalendar");
+        var (code, output) = Run(python, script, CalendarFile.Write(Entry(withTime ? new TimeOnly(18, 0) : null), Berlin, Now));
+        Assert.True(code == 0, output);
+        Assert.Equal([start, "Quiet Ears", TaskText], output.TrimEnd('\n').Split('\n'));
+    }
+
+    private static (int Code, string Output) Run(string python, string script, string input)
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(python, ["-c", script])
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        p.StandardInput.Write(input);
+        p.StandardInput.Close();
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, p.ExitCode == 0 ? output : error);
+    }
+
     [Fact]
     public void TheUidIsStableForACardAndADayAndDiffersOtherwise()
     {
