@@ -29,10 +29,10 @@ public static class CalendarFile
             Description = entry.Description,
             DtStamp = new CalDateTime(now.UtcDateTime, "UTC"),
         };
-        calendar.AddTimeZone(zone);
+        var tzId = TryAddZone(calendar, zone);
         if (entry.Start is { } start)
         {
-            ev.DtStart = new CalDateTime(entry.Day, start, zone.Id);
+            ev.DtStart = new CalDateTime(entry.Day, start, tzId);
             ev.DtEnd = ev.DtStart.AddMinutes((int)Length.TotalMinutes);
         }
         else
@@ -43,6 +43,21 @@ public static class CalendarFile
 
         calendar.Events.Add(ev);
         return new CalendarSerializer().SerializeToString(calendar)!;
+    }
+
+    // A machine without a named zone (no tzdata, a bare offset) has none to write: the time then floats, as
+    // RFC 5545 allows, and the calendar reads it on its own clocks, which are the user's.
+    private static string? TryAddZone(Ical.Net.Calendar calendar, TimeZoneInfo zone)
+    {
+        try
+        {
+            calendar.AddTimeZone(zone);
+            return zone.Id;
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The file's name: the day, so the tasks of several days sit side by side.</summary>

@@ -31,6 +31,15 @@ public class CalendarFileTests
     }
 
     [Fact]
+    public void AZoneWithoutANameGivesATimeOnTheCalendarsOwnClocks()
+    {
+        var unnamed = TimeZoneInfo.CreateCustomTimeZone("Local", TimeSpan.FromHours(3), "Local", "Local");
+        var ics = CalendarFile.Write(Entry(new TimeOnly(18, 0)), unnamed, Now);
+        Assert.Contains("DTSTART:20270328T180000\r\n", ics);
+        Assert.Empty(Ical.Net.Calendar.Load(ics)!.TimeZones);
+    }
+
+    [Fact]
     public void WithoutATimeItIsAnAllDayEventOnTheDay()
     {
         var ics = CalendarFile.Write(Entry(null), Berlin, Now);
