@@ -179,10 +179,11 @@ public sealed class BackupCommand
         return 0;
     }
 
-    // The agent may have ended while the reminders were aside; it is brought back for the ones restored.
+    // The agent may have ended while the reminders were aside; it is brought back for the ones restored, or the daily one.
     private void WakeAgent(IReadOnlyDictionary<BackupPart, byte[]> parts)
     {
-        if (!parts.TryGetValue(BackupPart.Reminders, out var json) || !ScheduleReader.Parse(json, TimeZoneInfo.Local).Schedule.Pending.Any())
+        if (!parts.TryGetValue(BackupPart.Reminders, out var json) || ScheduleReader.Parse(json, TimeZoneInfo.Local).Schedule is var schedule
+            && !schedule.Pending.Any() && schedule.Daily == null)
         {
             return;
         }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvy.Desktop.Gallery;
+using Orvy.Desktop.Calendar;
 using Orvy.Desktop.Services;
 using Orvy.Platform;
 using Orvy.Platform.Device;
@@ -40,7 +41,11 @@ public static class AppComposition
             notifications,
             new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
-            new SkiaImageEncoder());
+            new SkiaImageEncoder())
+        {
+            DailyReminder = notifications,
+            Calendar = DesktopCalendar.ForFolders(folders, mainThread),
+        };
         var preferences = preferencesRead.GetAwaiter().GetResult();
         var engineOptions = new EngineOptions(
             assetRoot,

@@ -18,6 +18,9 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
     /// <summary>The user's pictures folder, where a shared card can be saved; not the app's own, so never created here.</summary>
     public string Pictures { get; init; } = "";
 
+    /// <summary>The user's documents folder, where a calendar file is saved when nothing opens it; never created here.</summary>
+    public string Documents { get; init; } = "";
+
     public static AppFolders FromEnvironment(Func<string, string?> variable, string home) => new(
         Base(variable, "XDG_DATA_HOME", home, ".local/share"),
         Base(variable, "XDG_CONFIG_HOME", home, ".config"),
@@ -25,6 +28,7 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
         Base(variable, "XDG_STATE_HOME", home, ".local/state"))
     {
         Pictures = UserPicturesFolder.Find(variable, home),
+        Documents = UserDocumentsFolder.Find(variable, home),
     };
 
     public static AppFolders FromEnvironment() =>
@@ -37,6 +41,7 @@ public sealed record AppFolders(string Data, string Config, string Cache, string
         return new AppFolders(root, Path.Combine(root, "config"), Path.Combine(root, "cache"), Path.Combine(root, "state"))
         {
             Pictures = Path.Combine(root, "pictures"),
+            Documents = Path.Combine(root, "documents"),
         };
     }
 

@@ -1,68 +1,9 @@
-using Orvy.Platform.Storage;
-
 namespace Orvy.Desktop.Hosting;
 
-/// <summary>
-/// The user's pictures folder after xdg-user-dirs: XDG_PICTURES_DIR from the environment, else from
-/// user-dirs.dirs in the config folder ("$HOME/…" or an absolute path), else ~/Pictures.
-/// </summary>
+/// <summary>The user's pictures folder (XDG_PICTURES_DIR), else ~/Pictures.</summary>
 public static class UserPicturesFolder
 {
     public const string Variable = "XDG_PICTURES_DIR";
 
-    public static string Find(Func<string, string?> variable, string home)
-    {
-        if (Absolute(variable(Variable), home) is { } fromEnvironment)
-        {
-            return fromEnvironment;
-        }
-
-        var config = variable("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathFullyQualified(c) ? c : Path.Combine(home, ".config");
-        if (FromUserDirs(Path.Combine(config, "user-dirs.dirs"), home) is { } fromFile)
-        {
-            return fromFile;
-        }
-
-        return Path.Combine(home, "Pictures");
-    }
-
-    // A few lines; far more is not this file.
-    private const long MaxUserDirsBytes = 64 * 1024;
-
-    private static string? FromUserDirs(string file, string home)
-    {
-        // Read like a data file, so a FIFO there cannot hold up start-up; a link may lead anywhere, as dotfiles do.
-        // An unreadable file is as good as none: the default folder serves.
-        if (DataFile.Read(file, "/", MaxUserDirsBytes).Bytes is not { } bytes)
-        {
-            return null;
-        }
-
-        foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
-        {
-            var line = raw.Trim();
-            if (line.StartsWith(Variable + "=", StringComparison.Ordinal))
-            {
-                return Absolute(line[(Variable.Length + 1)..].Trim().Trim('"'), home);
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>"$HOME/x" or an absolute path; anything else (relative, empty, $HOME alone) is not a pictures folder.</summary>
-    private static string? Absolute(string? value, string home)
-    {
-        if (string.IsNullOrEmpty(value))
-        {
-            return null;
-        }
-
-        if (value.StartsWith("$HOME/", StringComparison.Ordinal))
-        {
-            value = Path.Combine(home, value["$HOME/".Length..]);
-        }
-
-        return Path.IsPathFullyQualified(value) && Path.GetFullPath(value).TrimEnd('/') != home.TrimEnd('/') ? value : null;
-    }
+    public static string Find(Func<string, string?> variable, string home) => UserDirectory.Find(Variable, "Pictures", variable, home);
 }

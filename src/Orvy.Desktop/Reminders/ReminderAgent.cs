@@ -7,7 +7,9 @@ namespace Orvy.Desktop.Reminders;
 /// the app leaves it running. It sleeps until the next reminder is due, shows it through the desktop's
 /// notification server, marks it delivered, and ends when nothing is pending and nothing it showed is
 /// still on screen. A reminder whose minute passed while nothing ran is shown late the same day and dropped
-/// on a later one. While reminders are pending the autostart entry brings the agent back after a log-in.
+/// on a later one. A daily reminder keeps it running: it is shown once a day at its time on the clocks of its
+/// zone, late the same day when nothing ran at its time. While reminders are pending, or the daily one is on,
+/// the autostart entry brings the agent back after a log-in.
 /// </summary>
 public sealed class ReminderAgent
 {
@@ -28,6 +30,8 @@ public sealed class ReminderAgent
     private readonly HashSet<string> autostartReported = new();
     private NotificationServer? server;
     private bool serverFailed;
+    private bool dailyFailed;
+    private DateOnly? dailyShownOn;
     private DateTimeOffset lastShown;
 
     public ReminderAgent(ReminderAgentOptions options)
@@ -69,7 +73,7 @@ public sealed class ReminderAgent
                 // otherwise wait for the next start (the app starts an agent only when none holds the lock).
                 held.Dispose();
                 held = null;
-                if (!ReadPending().Any(r => !unshowable.Contains(r.Id)) || (held = TakeLockAgain()) == null)
+                if ((!ReadPending().Any(r => !unshowable.Contains(r.Id)) && ReadDaily() == null) || (held = TakeLockAgain()) == null)
                 {
                     Log.Trace("[reminders] nothing pending; the agent ends");
                     return 0;
@@ -113,22 +117,24 @@ public sealed class ReminderAgent
             }
 
             var pending = ReadPending().Where(r => !unshowable.Contains(r.Id)).ToList();
-            KeepAutostart(pending.Count > 0 || ReadPending().Any());
+            var daily = ReadDaily();
+            KeepAutostart(pending.Count > 0 || ReadPending().Any() || ReadSchedule().Daily != null);
             bool watching;
             lock (onScreen)
             {
                 watching = onScreen.Count > 0 && Now - lastShown < LongestWatch;
             }
 
-            if (pending.Count == 0 && !watching)
+            if (pending.Count == 0 && daily == null && !watching)
             {
                 return;
             }
 
             var sleep = LongestSleep;
-            if (pending.Count > 0)
+            var dues = pending.Select(r => r.FireTime).Concat(daily == null ? [] : [daily.NextDue(Now, LocalZone)]).ToList();
+            if (dues.Count > 0)
             {
-                var untilNext = pending.Min(r => r.FireTime) - Now;
+                var untilNext = dues.Min() - Now;
                 sleep = untilNext < sleep ? untilNext : sleep;
             }
 
@@ -179,6 +185,46 @@ public sealed class ReminderAgent
                 ? $"[reminders] #{reminder.Id} shown late, due {due} (nothing ran at its time): \"{reminder.Title}\""
                 : $"[reminders] #{reminder.Id} shown, due {due}: \"{reminder.Title}\"");
         }
+
+        await ShowDailyIfDueAsync(stop);
+    }
+
+    private async Task ShowDailyIfDueAsync(CancellationToken stop)
+    {
+        var now = Now;
+        if (ReadDaily() is not { } daily || daily.NextDue(now, LocalZone) > now)
+        {
+            return;
+        }
+
+        var day = daily.NextDay(now, LocalZone);
+        var text = DailyReminderText.For(options.DataFolder, options.ContentFolder, day);
+        var shown = new ScheduledReminder(0, "daily", daily.Title, text, daily.NextDue(now, LocalZone), ReminderState.Scheduled,
+            daily.ServerId, daily.AccentColor, daily.TimeZone);
+        var serverId = await TryShowAsync(shown, stop);
+        if (serverId == null)
+        {
+            // Not again in this run: the agent comes back at the next log-in, and today's is then shown late.
+            dailyFailed = true;
+            return;
+        }
+
+        dailyShownOn = day;
+        Change(s =>
+        {
+            if (s.Daily is { } current && current.Time == daily.Time && current.TimeZone == daily.TimeZone)
+            {
+                s.Daily = current with { LastShown = day, ServerId = serverId.Value };
+            }
+        });
+        lock (onScreen)
+        {
+            onScreen.Add(serverId.Value);
+        }
+
+        lastShown = Now;
+        var late = now - shown.FireTime > LateAfter ? " late (nothing ran at its time)" : "";
+        Log.Trace($"[reminders] the daily reminder for {day:yyyy-MM-dd} shown{late}, due {ReminderClock.Describe(shown, LocalZone)}: \"{text}\"");
     }
 
     private async Task<uint?> TryShowAsync(ScheduledReminder reminder, CancellationToken stop)
@@ -263,17 +309,31 @@ public sealed class ReminderAgent
         }
     }
 
-    private IEnumerable<ScheduledReminder> ReadPending()
+    private IEnumerable<ScheduledReminder> ReadPending() => ReadSchedule().Pending.ToList();
+
+    // The daily reminder while this run can show it.
+    // The day shown is also kept here, so a schedule that cannot be written does not show it over and over.
+    private DailyRule? ReadDaily()
+    {
+        if (dailyFailed || ReadSchedule().Daily is not { } rule)
+        {
+            return null;
+        }
+
+        return dailyShownOn > (rule.LastShown ?? DateOnly.MinValue) ? rule with { LastShown = dailyShownOn } : rule;
+    }
+
+    private ReminderSchedule ReadSchedule()
     {
         try
         {
-            return schedule.Read().Pending.ToList();
+            return schedule.Read();
         }
         catch (ScheduleUnreadableException)
         {
             // Moved aside with its line by the update; nothing in it can be shown.
             Change(_ => { });
-            return Array.Empty<ScheduledReminder>();
+            return new ReminderSchedule();
         }
     }
 
@@ -354,6 +414,7 @@ public sealed class ReminderAgent
 /// <param name="BusAddress">The session bus; the environment's when null.</param>
 /// <param name="BusTimeout">How long a bus call may go unanswered; <see cref="NotificationServer.DefaultTimeout"/> when null.</param>
 /// <param name="OpenLog">Called once the agent holds its lock, before its first line.</param>
+/// <param name="ContentFolder">The app's content, where the daily reminder finds the text of today's card; none when null.</param>
 public sealed record ReminderAgentOptions(
     string DataFolder,
     AutostartEntry Autostart,
@@ -363,4 +424,5 @@ public sealed record ReminderAgentOptions(
     TimeProvider Clock,
     string? BusAddress = null,
     TimeSpan? BusTimeout = null,
-    Action? OpenLog = null);
+    Action? OpenLog = null,
+    string? ContentFolder = null);

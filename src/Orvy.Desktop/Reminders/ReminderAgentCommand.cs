@@ -27,7 +27,8 @@ public static partial class ReminderAgentCommand
 
         FileLogSink? sink = null;
         var command = AgentCommand.ForThisInstall(dataDir);
-        var icon = Path.Combine(AssetLocator.Find(), "Motifs", "App Icon.png");
+        var content = AssetLocator.Find();
+        var icon = Path.Combine(content, "Motifs", "App Icon.png");
         var agent = new ReminderAgent(new ReminderAgentOptions(
             folders.Data,
             new AutostartEntry(AppFolders.ConfigHome(), command.Agent),
@@ -35,7 +36,8 @@ public static partial class ReminderAgentCommand
             SdlWindow.AppId,
             token => AgentCommand.Start(command.App, token),
             TimeProvider.System,
-            OpenLog: () => Log.Sink = sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false)));
+            OpenLog: () => Log.Sink = sink = new FileLogSink(Path.Combine(folders.State, LogFileName), toConsole: false),
+            ContentFolder: Directory.Exists(content) ? content : null));
         using var stop = new CancellationTokenSource();
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {

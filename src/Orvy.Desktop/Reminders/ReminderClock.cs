@@ -7,7 +7,7 @@ namespace Orvy.Desktop.Reminders;
 public static class ReminderClock
 {
     public static TimeZoneInfo ZoneOf(ScheduledReminder reminder, TimeZoneInfo fallback) =>
-        reminder.TimeZone is { } id && TryFindZone(id) is { } zone ? zone : fallback;
+        reminder.TimeZone is { } id && FindZone(id) is { } zone ? zone : fallback;
 
     /// <summary>The reminder's time on the clocks of its zone, with that zone's offset at the time.</summary>
     public static DateTimeOffset LocalDue(ScheduledReminder reminder, TimeZoneInfo fallback) =>
@@ -55,7 +55,8 @@ public static class ReminderClock
         };
     }
 
-    private static TimeZoneInfo? TryFindZone(string id)
+    /// <summary>The zone of this name, or null when the machine knows none.</summary>
+    public static TimeZoneInfo? FindZone(string id)
     {
         try
         {

@@ -7,6 +7,10 @@ public sealed class ReminderSchedule
 
     public List<ScheduledReminder> Reminders { get; set; } = new();
 
+    /// <summary>The reminder of every coming day; none while it is off (and then not written, as before there was one).</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public DailyRule? Daily { get; set; }
+
     public ScheduledReminder? Find(int id) => Reminders.Find(r => r.Id == id);
 
     public void Put(ScheduledReminder reminder)

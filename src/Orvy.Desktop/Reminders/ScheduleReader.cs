@@ -7,7 +7,8 @@ namespace Orvy.Desktop.Reminders;
 /// <summary>
 /// Reads the schedule file's JSON entry by entry, so one bad entry (null, a wrong type, a text no notification
 /// can carry, an id already taken) never keeps the others from showing. Files of earlier versions, whose
-/// times carry a local offset and no zone, read as reminders chosen in the machine's zone.
+/// times carry a local offset and no zone, read as reminders chosen in the machine's zone. The daily reminder
+/// ("daily") is read the same way: when it is not one, it is left out and the once-only reminders carry on.
 /// </summary>
 public static partial class ScheduleReader
 {
@@ -55,7 +56,64 @@ public static partial class ScheduleReader
             kept.Add(Migrated(reminder with { Id = nextId++ }, localZone));
         }
 
-        return new ParsedSchedule(new ReminderSchedule { NextId = nextId, Reminders = kept }, problems, leftOut);
+        DailyRule? daily = null;
+        if (root["daily"] is { } dailyNode)
+        {
+            if (CheckDaily(dailyNode, out daily) is { } problem)
+            {
+                daily = null;
+                problems.Add($"its daily reminder {problem}");
+                leftOut.Add(dailyNode.DeepClone());
+            }
+        }
+
+        return new ParsedSchedule(new ReminderSchedule { NextId = nextId, Reminders = kept, Daily = daily }, problems, leftOut);
+    }
+
+    // Why the node cannot be the daily reminder, or null with the rule.
+    private static string? CheckDaily(JsonNode node, out DailyRule? rule)
+    {
+        rule = null;
+        if (node is not JsonObject)
+        {
+            return $"is {node.GetValueKind().ToString().ToLowerInvariant()}, not a reminder";
+        }
+
+        try
+        {
+            rule = node.Deserialize(DailyRuleJson.Default.DailyRule);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or OverflowException)
+        {
+            return $"is not a reminder ({e.Message})";
+        }
+
+        if (rule is not { Time: not null, TimeZone: not null, Title: not null })
+        {
+            return "lacks its time, zone or title";
+        }
+
+        if (!DailyRule.TryParseTime(rule.Time, out _))
+        {
+            return $"has the time \"{NotificationText.Shown(rule.Time)}\", not HH:mm";
+        }
+
+        if (NotificationText.Problem(rule.TimeZone) != null)
+        {
+            return $"has the time zone \"{NotificationText.Shown(rule.TimeZone)}\", which is no zone's name";
+        }
+
+        if (NotificationText.Problem(rule.Title) is { } why)
+        {
+            return $"cannot be shown: its title \"{NotificationText.Shown(rule.Title)}\" is refused, as {why}";
+        }
+
+        if (rule.AccentColor != null && !HexColour().IsMatch(rule.AccentColor))
+        {
+            return $"has the accent colour \"{NotificationText.Shown(rule.AccentColor)}\", not #RRGGBB";
+        }
+
+        return null;
     }
 
     private static int NextId(JsonNode? node, List<ScheduledReminder> kept, List<string> problems)

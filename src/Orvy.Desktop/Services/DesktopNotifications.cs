@@ -11,7 +11,7 @@ namespace Orvy.Desktop.Services;
 /// data folder, and the reminder agent (started or woken after every change) shows it at its time through
 /// the desktop's notification server. Status, cancelling and removal from the screen answer from the file.
 /// </summary>
-public sealed class DesktopNotifications : ILocalNotifications
+public sealed class DesktopNotifications : ILocalNotifications, IDailyReminder
 {
     private readonly Dictionary<string, NotificationChannel> channels = new();
     private readonly ScheduleFile schedule;
@@ -64,12 +64,13 @@ public sealed class DesktopNotifications : ILocalNotifications
             }));
     }
 
-    /// <summary>At the app's start: an agent that ended without showing what is pending (killed, say) is started again.</summary>
+    /// <summary>At the app's start: an agent that ended without showing what is pending, or the daily reminder (killed, say), is started again.</summary>
     public void ResumePending()
     {
         try
         {
-            if (schedule.Read().Pending.Any())
+            var read = schedule.Read();
+            if (read.Pending.Any() || read.Daily != null)
             {
                 WakeAgent();
             }
@@ -143,6 +144,36 @@ public sealed class DesktopNotifications : ILocalNotifications
             Log.Error(e.Message);
         }
     }
+
+    public TimeOnly? Time
+    {
+        get
+        {
+            try
+            {
+                return schedule.Read().Daily?.WallTime;
+            }
+            catch (ScheduleUnreadableException e)
+            {
+                Log.Error(e.Message);
+                return null;
+            }
+        }
+    }
+
+    // Kept as the clocks of the user's zone show it, so it stays at its hour across a daylight-saving change.
+    public void TurnOn(TimeOnly time, DateOnly today, string title, Color? color) => Change(s =>
+    {
+        s.Daily = new DailyRule(time.ToString(DailyRule.TimeFormat, System.Globalization.CultureInfo.InvariantCulture),
+            clock.LocalTimeZone.Id, Checked(title, "title"), today.AddDays(1), AccentColor: color is { } c ? Hex(c) : null);
+        return 0;
+    }, $"every day at {time:HH:mm}");
+
+    public void TurnOff() => Change(s =>
+    {
+        s.Daily = null;
+        return 0;
+    }, "no daily reminder");
 
     // The wall-clock time the user chose becomes an instant in their zone, kept with the zone's name.
     private ScheduledReminder Record(int id, LocalNotification n, string channelId, uint serverId)

@@ -9,4 +9,9 @@ public sealed record EngineServices(
     ILocalNotifications Notifications,
     IShareSheet ShareSheet,
     IWebBrowser Browser,
-    IImageEncoder ImageEncoder);
+    IImageEncoder ImageEncoder)
+{
+    public IDailyReminder DailyReminder { get; init; } = NoDailyReminder.Instance;
+
+    public ICalendar Calendar { get; init; } = NoCalendar.Instance;
+}

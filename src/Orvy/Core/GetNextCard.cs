@@ -104,8 +104,14 @@ public sealed class GetNextCard
             return CardBackFolder + "/Iridescent Card.png";
         }
 
-        var faceKey = CardSide1Folder + "/Card " + cardNumber.ToString(CultureInfo.InvariantCulture) + ".png";
-        return cardNumber == 12 ? ArtistCardFolder + "/Artist 1/" + faceKey : faceKey;
+        return FaceKey(cardNumber, CardSide1Folder, ArtistCardFolder);
+    }
+
+    /// <summary>The face key of a card turned face up: its picture's key, and its key in the catalogue.</summary>
+    public static string FaceKey(int cardNumber, string side1Folder, string artistFolder)
+    {
+        var faceKey = side1Folder + "/Card " + cardNumber.ToString(CultureInfo.InvariantCulture) + ".png";
+        return cardNumber == 12 ? artistFolder + "/Artist 1/" + faceKey : faceKey;
     }
 
     public void SaveGame()

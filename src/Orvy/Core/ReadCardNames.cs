@@ -45,41 +45,10 @@ public sealed class ReadCardNames
             return;
         }
 
-        var lines = asset.Text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        if (AppSession.Current.CardNames.Fill(asset.Text, AssetKey) is { } fault)
         {
-            var fields = lines[i].Split('\\');
-            var key = fields.Length > 1 ? fields[1].Trim() : null;
-            if (key == null || !Enter(CardInfo, key, fields, 0) || !Enter(CardTask, key, fields, 2) ||
-                !Enter(CardNotfication, key, fields, 3) || !Enter(CardSymbol, key, fields, 4, trim: true))
-            {
-                // A text that ends in a line feed has an empty last line: that is the end, not a fault.
-                if (!(i == lines.Length - 1 && lines[i].Length == 0))
-                {
-                    var reason = fields.Length < 5
-                        ? $"it has {fields.Length} field(s) separated by a backslash, 5 are needed"
-                        : $"its key \"{key}\" is already entered";
-                    Log.Error($"The card names stop at line {i + 1} of \"{AssetKey}\": {reason}; the lines after it are not read.");
-                }
-
-                return;
-            }
+            Log.Error(fault);
         }
-    }
-
-    /// <summary>
-    /// Enters one field; false when the line has no such field or the key is taken. A short line is thus
-    /// entered into the tables whose fields it has, up to the first one it lacks.
-    /// </summary>
-    private static bool Enter(Dictionary<string, string> table, string key, string[] fields, int position, bool trim = false)
-    {
-        if (fields.Length <= position || table.ContainsKey(key))
-        {
-            return false;
-        }
-
-        table.Add(key, trim ? fields[position].Trim() : fields[position]);
-        return true;
     }
 
     /// <summary>A key the text does not hold gives the empty text, as before loading; so does a null key (an album entry saved without a path).</summary>

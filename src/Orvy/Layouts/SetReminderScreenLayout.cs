@@ -89,6 +89,16 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         back.Button.Click += transition.ExpandToBlackAnimation;
         back.Button.Owner.AddComponent(new Accessible { Name = "Back to the card" });
 
+        var calendar = root.AddComponent(new AddToCalendar());
+        var (calendarButton, calendarPress) = LayoutKit.PillButton(root, "AddToCalendarButton", "Add to calendar", new Vector2(440, 92),
+            Palette.NightInk.WithAlpha(0.85f), Palette.MoonCream, growsWithText: true);
+        // Below the back caption, which takes a second line at larger text.
+        calendarButton.Rect.At(0.5f, 0.5f, 440, 92, 0, -400 - 80 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1));
+        var calendarLook = calendarButton.GetComponent<Image>()!;
+        calendarLook.OutlineColor = Palette.Gold.WithAlpha(0.7f);
+        calendarLook.OutlineWidth = 3;
+        calendarPress.Click += calendar.AddToCalendarPressed;
+
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
         root.AddComponent(reminder);
@@ -164,6 +174,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         dropdown.ValueChanged += _ => reminder.SelectTime();
         reminder.ScheduledTimeDropdown = dropdown;
 
+        reminder.EveryDayToggle = EveryDayRow(card, reminder);
+
         var (save, saveButton) = LayoutKit.PillButton(card, "SaveButton", "Save", new Vector2(560, 130), Palette.Gold);
         save.Rect.At(0.5f, 1, 560, 130);
         saveButton.Click += reminder.ScheduleNotification;
@@ -188,6 +200,27 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         panel.AddComponent(new FocusScope());
         reminder.TitleText = title.GetComponent<TextLabel>()!;
         panel.SetActive(false);
+    }
+
+    /// <summary>"Every day at this time": a box that fills while on; the whole row takes the tap.</summary>
+    private static Toggle EveryDayRow(UiObject card, SetReminder reminder)
+    {
+        var row = card.AddChild("EveryDayToggle");
+        row.Rect.At(0.5f, 1, 700, 90);
+        row.AddComponent(new Image { Color = Color.Clear });
+        var box = row.AddChild("EveryDayBox");
+        box.Rect.At(0, 0.5f, 64, 64, 32, 0);
+        box.AddComponent(new Image { Color = Palette.NightInk, CornerRadius = 14, OutlineColor = Palette.Gold.WithAlpha(0.8f), OutlineWidth = 3, RaycastTarget = false });
+        var check = box.AddChild("EveryDayCheck");
+        check.Rect.At(0.5f, 0.5f, 36, 36);
+        check.AddComponent(new Image { Color = Palette.Gold, CornerRadius = 8, RaycastTarget = false });
+        var label = LayoutKit.Label(row, "EveryDayLabel", "Every day at this time", 40, Palette.LightText, TextAlignment.MiddleLeft);
+        label.Rect.Stretch();
+        label.Rect.SizeDelta = new Vector2(-100, 0);
+        label.Rect.AnchoredPosition = new Vector2(50, 0);
+        var toggle = row.AddComponent(new Toggle { Checkmark = check });
+        toggle.ValueChanged += reminder.EveryDayToggled;
+        return toggle;
     }
 
     /// <summary>Its third child carries the time picker, where the drop-down's custom entry looks for it.</summary>

@@ -21,6 +21,14 @@ public sealed class SetReminder : Component
     /// <summary>The notification id is kept beside the time, so a later visit edits or deletes the reminder it sent.</summary>
     public const string NotificationIdKey = "ScheduledNotificationID";
 
+    /// <summary>The time of day of the reminder set for today, in the culture's short time.</summary>
+    public const string TimeKey = "ScheduledNotificationTime";
+    public const string InvariantTimeKey = "ScheduledNotificationTimeInvariant";
+
+    public const string ReminderTitle = "Your Orvy activity today";
+
+    public static readonly Color ReminderColor = new(1.0f, 0.66f, 0.21f, 1.0f);
+
     public Dropdown ScheduledTimeDropdown = null!;
     public UiObject ScheduleTimePanel = null!;
     public Button ReminderButton = null!;
@@ -36,11 +44,13 @@ public sealed class SetReminder : Component
     /// <summary>The schedule panel's save: usable once a time has been chosen on this visit.</summary>
     public Button? SaveButton;
 
+    /// <summary>"Every day at this time": the saved time is kept for the coming days too.</summary>
+    public Toggle? EveryDayToggle;
+
     private DateTime scheduledTime;
     private bool editReminder;
     private int androidScheduledNotificationID;
-    private readonly string playerPrefKey = "ScheduledNotificationTime";
-    public const string InvariantTimeKey = "ScheduledNotificationTimeInvariant";
+    private readonly string playerPrefKey = TimeKey;
     private readonly string setReminderText = "Set reminder";
     private string notificationText = "Spend some time to reflect on today's activity.";
     private string cardPath = "";
@@ -122,7 +132,18 @@ public sealed class SetReminder : Component
     {
         TitleText.Text = editReminder ? "Edit reminder" : "Add Reminder";
         DeleteButton.Owner.SetActive(editReminder);
+        EveryDayToggle?.SetIsOnWithoutNotify(Engine.Services.DailyReminder.Time != null);
         ScheduleTimePanel.SetActive(true);
+    }
+
+    /// <summary>Turning it on takes effect with the next save; turning it off removes the coming days' reminders at once.</summary>
+    public void EveryDayToggled(bool on)
+    {
+        if (!on && Engine.Services.DailyReminder.Time != null)
+        {
+            Engine.Services.DailyReminder.TurnOff();
+            Log.Trace("Daily reminder turned off");
+        }
     }
 
     public void SelectTime()
@@ -171,6 +192,13 @@ public sealed class SetReminder : Component
                 break;
         }
 
+        if (EveryDayToggle is { IsOn: true })
+        {
+            var time = TimeOnly.FromDateTime(scheduledTime);
+            Engine.Services.DailyReminder.TurnOn(time, DateOnly.FromDateTime(Engine.Clock.Now), ReminderTitle, ReminderColor);
+            Log.Trace("Daily reminder set for every day at " + ShortTime);
+        }
+
         pendingSave = ShortTime;
         pendingInvariantCopy = ReminderTime.InvariantCopy(scheduledTime);
         ReminderLabel.Text = "Today, " + pendingSave;
@@ -190,6 +218,9 @@ public sealed class SetReminder : Component
         ScheduleTimePanel.SetActive(false);
         editReminder = false;
         ForgetReminder();
+        // A deleted reminder is gone for the coming days too.
+        EveryDayToggle?.SetIsOnWithoutNotify(false);
+        EveryDayToggled(false);
     }
 
     public void StartReflection() => GameManager.instance.SceneServiceClass.LoadScene(SceneNames.ReflectionScreen);
@@ -240,12 +271,12 @@ public sealed class SetReminder : Component
     {
         Log.Trace("Android: Sending notifications");
         var notification = new LocalNotification(
-            "Your Orvy activity today",
+            ReminderTitle,
             notificationText,
             scheduledTime,
             IntentData: "SendNotification",
             SmallIcon: "ic_stat_orvy_moon",
-            Color: new Color(1.0f, 0.66f, 0.21f, 1.0f),
+            Color: ReminderColor,
             BigTextStyle: true);
         Log.Trace("Android notification scheduled at: " + scheduledTime.ToString("d", Engine.Culture) + " " + ShortTime);
         var notifications = Engine.Services.Notifications;

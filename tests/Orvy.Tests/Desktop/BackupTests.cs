@@ -71,12 +71,16 @@ public class BackupTests
         Assert.Equal(0, agentWakes); // nothing pending in what came back
     }
 
-    [Fact]
-    public void RestoredPendingRemindersWakeTheAgent()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RestoredPendingRemindersOrADailyOneWakeTheAgent(bool dailyOnly)
     {
         var folders = Folders(out var dir);
         Fill(folders, 4);
-        var pending = $$"""{"nextId":2,"reminders":[{"id":1,"channel":"activity","title":"T","text":"B","fireTime":"{{DateTimeOffset.UtcNow.AddHours(2):O}}","state":"scheduled"}]}""";
+        var pending = dailyOnly
+            ? """{"nextId":1,"reminders":[],"daily":{"time":"07:30","timeZone":"Europe/Berlin","title":"T","from":"2026-03-09"}}"""
+            : $$"""{"nextId":2,"reminders":[{"id":1,"channel":"activity","title":"T","text":"B","fireTime":"{{DateTimeOffset.UtcNow.AddHours(2):O}}","state":"scheduled"}]}""";
         File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), pending);
         var file = Path.Combine(dir, "orvy.backup");
         Assert.Equal(0, Run(folders, "backup", file).Code);

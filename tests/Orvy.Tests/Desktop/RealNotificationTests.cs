@@ -161,6 +161,44 @@ public class RealNotificationTests : IDisposable
         return (fire, monotonic + (fire - now));
     }
 
+    [RealNotificationServerFact]
+    public async Task TheDailyReminderShowsOnTwoDaysInARowWithTheAppClosedAndTodaysCardOnceTurnedOver()
+    {
+        // 07:30 in Berlin on the last day of winter time, then on the first of summer time.
+        var clock = new ZonedClock(DateTimeOffset.Parse("2027-03-27T06:30:02Z"), "Europe/Berlin");
+        IDailyReminder daily = new DesktopNotifications(new ScheduleFile(dataFolder, clock), () => { }, _ => { }, clock);
+        daily.TurnOn(new TimeOnly(7, 30), new DateOnly(2027, 3, 26), Title, null);
+        var cardText = "Card five's reminder " + Guid.NewGuid().ToString("N")[..6];
+        var content = TestPaths.NewTempFolder();
+        File.Copy(Path.Combine(TestPaths.Assets, Orvy.Core.OrvyAppConfig.AssetFile), Path.Combine(content, Orvy.Core.OrvyAppConfig.AssetFile));
+        Directory.CreateDirectory(Path.Combine(content, "Card Data"));
+        File.WriteAllText(Path.Combine(content, "Card Data", "Card names.txt"), $"Five\\Card Side 1/Card 5.png\\task\\{cardText}\\Acceptance\n");
+
+        // An agent a day, as after a log-out and a log-in.
+        async Task ShowsOnce(string body)
+        {
+            var agent = new ReminderAgent(new ReminderAgentOptions(dataFolder, new AutostartEntry(configHome, ["orvy-reminders"]), null,
+                "org.orvy.Orvy", _ => { }, clock, ContentFolder: content));
+            using var stop = new CancellationTokenSource();
+            var run = agent.RunAsync(stop.Token);
+            var shown = WaitFor(() => Shown(body).Count == 1, 10);
+            stop.Cancel();
+            await run.WaitAsync(TimeSpan.FromSeconds(10));
+            Assert.True(shown, $"\"{body}\" was not shown once");
+        }
+
+        await ShowsOnce(DailyReminderText.Waiting);
+        Assert.True(File.Exists(AutostartFile), "no autostart entry while the daily reminder is on");
+
+        clock.Now = DateTimeOffset.Parse("2027-03-28T05:30:02Z");
+        File.WriteAllBytes(Path.Combine(dataFolder, Orvy.Core.SaveFile.SaveFileStore.FileName), Orvy.Core.SaveFile.SaveFileWriter.Write(
+            new Orvy.Core.Save { CardFlipped = true, LastFlippedTime = new DateTime(2027, 3, 28, 7, 0, 0), CurrentCardNumber = 5 }));
+        await ShowsOnce(cardText);
+
+        Assert.Single(Shown(DailyReminderText.Waiting));
+        Assert.Equal(new DateOnly(2027, 3, 28), new ScheduleFile(dataFolder).Read().Daily!.LastShown);
+    }
+
     /// <summary>Every notification dunst has shown whose body is this text: on screen now or in its history.</summary>
     private static List<(string App, string Summary, string Category, TimeSpan Monotonic)> Shown(string body, bool closeFirst = true)
     {

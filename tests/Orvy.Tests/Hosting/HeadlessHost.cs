@@ -38,7 +38,11 @@ public sealed class HeadlessHost : IDisposable
             Preferences = PreferenceStore.Open(Path.Combine(Folder, "config", "preferences.json"));
             var mainThread = new MainThreadContext();
             var real = Options.RealServices?.Invoke(mainThread);
-            var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder());
+            var services = new EngineServices(real?.Analytics ?? Analytics, real?.Backend ?? Backend, Notifications, Options.ShareSheet ?? ShareSheet, Browser, Options.ImageEncoder ?? new FakeImageEncoder())
+            {
+                DailyReminder = Options.DailyReminder ?? Orvy.Platform.Services.NoDailyReminder.Instance,
+                Calendar = Options.Calendar?.Invoke(mainThread) ?? Orvy.Platform.Services.NoCalendar.Instance,
+            };
             var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
             Engine = new Engine(new EngineOptions(
                 Options.AssetRoot,

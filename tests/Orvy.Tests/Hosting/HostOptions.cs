@@ -49,6 +49,12 @@ public sealed record HostOptions
     /// <summary>PNG encoding in place of the fake that names the texture (the real encoder, for pixel checks).</summary>
     public Orvy.Platform.Services.IImageEncoder? ImageEncoder { get; init; }
 
+    /// <summary>The daily reminder behind the task page; none can be set when null.</summary>
+    public Orvy.Platform.Services.IDailyReminder? DailyReminder { get; init; }
+
+    /// <summary>The calendar behind the task page, made with the run's main thread; none is reachable when null.</summary>
+    public Func<Orvy.Platform.MainThreadContext, Orvy.Platform.Services.ICalendar>? Calendar { get; init; }
+
     /// <summary>The title identifier the host supplies before the screens are registered, as the desktop does.</summary>
     public string? TitleId { get; init; }
 
