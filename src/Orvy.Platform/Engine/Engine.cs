@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orvy.Platform.Localisation;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
@@ -37,6 +38,7 @@ public sealed class Engine
         Screens = new ScreenManager(this);
         Assets = new AssetCatalogue(this, options.AssetRoot, options.ImageDecoder);
         culture = options.Culture ?? CultureInfo.CurrentCulture;
+        Texts = TextCatalogue.Load(options.AssetRoot, options.TextCulture ?? CultureInfo.InvariantCulture);
         ApplyCulture();
         MainThread.Posted = WakeFromOtherThread;
         Session = options.NewSession?.Invoke(this) ?? new EngineSession(this);
@@ -126,6 +128,20 @@ public sealed class Engine
         set
         {
             culture = value;
+            ApplyCulture();
+        }
+    }
+
+    /// <summary>What every label shows in place of its English text; labels follow a new one at their next layout.</summary>
+    public TextCatalogue Texts { get; private set; }
+
+    /// <summary>The language the user reads (<see cref="Texts"/>'s culture).</summary>
+    public CultureInfo TextCulture
+    {
+        get => Texts.Culture;
+        set
+        {
+            Texts = TextCatalogue.Load(Options.AssetRoot, value);
             ApplyCulture();
         }
     }
@@ -381,6 +397,6 @@ public sealed class Engine
     private void ApplyCulture()
     {
         CultureInfo.CurrentCulture = culture;
-        CultureInfo.CurrentUICulture = culture;
+        CultureInfo.CurrentUICulture = Texts.Culture;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Localisation;
 
 namespace Orvy.Platform.Widgets;
 
@@ -14,6 +15,10 @@ public sealed class TextLabel : Graphic
     public const string SerifFamily = "EB Garamond";
 
     private string text = "";
+    private TextCatalogue? shownFrom;
+    private string shown = "";
+    private int shownVersion = -1;
+    private int layoutVersion;
     private float fontSize = 40;
     private string fontFamily = SansFamily;
     private FontWeight weight = FontWeight.Regular;
@@ -36,11 +41,17 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
+    /// <summary>
+    /// The text as shown: what was set, in the engine's language when its catalogue has it (English otherwise).
+    /// </summary>
     public string Text
     {
-        get => text;
+        get => Shown();
         set => Set(ref text, value ?? "");
     }
+
+    /// <summary>The text as set, before translation.</summary>
+    public string SourceText => text;
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize
@@ -108,7 +119,14 @@ public sealed class TextLabel : Graphic
     public float ShadowBlur { get; set; } = 6;
 
     /// <summary>Changes whenever a property that changes the laid-out text changes (not colour or alignment).</summary>
-    public int LayoutVersion { get; private set; }
+    public int LayoutVersion
+    {
+        get
+        {
+            FollowLanguage();
+            return layoutVersion;
+        }
+    }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the shrunk size the layout pass chose.</summary>
     public float DrawnFontSize => Sized(FitsToBox && fittedVersion == LayoutVersion ? fittedSize : fontSize);
@@ -211,12 +229,39 @@ public sealed class TextLabel : Graphic
         fittedSizing = sizing;
     }
 
+    // A new catalogue (the language changed) is a new text to lay out.
+    private void FollowLanguage()
+    {
+        if (IsAttached && !ReferenceEquals(Engine.Texts, shownFrom))
+        {
+            shownFrom = Engine.Texts;
+            layoutVersion++;
+        }
+    }
+
+    private string Shown()
+    {
+        FollowLanguage();
+        if (shownFrom == null)
+        {
+            return text;
+        }
+
+        if (shownVersion != layoutVersion)
+        {
+            shown = shownFrom.Translate(text);
+            shownVersion = layoutVersion;
+        }
+
+        return shown;
+    }
+
     private void Set<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            LayoutVersion++;
+            layoutVersion++;
         }
     }
 }

@@ -72,7 +72,7 @@ public sealed class SetReminder : Component
             }
             else
             {
-                ReminderLabel.Text = "Today, " + stored;
+                ReminderLabel.Text = Engine.Texts.Format("Today, {0}", stored);
                 editReminder = true;
             }
         }
@@ -168,7 +168,7 @@ public sealed class SetReminder : Component
         }
 
         pendingSave = ShortTime;
-        ReminderLabel.Text = "Today, " + pendingSave;
+        ReminderLabel.Text = Engine.Texts.Format("Today, {0}", pendingSave);
         if (look != null)
         {
             look.Completed += FinishSave;
@@ -235,8 +235,8 @@ public sealed class SetReminder : Component
     {
         Log.Trace("Android: Sending notifications");
         var notification = new LocalNotification(
-            "Your Orvy activity today",
-            notificationText,
+            Engine.Texts.Translate("Your Orvy activity today"),
+            Engine.Texts.Translate(notificationText),
             scheduledTime,
             IntentData: "SendNotification",
             SmallIcon: "ic_stat_orvy_moon",
