@@ -132,10 +132,16 @@ public sealed class TextLabel : Graphic
     public float DrawnFontSize => Sized(FitsToBox && fittedVersion == LayoutVersion ? fittedSize : fontSize);
 
     /// <summary>
-    /// Shrinks to its rectangle: when asked to (<see cref="TextFit.ShrinkToFit"/>), and whenever the engine
-    /// scales text up, so larger text grows as far as its rectangle allows and never spills out of it.
+    /// Shrinks to its rectangle: when asked to (<see cref="TextFit.ShrinkToFit"/>), whenever the engine
+    /// scales text up, so larger text grows as far as its rectangle allows and never spills out of it, and when
+    /// it is shown translated, as its rectangle was made for the English.
     /// </summary>
-    internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && Engine.TextSize(fontSize) > fontSize + 0.01f);
+    internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && (Engine.TextSize(fontSize) > fontSize + 0.01f || IsTranslated));
+
+    /// <summary>How small, as a share of its font size, a translation longer than the English may become.</summary>
+    public const float SmallestTranslatedShare = 0.6f;
+
+    private bool IsTranslated => !ReferenceEquals(Shown(), text);
 
     /// <summary>The text, as drawn, is taller than the label's rectangle (or wider, where it does not wrap).</summary>
     public bool Overflows()
@@ -204,6 +210,11 @@ public sealed class TextLabel : Graphic
             // that is only scaled up goes no smaller than it would be unscaled.
             var best = fit != TextFit.ShrinkToFit ? fontSize / Math.Max(1, Engine.TextScale)
                 : minFontSize > 0 ? Math.Min(minFontSize, fontSize) : fontSize;
+            if (IsTranslated)
+            {
+                best = Math.Min(best, fontSize * SmallestTranslatedShare);
+            }
+
             var low = MathF.Ceiling(best);
             var high = MathF.Ceiling(fontSize) - 1;
             while (low <= high)

@@ -41,7 +41,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var caption = LayoutKit.Label(main, "TaskCaption", "TODAY'S TASK", 34, Palette.Gold, weight: FontWeight.SemiBold);
         caption.Rect.At(0.5f, 1, 800, 60, 0, -80);
         var task = LayoutKit.Label(main, "TaskText", "", 56, Palette.LightText, family: TextLabel.SerifFamily);
-        task.Rect.At(0.5f, 0.5f, 780, 440, 0, -40);
+        // Tall enough for the longest task (card 12's) at full size.
+        task.Rect.At(0.5f, 0.5f, 780, 500, 0, -40);
         task.GetComponent<TextLabel>()!.LineSpacing = 1.2f;
         reminder.MainPanel = main;
         reminder.TaskText = task.GetComponent<TextLabel>()!;
