@@ -80,6 +80,18 @@ public sealed class TextLabel : Graphic
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
 
+    /// <summary>The alignment drawn: <see cref="Alignment"/>, left and right swapped in a right-to-left layout.</summary>
+    public TextAlignment ShownAlignment => IsAttached && Owner.Rect.IsMirrored ? Alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.UpperRight => TextAlignment.UpperLeft,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        TextAlignment.LowerRight => TextAlignment.LowerLeft,
+        _ => Alignment,
+    } : Alignment;
+
     /// <summary>Multiplies the font's natural line height.</summary>
     public float LineSpacing
     {

@@ -43,6 +43,7 @@ public static class CornerButtons
     {
         var (o, button) = Disc(root, name);
         var arrow = LayoutKit.Label(o, name + " Arrow", "\u2190", 72, Palette.MoonCream, weight: FontWeight.SemiBold);
+        arrow.Rect.FlipsWhenMirrored = true;
         arrow.Rect.At(0.5f, 0.5f, Size, Size, 0, 4);
         return button;
     }
