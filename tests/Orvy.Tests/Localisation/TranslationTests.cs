@@ -7,6 +7,7 @@ using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Text;
 using Orvy.Tests.Hosting;
+using Orvy.Tests.Menu;
 using Orvy.Tests.Reminders;
 
 namespace Orvy.Tests.Localisation;
@@ -143,6 +144,24 @@ public class TranslationTests : IDisposable
         Assert.Equal("Heute, 18:00", host.Get<TextLabel>("ReminderButton Label").Text);
         Assert.Contains("Notification text is set to: Your compass is ready. Which way will you turn today?", host.Logs.Traces);
         Assert.Contains("Android notification scheduled at: 07.03.2026 18:00", host.Logs.Traces);
+    }
+
+    [Fact]
+    public void WhatIsChosenByItsShownNameIsKeptAndLoggedByItsEnglishName()
+    {
+        using var host = ScreenRoute.Open(SceneNames.AppearanceSelectionScreen, new HostOptions { Culture = "ja-JP", TextCulture = "ja-JP" });
+        var tile = host.Get("BackgroundGrid").Children[2];
+        Assert.Equal("瞳", tile.GetComponentInChildren<TextLabel>()!.Text);
+        var icon = Orvy.Customise.BackgroundSelected.TileImage(tile)!;
+        host.PressAt(Orvy.Platform.Input.HitTester.CenterOf(icon)).ReleaseAt(Orvy.Platform.Input.HitTester.CenterOf(icon)).Frames(1);
+        host.Tap("SaveButton");
+        Assert.True(host.WaitForScreen(SceneNames.AppearanceMainScreen));
+        Assert.Equal("Eye.png", GameManager.instance.CurrentBackgroundPath);
+        Assert.Contains("Selected background is: Eye", host.Logs.Traces);
+
+        host.OpenMenu().Tap("AlbumEntry");
+        Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
+        Assert.Contains("Current menu pressed: Album", host.Logs.Traces);
     }
 
     // What a composed text may look like: its pattern, translated, with anything in place of the values.
