@@ -299,7 +299,7 @@ public sealed class Engine
             MainThread.Pump(Time.FrameCount);
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
-            LayoutPass.Run(Lifecycle.Roots, Texts.Culture.TextInfo.IsRightToLeft);
+            LayoutPass.Run(Lifecycle.Roots, Texts.RightToLeft);
         }
         finally
         {

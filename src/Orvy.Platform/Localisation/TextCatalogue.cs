@@ -27,6 +27,9 @@ public sealed class TextCatalogue
 
     public int Count => translations.Count;
 
+    /// <summary>The screens read right to left: a right-to-left language that is shown (not English in its place).</summary>
+    public bool RightToLeft => translations.Count > 0 && Culture.TextInfo.IsRightToLeft;
+
     public string Translate(string english) =>
         english.Length > 0 && translations.TryGetValue(english, out var shown) ? shown : english;
 

@@ -33,7 +33,7 @@ public class MirroringTests
     [Theory]
     [InlineData("en-US", 10, 140, 840, 390, 590, 300, TextAlignment.UpperLeft)]
     [InlineData("ar-SA", 970, 840, 140, 390, 590, 680, TextAlignment.UpperRight)]
-    [InlineData("he-IL", 970, 840, 140, 390, 590, 680, TextAlignment.UpperRight)]
+    [InlineData("he-IL", 10, 140, 840, 390, 590, 300, TextAlignment.UpperLeft)] // no Hebrew texts: English, left to right
     public void PlacementsMirrorInARightToLeftLanguageExceptWhereAnObjectKeepsItsDirection(
         string language, float corner, float first, float second, float minutes, float seconds, float arrow, TextAlignment note)
     {
@@ -48,7 +48,7 @@ public class MirroringTests
         Assert.Equal(seconds, Left(host, "Seconds"), 0.01f);
         Assert.Equal(arrow, Left(host, "Arrow"), 0.01f);
         // The arrow is drawn facing the other way over the same square.
-        Assert.Equal(language == "en-US" ? 1 : -1, MathF.Sign(host.Get("Arrow").Rect.WorldMatrix.M11));
+        Assert.Equal(language == "ar-SA" ? -1 : 1, MathF.Sign(host.Get("Arrow").Rect.WorldMatrix.M11));
         Assert.Equal(note, host.Get<TextLabel>("Note").ShownAlignment);
     }
 
