@@ -1,10 +1,10 @@
 using System.Globalization;
-using Orvy.Platform.Localisation;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Layout;
+using Orvy.Platform.Localisation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Screens;
 using Orvy.Platform.Storage;

@@ -25,8 +25,6 @@ public sealed class TextCatalogue
 
     public CultureInfo Culture { get; }
 
-    public int Count => translations.Count;
-
     /// <summary>The screens read right to left: a right-to-left language that is shown (not English in its place).</summary>
     public bool RightToLeft => translations.Count > 0 && Culture.TextInfo.IsRightToLeft;
 
@@ -35,9 +33,6 @@ public sealed class TextCatalogue
 
     /// <summary>Whether the text has a translation of its own (English, or a name kept as it is, has none).</summary>
     public bool Has(string english) => translations.ContainsKey(english);
-
-    /// <summary>The translated patterns of composed texts (those with a {0}), or the English ones where there are none.</summary>
-    public IEnumerable<string> Patterns() => translations.Count == 0 ? [] : translations.Where(t => t.Key.Contains("{0}")).Select(t => t.Value);
 
     /// <summary>A composed text: the translated pattern with its values in place of {0}, {1}, ….</summary>
     public string Format(string englishPattern, params object[] values) =>

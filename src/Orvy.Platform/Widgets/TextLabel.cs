@@ -14,6 +14,9 @@ public sealed class TextLabel : Graphic
     public const string SansFamily = "Inter";
     public const string SerifFamily = "EB Garamond";
 
+    /// <summary>How small, as a share of its font size, a translation longer than the English may become.</summary>
+    public const float SmallestTranslatedShare = 0.6f;
+
     private string text = "";
     private TextCatalogue? shownFrom;
     private string shown = "";
@@ -149,9 +152,6 @@ public sealed class TextLabel : Graphic
     /// it is shown translated, as its rectangle was made for the English.
     /// </summary>
     internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && (Engine.TextSize(fontSize) > fontSize + 0.01f || IsTranslated));
-
-    /// <summary>How small, as a share of its font size, a translation longer than the English may become.</summary>
-    public const float SmallestTranslatedShare = 0.6f;
 
     private bool IsTranslated => !ReferenceEquals(Shown(), text);
 

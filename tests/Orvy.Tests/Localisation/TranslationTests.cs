@@ -44,7 +44,7 @@ public class TranslationTests : IDisposable
         {
             using var host = ScreenRoute.Open(screen, new HostOptions { Culture = language, TextCulture = language });
             var texts = host.Engine.Texts;
-            var composed = texts.Patterns().Select(Composed).ToList();
+            var composed = Catalogue(language).Where(t => t.Key.Contains("{0}")).Select(t => Composed(t.Value)).ToList();
             untranslated.AddRange(Labels(host.Engine.Screens.ActiveScreenRoot!)
                 .Where(l => NeedsTranslation(l.SourceText) && !(language == "en-US" ? l.Text == l.SourceText : texts.Has(l.SourceText))
                     && !composed.Any(c => c.IsMatch(l.SourceText)))
@@ -162,6 +162,12 @@ public class TranslationTests : IDisposable
         host.OpenMenu().Tap("AlbumEntry");
         Assert.True(host.WaitForScreen(SceneNames.PersonalAlbum));
         Assert.Contains("Current menu pressed: Album", host.Logs.Traces);
+    }
+
+    private static Dictionary<string, string> Catalogue(string language)
+    {
+        var path = Path.Combine(TestPaths.Assets, TextCatalogue.Folder, language[..2] + ".po");
+        return File.Exists(path) ? PoReader.Read(File.ReadAllText(path)) : [];
     }
 
     // What a composed text may look like: its pattern, translated, with anything in place of the values.
