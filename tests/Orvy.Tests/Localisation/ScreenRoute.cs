@@ -31,12 +31,13 @@ public static class ScreenRoute
         string[] route = screen switch
         {
             SceneNames.TutorialScreen => [],
-            SceneNames.CardDetail or SceneNames.VotingScreen or Menu => [SceneNames.HomeScreenFlipped, screen == Menu ? SceneNames.HomeScreenFlipped : screen],
+            Menu => [SceneNames.HomeScreenFlipped],
+            SceneNames.CardDetail or SceneNames.VotingScreen => [SceneNames.HomeScreenFlipped, screen],
             SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
             SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
             _ => [screen],
         };
-        host.Walk(route.Distinct().ToArray()).Settle().Seconds(5);
+        host.Walk(route).Settle().Seconds(5);
         if (screen == Menu)
         {
             host.OpenMenu().Settle();
