@@ -47,6 +47,7 @@ public static class AppComposition
             Calendar = DesktopCalendar.ForFolders(folders, mainThread),
         };
         var preferences = preferencesRead.GetAwaiter().GetResult();
+        var locale = Locale(options.Culture);
         var engineOptions = new EngineOptions(
             assetRoot,
             new SkiaImageDecoder(),
@@ -58,7 +59,8 @@ public static class AppComposition
             new SeededRandom(),
             device)
         {
-            Culture = Culture(options.Culture),
+            Culture = locale.Formats,
+            TextCulture = locale.Texts,
             Debug = options.Debug,
             MainThread = mainThread,
             FileWriter = writer,
@@ -86,23 +88,23 @@ public static class AppComposition
         return engine;
     }
 
-    private static CultureInfo? Culture(string? name)
+    // --culture sets both the language and the formats; without it the environment's locale does.
+    private static UserLocale Locale(string? name)
     {
+        var fromEnvironment = UserLocale.FromEnvironment(Environment.GetEnvironmentVariable);
         if (name == null)
         {
-            return null;
+            return fromEnvironment;
         }
 
-        try
+        if (UserLocale.Parse(name) is { } chosen)
         {
-            return CultureInfo.GetCultureInfo(name, predefinedOnly: true);
+            return new UserLocale(chosen, chosen);
         }
-        catch (CultureNotFoundException)
-        {
-            var current = CultureInfo.CurrentCulture.Name is { Length: > 0 } n ? n : "the invariant culture";
-            Log.Trace($"[desktop] culture \"{name}\" is unknown; using {current}");
-            return null;
-        }
+
+        var current = fromEnvironment.Formats.Name is { Length: > 0 } n ? n : "the invariant culture";
+        Log.Trace($"[desktop] culture \"{name}\" is unknown; using {current}");
+        return fromEnvironment;
     }
 
     private static string DeviceModel()

@@ -14,7 +14,7 @@ public sealed class RunVerb
     public const string Name = "run";
 
     private readonly Option<string> dataDir = VerbOptions.DataDir("keep the save file in DIR, preferences, cache and log in subfolders of DIR");
-    private readonly Option<string> culture = new("--culture") { Description = "the locale for dates and times (e.g. en-GB, de-DE)", HelpName = "NAME" };
+    private readonly Option<string> culture = new("--culture") { Description = "the language and the locale for dates and times (e.g. en-GB, de-DE; default: LC_MESSAGES and LC_TIME)", HelpName = "NAME" };
     private readonly Option<(int Width, int Height)?> window = new("--window")
     {
         Description = "window size in points (default 540x960)",

@@ -5,6 +5,7 @@ using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Input;
 using Orvy.Platform.Layout;
+using Orvy.Platform.Localisation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Screens;
 using Orvy.Platform.Storage;
@@ -38,6 +39,7 @@ public sealed class Engine
         Screens = new ScreenManager(this);
         Assets = new AssetCatalogue(this, options.AssetRoot, options.ImageDecoder);
         culture = options.Culture ?? CultureInfo.CurrentCulture;
+        Texts = TextCatalogue.Load(options.AssetRoot, options.TextCulture ?? CultureInfo.InvariantCulture);
         ApplyCulture();
         MainThread.Posted = WakeFromOtherThread;
         Queries.Posted = WakeFromOtherThread;
@@ -139,6 +141,20 @@ public sealed class Engine
         set
         {
             culture = value;
+            ApplyCulture();
+        }
+    }
+
+    /// <summary>What every label shows in place of its English text; labels follow a new one at their next layout.</summary>
+    public TextCatalogue Texts { get; private set; }
+
+    /// <summary>The language the user reads (<see cref="Texts"/>'s culture).</summary>
+    public CultureInfo TextCulture
+    {
+        get => Texts.Culture;
+        set
+        {
+            Texts = TextCatalogue.Load(Options.AssetRoot, value);
             ApplyCulture();
         }
     }
@@ -287,7 +303,7 @@ public sealed class Engine
             MainThread.Pump(Time.FrameCount);
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
-            LayoutPass.Run(Lifecycle.Roots);
+            LayoutPass.Run(Lifecycle.Roots, Texts.RightToLeft);
             focus.FollowScopes(Lifecycle.Roots);
             FrameEnded?.Invoke();
         }
@@ -412,6 +428,6 @@ public sealed class Engine
     private void ApplyCulture()
     {
         CultureInfo.CurrentCulture = culture;
-        CultureInfo.CurrentUICulture = culture;
+        CultureInfo.CurrentUICulture = Texts.Culture;
     }
 }

@@ -20,6 +20,9 @@ public sealed record EngineOptions(
     /// <summary>The user's locale for dates and times; the current culture when not set.</summary>
     public CultureInfo? Culture { get; init; }
 
+    /// <summary>The language the user reads; English (the texts as written) when not set.</summary>
+    public CultureInfo? TextCulture { get; init; }
+
     /// <summary>
     /// The main thread's synchronisation context, when services built before the engine must post to it;
     /// a new one otherwise.

@@ -24,11 +24,12 @@ public static class LayoutPass
     // The canvas is the parent of the roots: y up inside, mapped to y down with the origin at the top left.
     private static readonly Matrix4x4 CanvasMatrix = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, CanvasHeight, 0);
 
-    public static void Run(IReadOnlyList<UiObject> roots)
+    /// <summary>Lays out the roots on the canvas; in a right-to-left language every screen mirrors (see <see cref="RectTransform.Direction"/>).</summary>
+    public static void Run(IReadOnlyList<UiObject> roots, bool rightToLeft = false)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix);
+            Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix, rightToLeft);
         }
     }
 
@@ -76,7 +77,7 @@ public static class LayoutPass
     internal static float OwnLength(float anchorMin, float anchorMax, float sizeDelta, float available) =>
         Math.Max(0, anchorMin == anchorMax || !float.IsFinite(available) ? sizeDelta : (anchorMax - anchorMin) * available + sizeDelta);
 
-    private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
+    private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld, bool inMirrored)
     {
         if (!node.ActiveSelf)
         {
@@ -113,8 +114,23 @@ public static class LayoutPass
 
         var size = span + r.SizeDelta;
         var pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
+        if (inMirrored)
+        {
+            // The rectangle placed left to right, reflected about the parent's centre line; its pivot keeps its
+            // place in the rectangle, so what is drawn from it lands in the reflected rectangle.
+            var centre = parentMin.X + parentSize.X / 2;
+            pivot.X = 2 * centre - pivot.X + size.X * (2 * r.Pivot.X - 1);
+        }
+
+        var mirrored = r.Direction switch
+        {
+            LayoutDirection.LeftToRight => false,
+            LayoutDirection.RightToLeft => true,
+            _ => inMirrored,
+        };
+        r.IsMirrored = mirrored;
         r.Size = size;
-        r.WorldMatrix = LocalMatrix(r, pivot) * parentWorld;
+        r.WorldMatrix = LocalMatrix(r, pivot, inMirrored) * parentWorld;
         group?.Arrange(node, size);
         shrinking?.ShrinkToFit(size);
 
@@ -123,7 +139,7 @@ public static class LayoutPass
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Resolve(children[i], childMin, size, world);
+            Resolve(children[i], childMin, size, world, mirrored);
         }
     }
 
@@ -143,10 +159,21 @@ public static class LayoutPass
         r.SizeDelta = new Vector2(fitX ? desired.X - span.X : r.SizeDelta.X, fitY ? desired.Y - span.Y : r.SizeDelta.Y);
     }
 
-    private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 pivot)
+    private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 pivot, bool mirrored)
     {
         var e = r.LocalEulerAngles;
         var m = Matrix4x4.CreateScale(r.LocalScale);
+        if (mirrored)
+        {
+            // Turns go the other way round; a flipping object is reflected about its own centre.
+            e = new Vector3(e.X, -e.Y, -e.Z);
+            if (r.FlipsWhenMirrored)
+            {
+                var centre = r.RectMin.X + r.Size.X / 2;
+                m = Matrix4x4.CreateTranslation(-centre, 0, 0) * Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(centre, 0, 0) * m;
+            }
+        }
+
         if (e.Z != 0)
         {
             m *= Matrix4x4.CreateRotationZ(e.Z * DegreesToRadians);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Layout;
 
 namespace Orvy.Platform.Objects;
 
@@ -18,6 +19,20 @@ public sealed class RectTransform
 
     /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
     public Vector3 LocalEulerAngles { get; set; }
+
+    /// <summary>
+    /// Which way the children are placed: in a right-to-left direction every child sits mirrored about this
+    /// rectangle's vertical centre line (anchors, pivot and position are read as written, for the left-to-right
+    /// case). <see cref="LayoutDirection.LeftToRight"/> keeps an object's content unmirrored (digits that read
+    /// as a clock); the object itself still sits where its parent's direction puts it.
+    /// </summary>
+    public LayoutDirection Direction { get; set; }
+
+    /// <summary>Drawn flipped left to right where it lies in a right-to-left layout: an arrow that points the way back.</summary>
+    public bool FlipsWhenMirrored { get; set; }
+
+    /// <summary>Computed: this object's children are placed right to left.</summary>
+    public bool IsMirrored { get; internal set; }
 
     /// <summary>Computed: width and height in canvas units.</summary>
     public Vector2 Size { get; internal set; }

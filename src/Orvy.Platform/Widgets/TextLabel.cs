@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform.Localisation;
 
 namespace Orvy.Platform.Widgets;
 
@@ -13,7 +14,14 @@ public sealed class TextLabel : Graphic
     public const string SansFamily = "Inter";
     public const string SerifFamily = "EB Garamond";
 
+    /// <summary>How small, as a share of its font size, a translation longer than the English may become.</summary>
+    public const float SmallestTranslatedShare = 0.6f;
+
     private string text = "";
+    private TextCatalogue? shownFrom;
+    private string shown = "";
+    private int shownVersion = -1;
+    private int layoutVersion;
     private float fontSize = 40;
     private string fontFamily = SansFamily;
     private FontWeight weight = FontWeight.Regular;
@@ -36,11 +44,17 @@ public sealed class TextLabel : Graphic
 
     public TextLabel() => RaycastTarget = false;
 
+    /// <summary>
+    /// The text as shown: what was set, in the engine's language when its catalogue has it (English otherwise).
+    /// </summary>
     public string Text
     {
-        get => text;
+        get => Shown();
         set => Set(ref text, value ?? "");
     }
+
+    /// <summary>The text as set, before translation.</summary>
+    public string SourceText => text;
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize
@@ -68,6 +82,18 @@ public sealed class TextLabel : Graphic
     }
 
     public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    /// <summary>The alignment drawn: <see cref="Alignment"/>, left and right swapped in a right-to-left layout.</summary>
+    public TextAlignment ShownAlignment => IsAttached && Owner.Rect.IsMirrored ? Alignment switch
+    {
+        TextAlignment.UpperLeft => TextAlignment.UpperRight,
+        TextAlignment.UpperRight => TextAlignment.UpperLeft,
+        TextAlignment.MiddleLeft => TextAlignment.MiddleRight,
+        TextAlignment.MiddleRight => TextAlignment.MiddleLeft,
+        TextAlignment.LowerLeft => TextAlignment.LowerRight,
+        TextAlignment.LowerRight => TextAlignment.LowerLeft,
+        _ => Alignment,
+    } : Alignment;
 
     /// <summary>Multiplies the font's natural line height.</summary>
     public float LineSpacing
@@ -108,16 +134,26 @@ public sealed class TextLabel : Graphic
     public float ShadowBlur { get; set; } = 6;
 
     /// <summary>Changes whenever a property that changes the laid-out text changes (not colour or alignment).</summary>
-    public int LayoutVersion { get; private set; }
+    public int LayoutVersion
+    {
+        get
+        {
+            FollowLanguage();
+            return layoutVersion;
+        }
+    }
 
     /// <summary>The size the text is drawn at: <see cref="FontSize"/>, or the shrunk size the layout pass chose.</summary>
     public float DrawnFontSize => Sized(FitsToBox && fittedVersion == LayoutVersion ? fittedSize : fontSize);
 
     /// <summary>
-    /// Shrinks to its rectangle: when asked to (<see cref="TextFit.ShrinkToFit"/>), and whenever the engine
-    /// scales text up, so larger text grows as far as its rectangle allows and never spills out of it.
+    /// Shrinks to its rectangle: when asked to (<see cref="TextFit.ShrinkToFit"/>), whenever the engine
+    /// scales text up, so larger text grows as far as its rectangle allows and never spills out of it, and when
+    /// it is shown translated, as its rectangle was made for the English.
     /// </summary>
-    internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && Engine.TextSize(fontSize) > fontSize + 0.01f);
+    internal bool FitsToBox => fit == TextFit.ShrinkToFit || (IsAttached && (Engine.TextSize(fontSize) > fontSize + 0.01f || IsTranslated));
+
+    private bool IsTranslated => !ReferenceEquals(Shown(), text);
 
     /// <summary>The text, as drawn, is taller than the label's rectangle (or wider, where it does not wrap).</summary>
     public bool Overflows()
@@ -186,6 +222,11 @@ public sealed class TextLabel : Graphic
             // that is only scaled up goes no smaller than it would be unscaled.
             var best = fit != TextFit.ShrinkToFit ? fontSize / Math.Max(1, Engine.TextScale)
                 : minFontSize > 0 ? Math.Min(minFontSize, fontSize) : fontSize;
+            if (IsTranslated)
+            {
+                best = Math.Min(best, fontSize * SmallestTranslatedShare);
+            }
+
             var low = MathF.Ceiling(best);
             var high = MathF.Ceiling(fontSize) - 1;
             while (low <= high)
@@ -211,12 +252,39 @@ public sealed class TextLabel : Graphic
         fittedSizing = sizing;
     }
 
+    // A new catalogue (the language changed) is a new text to lay out.
+    private void FollowLanguage()
+    {
+        if (IsAttached && !ReferenceEquals(Engine.Texts, shownFrom))
+        {
+            shownFrom = Engine.Texts;
+            layoutVersion++;
+        }
+    }
+
+    private string Shown()
+    {
+        FollowLanguage();
+        if (shownFrom == null)
+        {
+            return text;
+        }
+
+        if (shownVersion != layoutVersion)
+        {
+            shown = shownFrom.Translate(text);
+            shownVersion = layoutVersion;
+        }
+
+        return shown;
+    }
+
     private void Set<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            LayoutVersion++;
+            layoutVersion++;
         }
     }
 }

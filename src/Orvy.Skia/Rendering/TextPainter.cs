@@ -45,7 +45,7 @@ internal sealed class TextPainter : IDisposable
             var dy = Math.Max(1f, label.ShadowBlur * 0.3f);
             foreach (var run in layout.Runs)
             {
-                var at = layout.Place(run, label.Alignment, w, h);
+                var at = layout.Place(run, label.ShownAlignment, w, h);
                 canvas.DrawText(run.Blob, at.X, at.Y + dy, shadow);
             }
         }
@@ -54,7 +54,7 @@ internal sealed class TextPainter : IDisposable
         {
             var c = (run.Color ?? label.Color).Multiply(tint) with { A = 1 };
             paint.Color = SkiaConvert.ToSkia(c, (run.Color?.A ?? 1) * a);
-            var at = layout.Place(run, label.Alignment, w, h);
+            var at = layout.Place(run, label.ShownAlignment, w, h);
             canvas.DrawText(run.Blob, at.X, at.Y, paint);
         }
     }

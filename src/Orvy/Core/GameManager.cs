@@ -203,7 +203,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        notifications.RegisterChannel(new NotificationChannel(NotificationChannelId, "Activity reminders", "Generic notifications", 4));
+        notifications.RegisterChannel(new NotificationChannel(NotificationChannelId, Engine.Texts.Translate("Activity reminders"), Engine.Texts.Translate("Generic notifications"), 4));
         Log.Trace("Notification registered");
     }
 }

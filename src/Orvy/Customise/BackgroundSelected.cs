@@ -26,7 +26,7 @@ public sealed class BackgroundSelected : Component, IPointerClickHandler
     }
 
     /// <summary>The tile's name: its first text label.</summary>
-    public static string TileLabel(UiObject tile) => tile.GetComponentInChildren<TextLabel>()?.Text ?? "";
+    public static string TileLabel(UiObject tile) => tile.GetComponentInChildren<TextLabel>()?.SourceText ?? "";
 
     /// <summary>The object of the tile's first image, where marks and borders go.</summary>
     public static UiObject? TileImage(UiObject tile) => tile.GetComponentInChildren<Image>()?.Owner;

@@ -154,7 +154,7 @@ public sealed class LoadCardPackSelection : Component
     }
 
     /// <summary>The tile's pack name: its first text label.</summary>
-    public static string TileLabel(UiObject tile) => tile.GetComponentInChildren<TextLabel>()?.Text ?? "";
+    public static string TileLabel(UiObject tile) => tile.GetComponentInChildren<TextLabel>()?.SourceText ?? "";
 
     /// <summary>The object of the tile's pack image (its first image), where marks and borders go.</summary>
     public static UiObject? PackImage(UiObject tile) => tile.GetComponentInChildren<Image>()?.Owner;

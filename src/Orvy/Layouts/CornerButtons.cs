@@ -46,6 +46,7 @@ public static class CornerButtons
         var (o, button) = Disc(root, name);
         o.AddComponent(new Accessible { Name = "Back" });
         var arrow = LayoutKit.Label(o, name + " Arrow", "\u2190", 72, Palette.MoonCream, weight: FontWeight.SemiBold);
+        arrow.Rect.FlipsWhenMirrored = true;
         // Taller than the disc: the glyph's line is, once text is scaled up, and it stays centred on the disc.
         arrow.Rect.At(0.5f, 0.5f, Size, Size * 1.8f, 0, 4);
         return button;

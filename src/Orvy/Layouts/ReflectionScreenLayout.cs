@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
@@ -53,6 +54,8 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         // Below the moon every background carries in its upper half.
         area.Rect.At(0.5f, 0.5f, 720, 1000, 0, -360);
         var ring = area.AddChild("Ring");
+        // The countdown reads as a clock, minutes then seconds, in every language.
+        ring.Rect.Direction = LayoutDirection.LeftToRight;
         ring.Rect.At(0.5f, 1, 540, 540, 0, -310);
         ring.AddComponent(new Image
         {

@@ -145,7 +145,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
 
         // Entries 0 to 3 end, after their last blank, in the time they give; the last one opens the custom panel.
         var culture = CultureInfo.CurrentCulture;
-        string Entry(string part, int hour) => part + " " + ReminderTime.LabelPiece(new DateTime(2000, 1, 1, hour, 0, 0), culture);
+        string Entry(string part, int hour) => root.Engine.Texts.Format(part + " {0}", ReminderTime.LabelPiece(new DateTime(2000, 1, 1, hour, 0, 0), culture));
         var dropdownObject = panel.AddChild("ScheduledTimeDropdown");
         var dropdownTop = topPadding + 100 + spacing + 110 + spacing;
         dropdownObject.Rect.At(0.5f, 0.5f, 700, dropdownHeight, 0, cardTop - dropdownTop - dropdownHeight / 2);

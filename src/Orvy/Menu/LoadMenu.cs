@@ -85,7 +85,7 @@ public sealed class LoadMenu : Component
     {
         if (Engine.Find("PlayerID_Text")?.GetComponentInChildren<TextLabel>() is { } label && !string.IsNullOrEmpty(result.PlayerId))
         {
-            label.Text = "ID: " + result.PlayerId;
+            label.Text = Engine.Texts.Format("ID: {0}", result.PlayerId);
         }
     }
 

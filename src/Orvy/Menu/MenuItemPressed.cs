@@ -28,7 +28,7 @@ public sealed class MenuItemPressed : Component
 
     public void PressMenuTransition(UiObject currentButton)
     {
-        var label = currentButton.GetComponentInChildren<TextLabel>()?.Text ?? "";
+        var label = currentButton.GetComponentInChildren<TextLabel>()?.SourceText ?? "";
         Log.Trace("Current menu pressed: " + label);
         var game = GameManager.instance;
         switch (label)

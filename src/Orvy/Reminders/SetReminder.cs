@@ -84,7 +84,7 @@ public sealed class SetReminder : Component
             }
             else
             {
-                ReminderLabel.Text = "Today, " + stored;
+                ReminderLabel.Text = Engine.Texts.Format("Today, {0}", stored);
                 editReminder = true;
             }
         }
@@ -201,7 +201,7 @@ public sealed class SetReminder : Component
 
         pendingSave = ShortTime;
         pendingInvariantCopy = ReminderTime.InvariantCopy(scheduledTime);
-        ReminderLabel.Text = "Today, " + pendingSave;
+        ReminderLabel.Text = Engine.Texts.Format("Today, {0}", pendingSave);
         if (look != null)
         {
             look.Completed += FinishSave;
@@ -271,8 +271,8 @@ public sealed class SetReminder : Component
     {
         Log.Trace("Android: Sending notifications");
         var notification = new LocalNotification(
-            ReminderTitle,
-            notificationText,
+            Engine.Texts.Translate(ReminderTitle),
+            Engine.Texts.Translate(notificationText),
             scheduledTime,
             IntentData: "SendNotification",
             SmallIcon: "ic_stat_orvy_moon",

@@ -13,7 +13,7 @@ public sealed class SetTimeSelectionItemToggle : Component, IPointerClickHandler
 {
     public UiObject CustomTimePanel = null!;
 
-    private string Label => Owner.GetComponentInChildren<TextLabel>()?.Text ?? "";
+    private string Label => Owner.GetComponentInChildren<TextLabel>()?.SourceText ?? "";
 
     protected override void Start()
     {

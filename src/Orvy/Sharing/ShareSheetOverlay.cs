@@ -59,7 +59,14 @@ public sealed class ShareSheetOverlay : Component
             Log.Trace("Shared picture saved to " + saved);
         }
 
-        Finish(saved != null ? "Saved to your pictures as \u201C" + Path.GetFileName(saved) + "\u201D" : "The picture could not be saved");
+        if (saved == null)
+        {
+            Finish("The picture could not be saved");
+            return;
+        }
+
+        var file = Path.GetFileName(saved);
+        Finish("Saved to your pictures as \u201C" + file + "\u201D", Engine.Texts.Format("Saved to your pictures as \u201C{0}\u201D", file));
     }
 
     public void CopyTextPressed() => Finish(clipboard.SetText(Offer.Text) ? "Text copied" : "The text could not be copied");
@@ -81,7 +88,8 @@ public sealed class ShareSheetOverlay : Component
     }
 
     // One choice per sheet: a second tap in the frame the first one closed it is not another share.
-    private void Finish(string outcome)
+    // The log keeps the English outcome; the toast shows it in the user's language.
+    private void Finish(string outcome, string? shown = null)
     {
         if (closed)
         {
@@ -90,7 +98,7 @@ public sealed class ShareSheetOverlay : Component
 
         closed = true;
         Log.Trace("[share sheet] " + outcome);
-        Toast.Show(Engine, Owner.Parent!, outcome);
+        Toast.Show(Engine, Owner.Parent!, shown ?? outcome);
         Engine.Destroy(Owner);
     }
 }

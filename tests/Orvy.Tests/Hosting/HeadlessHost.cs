@@ -56,6 +56,7 @@ public sealed class HeadlessHost : IDisposable
                 device)
             {
                 Culture = CultureInfo.GetCultureInfo(Options.Culture),
+                TextCulture = Options.TextCulture is { } texts ? CultureInfo.GetCultureInfo(texts) : null,
                 Debug = Options.Debug,
                 MainThread = mainThread,
                 FileWriter = Options.FileWriter ?? AtomicFileWriter.Instance,

@@ -15,6 +15,9 @@ public sealed record HostOptions
 
     public string Culture { get; init; } = "en-US";
 
+    /// <summary>The language the run's texts are shown in; English when null.</summary>
+    public string? TextCulture { get; init; }
+
     public PlatformKind Platform { get; init; } = PlatformKind.Android;
 
     public bool AuthoringPreview { get; init; }

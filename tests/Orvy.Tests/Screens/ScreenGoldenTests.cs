@@ -140,6 +140,19 @@ public class ScreenGoldenTests : IDisposable
         Check(host, "home-screen-flipped");
     }
 
+    [Theory]
+    [InlineData("de-DE", "Karte des Tages")]
+    [InlineData("ja-JP", "今日のカード")]
+    [InlineData("ar-SA", "بطاقة اليوم")]
+    public void HomeScreenFlippedInEachLanguage(string language, string header)
+    {
+        var date = new DateTime(2026, 3, 7).ToString("d", System.Globalization.CultureInfo.GetCultureInfo(language));
+        using var host = OnHomeScreen(SceneNames.HomeScreenFlipped, out _, Options with { Culture = language, TextCulture = language });
+        Assert.Equal(header, host.Get<TextLabel>("HeaderPanel").Text);
+        Assert.Equal(date, host.Get<TextLabel>("DateText").Text);
+        Check(host, "home-screen-flipped-" + language);
+    }
+
     [Fact]
     public void CardDetailAfterTheReveal()
     {
@@ -189,9 +202,9 @@ public class ScreenGoldenTests : IDisposable
     }
 
     /// <summary>On a home screen with the known card for today, as the splash leaves it; opened is the frame it was built in.</summary>
-    private HeadlessHost OnHomeScreen(string screen, out long opened)
+    private HeadlessHost OnHomeScreen(string screen, out long opened, HostOptions? options = null)
     {
-        var host = OnTutorial(Options);
+        var host = OnTutorial(options ?? Options);
         var game = GameManager.instance;
         game.CurrentCardNumber = KnownCard;
         game.Flipped = screen == SceneNames.HomeScreenFlipped;

@@ -1,0 +1,31 @@
+using Orvy.Navigation;
+using Orvy.Tests.Hosting;
+using Orvy.Tests.Menu;
+
+namespace Orvy.Tests.Localisation;
+
+public class MirroredScreenTests
+{
+    private const float Middle = Orvy.Platform.Layout.LayoutPass.CanvasWidth / 2;
+
+    [Theory]
+    [InlineData("en-US", false)]
+    [InlineData("ar-SA", true)]
+    public void InArabicTheCornersSwapAndTheMenuComesFromTheRightWhileTheCountdownStillReadsAsAClock(string language, bool mirrored)
+    {
+        var options = new HostOptions { Culture = language, TextCulture = language };
+        using (var home = ScreenRoute.Open(ScreenRoute.Menu, options))
+        {
+            Assert.Equal(mirrored, home.CenterOf("MenuButton").X > Middle);
+            Assert.Equal(mirrored, home.CenterOf("MenuContent").X > Middle);
+            // What is tapped where it is drawn works: the menu's own entry leads on.
+            home.Tap("AlbumEntry").Settle();
+            Assert.Equal(SceneNames.PersonalAlbum, home.ActiveScreen);
+        }
+
+        using var reflection = ScreenRoute.Open(SceneNames.ReflectionScreen, options);
+        Assert.True(reflection.CenterOf("MinuteText").X < reflection.CenterOf("SecondText").X);
+        Assert.Equal(mirrored, reflection.CenterOf("BackButton").X > Middle);
+        Assert.Equal(mirrored ? -1 : 1, MathF.Sign(reflection.Get("BackButton Arrow").Rect.WorldMatrix.M11));
+    }
+}

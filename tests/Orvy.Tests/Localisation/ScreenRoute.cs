@@ -1,0 +1,48 @@
+using Orvy.Core;
+using Orvy.Navigation;
+using Orvy.Tests.Hosting;
+using Orvy.Tests.Menu;
+using static Orvy.Tests.Navigation.Journeys;
+
+namespace Orvy.Tests.Localisation;
+
+/// <summary>Every screen with its texts in place: a kept card, a card of each kind on show, the menu open.</summary>
+public static class ScreenRoute
+{
+    public const string Menu = "Menu";
+
+    public static readonly string[] Screens =
+    [
+        SceneNames.TutorialScreen, SceneNames.StarterScreen, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped,
+        SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ReflectionScreen, SceneNames.PersonalAlbum,
+        SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen,
+        SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, SceneNames.VotingScreen, Menu,
+    ];
+
+    public static HeadlessHost Open(string screen, HostOptions options)
+    {
+        var host = OnTutorial(options);
+        var game = GameManager.instance;
+        game.CurrentCardNumber = 12;
+        game.Flipped = screen != SceneNames.HomeScreenUnflipped;
+        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), "Card Side 1/Card 3.png"));
+        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, "Card Side 1/Card 12.png"));
+        Orvy.Library.LoadScienceDescription.ScienceAreaName = "Function";
+        string[] route = screen switch
+        {
+            SceneNames.TutorialScreen => [],
+            Menu => [SceneNames.HomeScreenFlipped],
+            SceneNames.CardDetail or SceneNames.VotingScreen => [SceneNames.HomeScreenFlipped, screen],
+            SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
+            SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
+            _ => [screen],
+        };
+        host.Walk(route).Settle().Seconds(5);
+        if (screen == Menu)
+        {
+            host.OpenMenu().Settle();
+        }
+
+        return host;
+    }
+}
