@@ -34,11 +34,12 @@ public static class AppComposition
         var device = deviceRead.GetAwaiter().GetResult();
         var (backend, analytics) = BackendServices.For(settings, device, folders.Data, mainThread);
         var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
+        var clipboard = new DesktopClipboard();
         var services = new EngineServices(
             analytics,
             backend,
             notifications,
-            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
+            new DesktopShareSheet(clipboard, new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder());
         var preferences = preferencesRead.GetAwaiter().GetResult();
@@ -57,6 +58,7 @@ public static class AppComposition
             Debug = options.Debug,
             MainThread = mainThread,
             FileWriter = writer,
+            Clipboard = clipboard,
         };
         var look = DesktopLook.Read();
         var engine = new Engine(engineOptions)
