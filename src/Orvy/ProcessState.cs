@@ -31,6 +31,7 @@ public static class ProcessState
         (typeof(CardPackUIManager), CardPackUIManager.ResetForNewRun),
         (typeof(AppearanceSelectionUIManager), AppearanceSelectionUIManager.ResetForNewRun),
         (typeof(AlbumPlace), AlbumPlace.ResetForNewRun),
+        (typeof(Orvy.Journal.CardJournal), Orvy.Journal.CardJournal.ResetForNewRun),
     };
 
     public static void Reset()

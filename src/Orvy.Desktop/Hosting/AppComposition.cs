@@ -77,6 +77,7 @@ public static class AppComposition
         MenuItemPressed.MembershipPageUrl = settings.MembershipPageUrl;
         ShareCard.ShareLink = settings.ShareLink;
         GalleryScreen.Register(engine);
+        GalleryTextFieldPage.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
         return engine;

@@ -207,6 +207,11 @@ public sealed class TextField : Component, ITextInputTarget, IPointerDownHandler
 
     public bool OnKeyDown(KeyEventData e)
     {
+        if (Engine.KeyboardFocus != Owner)
+        {
+            return false;
+        }
+
         switch (e.Key)
         {
             case Key.Left or Key.Right when caret != anchor && !e.Shift:

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Orvy.Journal;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
@@ -52,6 +53,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var (_, reflectButton) = Round(root, "StartReflectionButton", "Buttons/button_play.png", "Reflect", 230);
         reflectButton.Click += reminder.StartReflection;
 
+        var journal = TaskJournalLayout.Build(root);
+
         // Near the middle, so the covering disc of an arrival reaches every corner; drawn over everything but the panels.
         var back = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -150);
         var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, weight: FontWeight.SemiBold);
@@ -72,6 +75,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
         root.AddComponent(reminder);
+        journal.NoteEditor = NoteEditorLayout.Build(root);
     }
 
     /// <summary>A round picture button with its caption under it; the caption is the first label below the button.</summary>
