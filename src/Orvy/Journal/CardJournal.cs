@@ -17,8 +17,8 @@ public sealed class CardJournal
     public const string FileName = "journal.json";
     public const int SchemaVersion = 1;
 
-    /// <summary>Far above any journal a person writes (2,000-character notes for decades); a bigger file is refused unread.</summary>
-    public const long MaxFileBytes = 64L * 1024 * 1024;
+    /// <summary>Far above any journal a person writes (a 2,000-character note a day for years); a bigger file is refused unread. A backup holds as much.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     private static CardJournal? opened;
     private readonly Dictionary<(string CardPath, string Day), JournalEntry> entries = new();
