@@ -46,7 +46,11 @@ public static class OrvyApp
         ProcessState.Reset();
         var config = Config = OrvyAppConfig.Load(engine.Assets.Root);
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
-            o => o.AddComponent(new GameManager { orvyAppConfig = config })));
+            o =>
+            {
+                o.AddComponent(new GameManager { orvyAppConfig = config });
+                o.AddComponent(new DayEdge());
+            }));
         SharingTemplates.Register(engine);
         var layouts = typeof(OrvyApp).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(ScreenLayout)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
