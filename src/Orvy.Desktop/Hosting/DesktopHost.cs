@@ -85,6 +85,7 @@ public sealed unsafe class DesktopHost
                 {
                     textInput = engine.WantsTextInput;
                     window.TextInput = textInput;
+                    Log.Trace($"[desktop] text input {(textInput ? "on" : "off")}");
                 }
 
                 var canvas = window.BeginFrame();

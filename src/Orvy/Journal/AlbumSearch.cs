@@ -48,7 +48,9 @@ public sealed class AlbumSearch : Component
             var row = Engine.Instantiate(ResultRow, ResultsContent);
             row.Name = "SearchResult";
             var date = DateTime.ParseExact(match.Day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-            row.FindChild("ResultName")!.GetComponent<TextLabel>()!.Text = match.Name + "  ·  " + CultureDate.Format(date, "d", Engine.Culture);
+            // The date has a label of its own: beside a name in another script the bidi order would split it.
+            row.FindChild("ResultName")!.GetComponent<TextLabel>()!.Text = match.Name;
+            row.FindChild("ResultDay")!.GetComponent<TextLabel>()!.Text = CultureDate.Format(date, "d", Engine.Culture);
             var snippet = row.FindChild("ResultSnippet")!;
             snippet.GetComponent<TextLabel>()!.Text = match.Snippet;
             snippet.SetActive(match.Snippet.Length > 0);

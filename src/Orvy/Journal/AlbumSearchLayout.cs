@@ -53,24 +53,28 @@ public static class AlbumSearchLayout
             SearchField = field,
             ResultsPanel = panel,
             ResultsContent = content,
-            ResultRow = RowTemplate(),
+            ResultRow = RowTemplate(root.Engine.Culture.TextInfo.IsRightToLeft ? TextAlignment.UpperRight : TextAlignment.UpperLeft),
             ResultsNote = note,
         });
         search.NoteEditor = NoteEditorLayout.Build(root);
     }
 
-    private static ObjectTemplate RowTemplate() => new("SearchResult", o =>
+    private static ObjectTemplate RowTemplate(TextAlignment alignment) => new("SearchResult", o =>
     {
         o.AddComponent(new Image { Color = Palette.Midnight, CornerRadius = 24, OutlineColor = Palette.Gold.WithAlpha(0.35f), OutlineWidth = 2 });
         o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 24, 24), Spacing = 8 });
         o.AddComponent(new Button());
         o.AddChild("ResultName").AddComponent(new TextLabel
         {
-            FontSize = 40, Color = Palette.MoonCream, FontFamily = TextLabel.SerifFamily, Alignment = TextAlignment.UpperLeft, RichText = false,
+            FontSize = 40, Color = Palette.MoonCream, FontFamily = TextLabel.SerifFamily, Alignment = alignment, RichText = false,
+        });
+        o.AddChild("ResultDay").AddComponent(new TextLabel
+        {
+            FontSize = 30, Color = Palette.Gold, Weight = FontWeight.SemiBold, Alignment = alignment, RichText = false,
         });
         o.AddChild("ResultSnippet").AddComponent(new TextLabel
         {
-            FontSize = 34, Color = Palette.LightText.WithAlpha(0.85f), Alignment = TextAlignment.UpperLeft, RichText = false,
+            FontSize = 34, Color = Palette.LightText.WithAlpha(0.85f), Alignment = alignment, RichText = false,
         });
     });
 }
