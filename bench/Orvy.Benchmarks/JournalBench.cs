@@ -48,11 +48,13 @@ public static class JournalBench
         using var bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
 
+        var updates = new List<double>();
         double Frame()
         {
             var start = Stopwatch.GetTimestamp();
             clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
             engine.RunFrame(1 / 60.0);
+            updates.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             renderer.Render(canvas, engine, Width, Height);
             return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
@@ -67,13 +69,14 @@ public static class JournalBench
         }
 
         var typing = new List<double>();
+        updates.Clear();
         for (var i = 0; i < 200; i++)
         {
             engine.Enqueue(InputEvent.TextEntered(words[i % words.Length].ToString()));
             typing.Add(Frame());
         }
 
-        Console.WriteLine($"typing into a note at {field.CharacterCount} characters: frame p50 {Percentile(typing, 0.5):F2} ms, p99 {Percentile(typing, 0.99):F2} ms, max {typing.Max():F2} ms");
+        Console.WriteLine($"typing into a note at {field.CharacterCount} characters: frame p50 {Percentile(typing, 0.5):F2} ms, p99 {Percentile(typing, 0.99):F2} ms, max {typing.Max():F2} ms (of which the update: p50 {Percentile(updates, 0.5):F2} ms, p99 {Percentile(updates, 0.99):F2} ms)");
 
         var album = new List<SavedCard>();
         var journal = CardJournal.Open(Path.Combine(folder, CardJournal.FileName), new Discard());

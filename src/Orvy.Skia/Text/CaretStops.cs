@@ -16,15 +16,27 @@ internal static class CaretStops
             map.AddLine(top, height, width);
         }
 
+        var advances = new List<float>();
         foreach (var p in layout.CaretPieces)
         {
-            var advances = new float[p.Text.Length + 1];
-            var whole = p.Font.MeasureText(p.Text);
+            // One glyph a character (a surrogate pair is one): their plain widths, in one call.
+            var widths = p.Font.GetGlyphWidths(p.Text);
+            var whole = widths.Sum();
+            advances.Clear();
+            advances.Add(0);
+            var sum = 0f;
+            var g = 0;
             for (var k = 1; k <= p.Text.Length; k++)
             {
                 // Inside a surrogate pair the caret keeps the pair whole.
-                advances[k] = k < p.Text.Length && char.IsLowSurrogate(p.Text[k]) ? advances[k - 1]
-                    : whole > 0 ? p.Width * p.Font.MeasureText(p.Text.AsSpan(0, k)) / whole : 0;
+                if (k < p.Text.Length && char.IsLowSurrogate(p.Text[k]))
+                {
+                    advances.Add(advances[^1]);
+                    continue;
+                }
+
+                sum += g < widths.Length ? widths[g++] : 0;
+                advances.Add(whole > 0 ? p.Width * sum / whole : 0);
             }
 
             map.Place(p.Line, p.Start, p.Text.Length, p.X, p.Width, p.RightToLeft, k => advances[k]);

@@ -134,6 +134,18 @@ public class TextFieldTests
         var at = min + new Vector2(5 * 20, 48 + 20);
         host.PressAt(at).ReleaseAt(at);
         Assert.Equal(26, field.CaretIndex);
+
+        // A drag from the third character of the first line to the same place on the second selects between them.
+        var from = min + new Vector2(2 * 20, 20);
+        host.Seconds(1).PressAt(from);
+        foreach (var step in new[] { 0.25f, 0.5f, 1f })
+        {
+            host.Engine.Enqueue(new InputEvent(InputEventKind.PointerMove, Vector2.Lerp(from, from + new Vector2(0, 48), step)));
+            host.Frames(1);
+        }
+
+        host.ReleaseAt(from + new Vector2(0, 48));
+        Assert.Equal((2, 23), (field.SelectionStart, field.SelectionEnd));
     }
 
     [Fact]
