@@ -76,20 +76,16 @@ public sealed class JournalCardMarks : Component
         mark?.SetActive(shown);
     }
 
-    // A cream page with three lines of ink, in the card's lower left corner.
+    // A cream tile with a pencil, in the card's lower left corner: two objects, since a long album carries one
+    // on every card.
     private void BuildNoteMark(UiObject mark)
     {
         mark.Rect.AnchorMin = mark.Rect.AnchorMax = new System.Numerics.Vector2(0, 0);
         mark.Rect.SizeDelta = new System.Numerics.Vector2(MarkSize, MarkSize);
         mark.Rect.AnchoredPosition = new System.Numerics.Vector2(MarkSize * 0.75f, MarkSize * 0.75f);
-        mark.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 12, ShadowColor = Palette.TextShade, ShadowBlur = 8 });
+        mark.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 12 });
         mark.AddComponent(new Button()).Click += NoteMarkPressed;
-        for (var i = 0; i < 3; i++)
-        {
-            var line = mark.AddChild("Line");
-            line.Rect.At(0.5f, 0.5f, i == 2 ? 24 : 36, 5, i == 2 ? -6 : 0, 14 - i * 14);
-            line.AddComponent(new Image { Color = Palette.DuskViolet, CornerRadius = 2, RaycastTarget = false });
-        }
+        LayoutKit.Label(mark, "Pencil", "✎", 44, Palette.DuskViolet);
     }
 
     // A gold disc with a tick, in the card's lower right corner.
@@ -98,7 +94,7 @@ public sealed class JournalCardMarks : Component
         mark.Rect.AnchorMin = mark.Rect.AnchorMax = new System.Numerics.Vector2(1, 0);
         mark.Rect.SizeDelta = new System.Numerics.Vector2(MarkSize, MarkSize);
         mark.Rect.AnchoredPosition = new System.Numerics.Vector2(-MarkSize * 0.75f, MarkSize * 0.75f);
-        mark.AddComponent(new Image { Color = Palette.Gold, CornerRadius = MarkSize / 2, RaycastTarget = false, ShadowColor = Palette.TextShade, ShadowBlur = 8 });
+        mark.AddComponent(new Image { Color = Palette.Gold, CornerRadius = MarkSize / 2, RaycastTarget = false });
         LayoutKit.Label(mark, "Tick", "✓", 40, Palette.DarkText, weight: FontWeight.Bold);
     }
 

@@ -1,7 +1,7 @@
 using Orvy.Core;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
-using Orvy.Reminders;
+using Orvy.Navigation;
 
 namespace Orvy.Journal;
 
@@ -20,18 +20,21 @@ public sealed class TaskJournal : Component
     public NoteEditor NoteEditor = null!;
 
     private string cardPath = "";
+    private string day = "";
 
     protected override void Start()
     {
+        // The day is the one the page opened on: an answer given after midnight still belongs to the card's day.
         var game = GameManager.instance;
-        cardPath = ReminderCard.Path();
-        var isToday = cardPath == game.NextCardClass.GetNextCardPath(game.CurrentCardNumber);
+        cardPath = game.NextCardClass.GetNextCardPath(game.CurrentCardNumber);
+        day = CardJournal.DayOf(Engine.Clock.Now);
+        var isToday = !ShowsKeptCard(game) || game.PersonalAlbumCardNames[game.AlbumPressedCard].CardPath == cardPath;
         WriteItDownButton.Owner.SetActive(isToday);
         DoneChoice.SetActive(isToday);
         ShowMark();
     }
 
-    public void WriteItDownPressed() => NoteEditor.Open(cardPath, Today);
+    public void WriteItDownPressed() => NoteEditor.Open(cardPath, day);
 
     public void DoneSelected() => Mark(DoneMark.Done);
 
@@ -39,17 +42,25 @@ public sealed class TaskJournal : Component
 
     public void NotYetSelected() => Mark(DoneMark.NotYet);
 
-    private string Today => CardJournal.DayOf(Engine.Clock.Now);
+    // The task page shows a kept card when it was reached from the album through its card (see ReminderCard,
+    // which reports a pressed index that names no entry).
+    private static bool ShowsKeptCard(GameManager game)
+    {
+        var history = game.SceneServiceClass.History;
+        var album = game.PersonalAlbumCardNames;
+        return history.Count >= 3 && history[^2] == SceneNames.CardDetail && history[^3] == SceneNames.PersonalAlbum
+            && album != null && game.AlbumPressedCard >= 0 && game.AlbumPressedCard < album.Count;
+    }
 
     private void Mark(DoneMark mark)
     {
-        CardJournal.Current.SetDone(cardPath, Today, mark);
+        CardJournal.Current.SetDone(cardPath, day, mark);
         ShowMark();
     }
 
     private void ShowMark()
     {
-        var mark = CardJournal.Current.Find(cardPath, Today)?.Done;
+        var mark = CardJournal.Current.Find(cardPath, day)?.Done;
         TaskJournalLayout.ShowChosen(DoneButton, mark == DoneMark.Done);
         TaskJournalLayout.ShowChosen(PartlyButton, mark == DoneMark.Partly);
         TaskJournalLayout.ShowChosen(NotYetButton, mark == DoneMark.NotYet);

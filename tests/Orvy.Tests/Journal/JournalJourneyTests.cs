@@ -125,6 +125,19 @@ public class JournalJourneyTests
     }
 
     [Fact]
+    public void TheTaskPageOfAnEarlierKeptCardOffersNoAnswerForToday()
+    {
+        using var host = Open([Kept(3, 30, 7)]);
+        host.Settle().Tap("0");
+        Assert.True(host.WaitForScreen(SceneNames.CardDetail));
+        GameManager.instance.SceneServiceClass.LoadScene(SceneNames.SetReminderScreen);
+        Assert.True(host.WaitForScreen(SceneNames.SetReminderScreen));
+        host.Settle();
+        Assert.Null(host.Find("DoneChoice"));
+        Assert.Null(host.Find("WriteItDownButton"));
+    }
+
+    [Fact]
     public void ADamagedJournalIsSetAsideWithOneErrorAndANewOneKeepsWhatIsMarkedNext()
     {
         var folder = TestPaths.NewTempFolder();
