@@ -25,6 +25,7 @@ public sealed class CardJournal
     private readonly IFileWriter writer;
     private readonly List<JournalEntry> unusable = new();
     private JournalFile file = new() { SchemaVersion = SchemaVersion, Entries = new() };
+    private bool writeFailing;
 
     private CardJournal(string path, IFileWriter writer)
     {
@@ -54,7 +55,8 @@ public sealed class CardJournal
     public void SetNote(string cardPath, string day, string note)
     {
         var entry = Entry(cardPath, day);
-        if (entry.Note == note || (entry.Note == null && note.Length == 0))
+        // Unchanged: nothing to write, unless an earlier write of it failed.
+        if ((entry.Note == note || (entry.Note == null && note.Length == 0)) && !writeFailing)
         {
             return;
         }
@@ -66,7 +68,7 @@ public sealed class CardJournal
     public void SetDone(string cardPath, string day, DoneMark mark)
     {
         var entry = Entry(cardPath, day);
-        if (entry.Done == mark)
+        if (entry.Done == mark && !writeFailing)
         {
             return;
         }
@@ -75,17 +77,37 @@ public sealed class CardJournal
         Save();
     }
 
-    /// <summary>Writes the journal; a failure is one error line and the entries stay in memory for the next try.</summary>
+    /// <summary>
+    /// Writes the journal. A failure is one error line, and the entries stay in memory for the next try; the
+    /// tries after it, while the disk still refuses, are trace lines, so a note typed on a full disk does not
+    /// log an error a second.
+    /// </summary>
     public void Save()
     {
         try
         {
             file.Entries = entries.Values.Concat(unusable).ToList();
             writer.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, JournalJson.Default.JournalFile));
+            if (writeFailing)
+            {
+                Log.Trace($"The journal is written to {FilePath} again");
+            }
+
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The journal could not be written to {FilePath}: {e.Message}");
+            var line = $"The journal could not be written to {FilePath}: {e.Message}";
+            if (writeFailing)
+            {
+                Log.Trace(line);
+            }
+            else
+            {
+                Log.Error(line + "; what is written stays in memory until it can be.");
+            }
+
+            writeFailing = true;
         }
     }
 

@@ -151,6 +151,23 @@ public class JournalJourneyTests
     }
 
     [Fact]
+    public void AFullDiskIsOneErrorWhileTheNoteStaysAndIsWrittenOnceTheDiskTakesIt()
+    {
+        var disk = new Orvy.Tests.Hosting.Fakes.FaultyDisk();
+        using var host = JournalFixture.OnTaskPage(ReminderFixture.At(9) with { FileWriter = disk, ExpectedErrors = ["The journal could not be written"] });
+        disk.Fault = Orvy.Tests.Hosting.Fakes.FaultyDisk.DiskFull;
+        host.Tap("DoneButton").Tap("WriteItDownButton").TypeEach("still here");
+        host.Seconds(1.2).TypeEach("!").Seconds(1.2);
+        Assert.True(disk.FailedWrites >= 3);
+        Assert.Single(host.Logs.Errors, l => l.Contains("The journal could not be written"));
+
+        disk.Fault = null;
+        host.Tap("CloseNoteButton");
+        Assert.Contains("still here!", File.ReadAllText(host.JournalPath()));
+        Assert.Contains("\"Done\"", File.ReadAllText(host.JournalPath()));
+    }
+
+    [Fact]
     public void FieldsAndEntriesALaterVersionWroteAreKeptWhenTheJournalIsWrittenAgain()
     {
         var folder = TestPaths.NewTempFolder();
