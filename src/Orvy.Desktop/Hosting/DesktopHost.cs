@@ -31,6 +31,7 @@ public sealed unsafe class DesktopHost
     private volatile bool signalled;
     private uint wakeEventType;
     private bool textInput;
+    private SDL_Rect inputArea;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
@@ -86,6 +87,11 @@ public sealed unsafe class DesktopHost
                     textInput = engine.WantsTextInput;
                     window.TextInput = textInput;
                     Log.Trace($"[desktop] text input {(textInput ? "on" : "off")}");
+                }
+
+                if (textInput && engine.TextTarget is { } target)
+                {
+                    PlaceInputMethod(target.InputArea);
                 }
 
                 var canvas = window.BeginFrame();
@@ -301,6 +307,21 @@ public sealed unsafe class DesktopHost
             SDL_Keycode.SDLK_Y when ctrl => TextEdit.Redo,
             _ => TextEdit.None,
         };
+    }
+
+    // The input method's choices open beside the caret: its rectangle in window points.
+    private void PlaceInputMethod((Vector2 Min, Vector2 Max) area)
+    {
+        var fit = Letterbox.Fit(window.PixelWidth, window.PixelHeight);
+        var d = window.PixelDensity;
+        var min = fit.ToPixels(area.Min) / d;
+        var max = fit.ToPixels(area.Max) / d;
+        var rect = new SDL_Rect { x = (int)min.X, y = (int)min.Y, w = Math.Max(1, (int)(max.X - min.X)), h = Math.Max(1, (int)(max.Y - min.Y)) };
+        if (rect.x != inputArea.x || rect.y != inputArea.y || rect.w != inputArea.w || rect.h != inputArea.h)
+        {
+            inputArea = rect;
+            window.SetTextInputArea(rect);
+        }
     }
 
     private static string Utf8(byte* text) => Marshal.PtrToStringUTF8((IntPtr)text) ?? "";

@@ -169,6 +169,15 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Where the input method shows its choices (window points); its own failure is only traced.</summary>
+    public void SetTextInputArea(SDL_Rect area)
+    {
+        if (!SDL_SetTextInputArea(window, &area, 0))
+        {
+            Log.Trace($"[desktop] the input method's area could not be set: {SDL_GetError()}");
+        }
+    }
+
     public void Raise()
     {
         SDL_RestoreWindow(window);

@@ -12,4 +12,7 @@ public interface ITextInputTarget : IKeyHandler
     void OnComposition(string text, int cursor);
 
     void OnTextEdit(TextEdit edit, bool shift);
+
+    /// <summary>Where the caret's line is, in canvas units (top left, bottom right): the input method shows its choices beside it.</summary>
+    (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) InputArea { get; }
 }

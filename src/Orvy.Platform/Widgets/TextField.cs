@@ -86,6 +86,8 @@ public sealed class TextField : Component, ITextInputTarget, IPointerDownHandler
 
     public void Focus() => Engine.KeyboardFocus = Owner;
 
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) InputArea => View.CaretArea();
+
     public void Select(int from, int to)
     {
         anchor = Math.Clamp(from, 0, text.Length);

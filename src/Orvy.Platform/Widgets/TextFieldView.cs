@@ -122,6 +122,9 @@ internal sealed class TextFieldView
         }
     }
 
+    /// <summary>The caret as drawn, in canvas units; the field's box before it has been laid out.</summary>
+    public (Vector2 Min, Vector2 Max) CaretArea() => HitTester.BoundsOf(caret.Owner.ActiveSelf ? caret.Owner : field.Owner);
+
     public float X(int index)
     {
         EnsureMap();
