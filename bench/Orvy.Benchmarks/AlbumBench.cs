@@ -22,7 +22,7 @@ namespace Orvy.Benchmarks;
 /// frame drawn with every card of the first month that lies in view showing its picture; update plus draw
 /// per frame while flicking through the whole album (p50, p99, max); the time from going back from the
 /// album's last card until the list stands where it was left; and the process's working set on the
-/// face-up home screen against its peak while the album is open.
+/// face-up home screen against its peak while the album is open. Every card has a note and a done mark.
 /// </summary>
 public static class AlbumBench
 {
@@ -38,7 +38,9 @@ public static class AlbumBench
         var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-album-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         var now = new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local);
-        new SaveFileStore(folder).Write(SampleAlbumSave.Build(entries, 36, now));
+        var save = SampleAlbumSave.Build(entries, 36, now);
+        new SaveFileStore(folder).Write(save);
+        WriteJournal(folder, save.PersonalAlbum);
         var clock = new ManualClock(now);
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt("FirstTime", 1);
@@ -199,4 +201,23 @@ public static class AlbumBench
 
     private static float LayoutPassBottom(Orvy.Platform.Objects.RectTransform r) =>
         Orvy.Platform.Layout.LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin).Y;
+
+    // A note and a done mark on every kept card, as a user who writes every day has.
+    private static void WriteJournal(string folder, IEnumerable<SavedCard> album)
+    {
+        var entries = new System.Text.Json.Nodes.JsonArray();
+        foreach (var card in album)
+        {
+            entries.Add(new System.Text.Json.Nodes.JsonObject
+            {
+                ["CardPath"] = card.CardPath,
+                ["Day"] = Orvy.Journal.CardJournal.DayOf(card.SavedTime),
+                ["Note"] = string.Concat(Enumerable.Repeat("The light moved across the table; I noticed it. ", 6)),
+                ["Done"] = "Done",
+            });
+        }
+
+        var journal = new System.Text.Json.Nodes.JsonObject { ["SchemaVersion"] = 1, ["Entries"] = entries };
+        File.WriteAllText(Path.Combine(folder, Orvy.Journal.CardJournal.FileName), journal.ToJsonString());
+    }
 }

@@ -33,6 +33,9 @@ public sealed class AppSession(Engine engine) : EngineSession(engine)
 
     public AlbumPlaceState AlbumPlace { get; } = new();
 
+    /// <summary>The run's journal, read from the data folder on first use.</summary>
+    public Journal.CardJournal? Journal { get; set; }
+
     /// <summary>The area "Science Screen" is to open on; empty for the overview.</summary>
     public string ScienceAreaName { get; set; } = "";
 

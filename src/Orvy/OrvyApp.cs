@@ -49,7 +49,11 @@ public static class OrvyApp
     {
         var config = Config = OrvyAppConfig.Load(engine.Assets.Root);
         engine.Assets.RegisterTemplate(GameManagerTemplate, new ObjectTemplate(GameManagerTemplate,
-            o => o.AddComponent(new GameManager { orvyAppConfig = config })));
+            o =>
+            {
+                o.AddComponent(new GameManager { orvyAppConfig = config });
+                o.AddComponent(new DayEdge());
+            }));
         SharingTemplates.Register(engine);
         foreach (var layout in Layouts())
         {

@@ -12,7 +12,7 @@ namespace Orvy.Desktop.Backup;
 public static class BackupArchive
 {
     public const int MaxEntryBytes = 16 * 1024 * 1024;
-    public const int MaxFileBytes = 4 * MaxEntryBytes;
+    public const int MaxFileBytes = 5 * MaxEntryBytes;
     private const byte Version = 1;
     private static readonly byte[] Magic = Encoding.ASCII.GetBytes("ORVY-BACKUP");
 

@@ -1,3 +1,4 @@
+using Orvy.Journal;
 using System.Text.Json;
 using Orvy.Core.SaveFile;
 using Orvy.Desktop.Hosting;
@@ -7,7 +8,7 @@ using Orvy.Platform.Storage;
 namespace Orvy.Desktop.Backup;
 
 /// <summary>
-/// "backup FILE" puts the save file, the preferences and the reminders into one checked file; "restore FILE"
+/// "backup FILE" puts the save file, the preferences, the reminders and the journal into one checked file; "restore FILE"
 /// checks such a file whole, moves the current files aside and puts the backup's in their place, then wakes
 /// the reminder agent for the reminders it brought. Either refuses a damaged or foreign file, or an app open
 /// on the folder, with one line and changes nothing: the open app keeps its preferences in memory until it
@@ -49,6 +50,7 @@ public sealed class BackupCommand
     {
         BackupPart.SaveFile => Path.Combine(folders.Data, SaveFileStore.FileName),
         BackupPart.Preferences => folders.PreferencesFile,
+        BackupPart.Journal => Path.Combine(folders.Data, CardJournal.FileName),
         _ => Path.Combine(folders.Data, ScheduleFile.FileName),
     };
 
@@ -152,7 +154,7 @@ public sealed class BackupCommand
             var path = PathOf(part);
             if (DataFile.KindOf(path) != DataFileKind.Missing && UnreadableFile.MoveAside(path, now, label: "before-restore") is { } aside)
             {
-                output.WriteLine($"The current {Name(part)} {(part == BackupPart.SaveFile ? "is" : "are")} kept as {aside}.");
+                output.WriteLine($"The current {Name(part)} {(part is BackupPart.SaveFile or BackupPart.Journal ? "is" : "are")} kept as {aside}.");
             }
             else if (DataFile.KindOf(path) != DataFileKind.Missing)
             {
@@ -228,6 +230,18 @@ public sealed class BackupCommand
         }
 
         // As strict as a start: what a start would set aside is not restored.
+        if (parts.TryGetValue(BackupPart.Journal, out var journal))
+        {
+            try
+            {
+                using var _ = JsonDocument.Parse(journal);
+            }
+            catch (JsonException e)
+            {
+                throw new BackupFormatException($"its journal is not readable ({e.Message})");
+            }
+        }
+
         if (parts.TryGetValue(BackupPart.Reminders, out var reminders))
         {
             try
@@ -249,6 +263,7 @@ public sealed class BackupCommand
     {
         BackupPart.SaveFile => "save file",
         BackupPart.Preferences => "preferences",
+        BackupPart.Journal => "journal",
         _ => "reminders",
     };
 

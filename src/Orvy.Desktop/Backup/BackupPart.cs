@@ -6,4 +6,7 @@ public enum BackupPart : byte
     SaveFile = 1,
     Preferences = 2,
     Reminders = 3,
+
+    /// <summary>Optional: backups made before the journal existed hold none, and restore as they are.</summary>
+    Journal = 4,
 }

@@ -37,6 +37,11 @@ public static class GalleryScreen
         Label(root, "Title", 60, 50, 960, 100, "Orvy", 84, TextAlignment.MiddleCenter, TextLabel.SerifFamily, Cream);
         Label(root, "Subtitle", 60, 150, 960, 50, "Every widget, drawn by Skia", 34, TextAlignment.MiddleCenter, TextLabel.SansFamily, Gold);
 
+        var fields = Place(root.AddChild("Text Fields Page"), 860, 60, 180, 80);
+        fields.AddComponent(new Image { Color = Gold, CornerRadius = 40 });
+        fields.AddComponent(new Button()).Click += () => engine.Screens.LoadScreen(GalleryTextFieldPage.Name);
+        Label(fields, "Text Fields Label", 0, 0, 180, 80, "Fields", 34, TextAlignment.MiddleCenter, TextLabel.SansFamily, Ink);
+
         // Cards: flat, turned 45°, and one that keeps turning.
         var flat = Card(root, "Flat Card", 80, 240, card, "Moon");
         var turned = Card(root, "Turned Card", 410, 240, card, "Turned 45°");

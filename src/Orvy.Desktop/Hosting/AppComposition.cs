@@ -35,11 +35,12 @@ public static class AppComposition
         var device = deviceRead.GetAwaiter().GetResult();
         var (backend, analytics) = BackendServices.For(settings, device, folders.Data, mainThread);
         var notifications = DesktopNotifications.ForFolders(folders.Data, options.DataDir, mainThread);
+        var clipboard = new DesktopClipboard();
         var services = new EngineServices(
             analytics,
             backend,
             notifications,
-            new DesktopShareSheet(new DesktopClipboard(), new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
+            new DesktopShareSheet(clipboard, new DesktopPictureLibrary(folders.Pictures), new SkiaImageDecoder()),
             new DesktopBrowser(),
             new SkiaImageEncoder())
         {
@@ -65,6 +66,7 @@ public static class AppComposition
             MainThread = mainThread,
             FileWriter = writer,
             NewSession = OrvyApp.NewSession,
+            Clipboard = clipboard,
         };
         var look = DesktopLook.Read();
         var engine = new Engine(engineOptions)
@@ -83,6 +85,7 @@ public static class AppComposition
         ShareCard.ShareLink = settings.ShareLink;
         OrvyApp.RegisterScreens(engine);
         GalleryScreen.Register(engine);
+        GalleryTextFieldPage.Register(engine);
         var first = !options.Gallery && engine.Screens.IsRegistered(OrvyApp.FirstScreen) ? OrvyApp.FirstScreen : GalleryScreen.Name;
         engine.Screens.LoadScreen(first);
         return engine;

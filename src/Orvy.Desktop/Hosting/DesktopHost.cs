@@ -31,6 +31,8 @@ public sealed unsafe class DesktopHost
     private Vector2 lastPointer;
     private volatile bool signalled;
     private uint wakeEventType;
+    private bool textInput;
+    private SDL_Rect inputArea;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
@@ -86,6 +88,18 @@ public sealed unsafe class DesktopHost
                 if (engine.Screens.TakeBackgroundRequest())
                 {
                     window.Minimize();
+                }
+
+                if (engine.WantsTextInput != textInput)
+                {
+                    textInput = engine.WantsTextInput;
+                    window.TextInput = textInput;
+                    Log.Trace($"[desktop] text input {(textInput ? "on" : "off")}");
+                }
+
+                if (textInput && engine.TextTarget is { } target)
+                {
+                    PlaceInputMethod(target.InputArea);
                 }
 
                 var canvas = window.BeginFrame();
@@ -239,6 +253,16 @@ public sealed unsafe class DesktopHost
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when !e.key.repeat && (e.key.key == SDL_Keycode.SDLK_ESCAPE || e.key.key == SDL_Keycode.SDLK_AC_BACK):
                     engine.Enqueue(new InputEvent(InputEventKind.BackKey));
                     break;
+                case SDL_EventType.SDL_EVENT_TEXT_INPUT:
+                    engine.Enqueue(InputEvent.TextEntered(Utf8(e.text.text)));
+                    break;
+                case SDL_EventType.SDL_EVENT_TEXT_EDITING:
+                    var composed = Utf8(e.edit.text);
+                    engine.Enqueue(InputEvent.Composition(composed, Utf16Offset(composed, e.edit.start)));
+                    break;
+                case SDL_EventType.SDL_EVENT_KEY_DOWN when textInput && EditOf(e.key.key, e.key.mod) is var edit and not TextEdit.None:
+                    engine.Enqueue(InputEvent.Editing(edit, (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0));
+                    break;
                 case SDL_EventType.SDL_EVENT_KEY_DOWN when KeyOf(e.key.key) is var key and not Key.None:
                     engine.Enqueue(InputEvent.KeyDown(key, (e.key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0, e.key.repeat));
                     break;
@@ -272,6 +296,57 @@ public sealed unsafe class DesktopHost
         SDL_Keycode.SDLK_SPACE => Key.Space,
         _ => Key.None,
     };
+
+    // The editing shortcuts of a focused text field: Backspace and Delete (by word with Ctrl), Ctrl with the
+    // arrows, A, C, X, V, Z (Shift+Z redoes) and Y.
+    private static TextEdit EditOf(SDL_Keycode code, SDL_Keymod mod)
+    {
+        var ctrl = (mod & SDL_Keymod.SDL_KMOD_CTRL) != 0;
+        var shift = (mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0;
+        return code switch
+        {
+            SDL_Keycode.SDLK_BACKSPACE => ctrl ? TextEdit.DeleteWordBackward : TextEdit.DeleteBackward,
+            SDL_Keycode.SDLK_DELETE => ctrl ? TextEdit.DeleteWordForward : TextEdit.DeleteForward,
+            SDL_Keycode.SDLK_LEFT when ctrl => TextEdit.WordLeft,
+            SDL_Keycode.SDLK_RIGHT when ctrl => TextEdit.WordRight,
+            SDL_Keycode.SDLK_A when ctrl => TextEdit.SelectAll,
+            SDL_Keycode.SDLK_C when ctrl => TextEdit.Copy,
+            SDL_Keycode.SDLK_X when ctrl => TextEdit.Cut,
+            SDL_Keycode.SDLK_V when ctrl => TextEdit.Paste,
+            SDL_Keycode.SDLK_Z when ctrl => shift ? TextEdit.Redo : TextEdit.Undo,
+            SDL_Keycode.SDLK_Y when ctrl => TextEdit.Redo,
+            _ => TextEdit.None,
+        };
+    }
+
+    // The input method's choices open beside the caret: its rectangle in window points.
+    private void PlaceInputMethod((Vector2 Min, Vector2 Max) area)
+    {
+        var fit = Letterbox.Fit(window.PixelWidth, window.PixelHeight);
+        var d = window.PixelDensity;
+        var min = fit.ToPixels(area.Min) / d;
+        var max = fit.ToPixels(area.Max) / d;
+        var rect = new SDL_Rect { x = (int)min.X, y = (int)min.Y, w = Math.Max(1, (int)(max.X - min.X)), h = Math.Max(1, (int)(max.Y - min.Y)) };
+        if (rect.x != inputArea.x || rect.y != inputArea.y || rect.w != inputArea.w || rect.h != inputArea.h)
+        {
+            inputArea = rect;
+            window.SetTextInputArea(rect);
+        }
+    }
+
+    private static string Utf8(byte* text) => Marshal.PtrToStringUTF8((IntPtr)text) ?? "";
+
+    // SDL gives the composition's cursor in characters (code points); the field counts UTF-16 units.
+    private static int Utf16Offset(string text, int codePoints)
+    {
+        var i = 0;
+        for (var n = 0; n < codePoints && i < text.Length; n++)
+        {
+            i += char.IsSurrogatePair(text, i) ? 2 : 1;
+        }
+
+        return i;
+    }
 
     private void Pointer(InputEventKind kind, Vector2 canvasPoint)
     {

@@ -156,6 +156,28 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL_PushEvent(&e);
     }
 
+    /// <summary>The system's text input and input method: on while a text field has the focus.</summary>
+    public bool TextInput
+    {
+        get => SDL_TextInputActive(window);
+        set
+        {
+            if (!(value ? SDL_StartTextInput(window) : SDL_StopTextInput(window)))
+            {
+                Log.Trace($"[desktop] text input could not be turned {(value ? "on" : "off")}: {SDL_GetError()}");
+            }
+        }
+    }
+
+    /// <summary>Where the input method shows its choices (window points); its own failure is only traced.</summary>
+    public void SetTextInputArea(SDL_Rect area)
+    {
+        if (!SDL_SetTextInputArea(window, &area, 0))
+        {
+            Log.Trace($"[desktop] the input method's area could not be set: {SDL_GetError()}");
+        }
+    }
+
     public void Raise()
     {
         SDL_RestoreWindow(window);

@@ -52,6 +52,24 @@ public sealed unsafe class DesktopClipboard : IClipboard
         return false;
     }
 
+    public string? GetText()
+    {
+        if (!SDL_HasClipboardText())
+        {
+            return null;
+        }
+
+        // The managed wrapper frees SDL's copy of the text.
+        var text = SDL_GetClipboardText();
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Trace($"[desktop] the clipboard's text could not be read: {SDL_GetError()}");
+            return null;
+        }
+
+        return text;
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static IntPtr Provide(IntPtr userdata, byte* mimeType, UIntPtr* size)
     {

@@ -115,6 +115,14 @@ public sealed class Engine
     }
 
     internal FocusNavigator Focus => focus;
+    /// <summary>The focused object's text input, when the focus is on a text field.</summary>
+    public ITextInputTarget? TextTarget => focus.HasLiveFocus ? TextTargetOf(focus.Focus!) : null;
+
+    /// <summary>A text field has the focus: the host keeps the system's text input (and input method) on.</summary>
+    public bool WantsTextInput => TextTarget != null;
+
+    /// <summary>The wall clock or its time zone may have jumped (a resume from suspend, a clock or zone change).</summary>
+    public event Action? ClockChanged;
 
     /// <summary>The keyboard moved the focus and the pointer has not been used since: the focus ring is drawn.</summary>
     public bool FocusRingVisible => focus.RingVisible && focus.HasLiveFocus;
@@ -357,6 +365,18 @@ public sealed class Engine
                 case InputEventKind.BackKey:
                     BackKeyPressed = !OfferBack(Lifecycle.Roots);
                     break;
+                case InputEventKind.KeyDown when e.Key != Key.Tab && TextTarget is { } field && OfferText(field, e):
+                    break;
+                case InputEventKind.TextInput or InputEventKind.TextComposition or InputEventKind.TextEdit:
+                    if (TextTarget is { } target)
+                    {
+                        OfferText(target, e);
+                    }
+
+                    break;
+                case InputEventKind.ClockChanged:
+                    ClockChanged?.Invoke();
+                    break;
                 case InputEventKind.KeyDown:
                     if (!focus.KeyDown(e, Lifecycle.Roots, pointer))
                     {
@@ -381,6 +401,46 @@ public sealed class Engine
                     pointer.Handle(e, Lifecycle.Roots);
                     break;
             }
+        }
+    }
+
+    private static ITextInputTarget? TextTargetOf(UiObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is ITextInputTarget target && c.IsActiveAndEnabled)
+            {
+                return target;
+            }
+        }
+
+        return null;
+    }
+
+    // True when the field used the event; a failure is one error line and the event counts as used.
+    private static bool OfferText(ITextInputTarget target, in InputEvent e)
+    {
+        try
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.TextInput:
+                    target.OnTextInput(e.Text ?? "");
+                    return true;
+                case InputEventKind.TextComposition:
+                    target.OnComposition(e.Text ?? "", e.Cursor);
+                    return true;
+                case InputEventKind.TextEdit:
+                    target.OnTextEdit(e.Edit, e.Shift);
+                    return true;
+                default:
+                    return target.OnKeyDown(new KeyEventData { Key = e.Key, Shift = e.Shift, Repeat = e.Repeat });
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{target.GetType().Name} text input failed: {ex}");
+            return true;
         }
     }
 

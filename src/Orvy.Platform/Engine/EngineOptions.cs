@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Services;
 using Orvy.Platform.Storage;
 
 namespace Orvy.Platform;
@@ -31,6 +32,9 @@ public sealed record EngineOptions(
 
     /// <summary>Writes the save file; the real disk unless a test puts a faulty one in its place.</summary>
     public IFileWriter FileWriter { get; init; } = AtomicFileWriter.Instance;
+
+    /// <summary>Where text fields cut, copy and paste: the system clipboard in a window.</summary>
+    public IClipboard Clipboard { get; init; } = new MemoryClipboard();
 
     /// <summary>Started with the developer's debug facilities shown.</summary>
     public bool Debug { get; init; }

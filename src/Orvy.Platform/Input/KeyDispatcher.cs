@@ -90,7 +90,8 @@ internal sealed class KeyDispatcher
 
         foreach (var c in node.Components)
         {
-            if (c is IKeyHandler && c.IsActiveAndEnabled)
+            // A text field hears keys only while it has the focus.
+            if (c is IKeyHandler and not ITextInputTarget && c.IsActiveAndEnabled)
             {
                 return node;
             }

@@ -7,4 +7,7 @@ public interface IClipboard
     bool SetPicture(byte[] png, string text);
 
     bool SetText(string text);
+
+    /// <summary>The clipboard's text, or null when it holds none or cannot be read.</summary>
+    string? GetText();
 }

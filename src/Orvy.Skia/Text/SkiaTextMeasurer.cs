@@ -11,7 +11,7 @@ namespace Orvy.Skia.Text;
 /// or style, its font size or its line breaks would change, and dropped when not used for a while.
 /// Used from the frame-loop thread only.
 /// </summary>
-public sealed class SkiaTextMeasurer : ITextMeasurer, IDisposable
+public sealed class SkiaTextMeasurer : ITextMeasurer, ITextCaretMeasurer, IDisposable
 {
     private readonly FontCache fonts;
     private readonly TextLayoutBuilder builder;
@@ -36,6 +36,20 @@ public sealed class SkiaTextMeasurer : ITextMeasurer, IDisposable
     {
         var layout = Layout(label, fontSize, maxWidth);
         return new Vector2(layout.ContentWidth, layout.ContentHeight);
+    }
+
+    /// <summary>The caret stops of the layout the label is drawn from (plain text: rich-text tags are not mapped).</summary>
+    public TextCaretMap Carets(TextLabel label, float fontSize, float maxWidth)
+    {
+        var layout = Layout(label, fontSize, maxWidth);
+        if (layout.Carets == null || layout.CaretsVersion != layout.Version)
+        {
+            layout.Carets ??= new TextCaretMap();
+            CaretStops.Fill(layout, label.Text, layout.Carets);
+            layout.CaretsVersion = layout.Version;
+        }
+
+        return layout.Carets;
     }
 
     /// <summary>The label's text laid out at this size with lines broken at this width, built when out of date.</summary>

@@ -14,6 +14,20 @@ internal sealed class TextLayout : IDisposable
 
     public List<Run> Runs { get; } = new();
 
+    /// <summary>A shaped piece where the caret can stand: its source characters and where its line shows them.</summary>
+    public readonly record struct CaretPiece(int Line, int Start, string Text, SKFont Font, float X, float Width, bool RightToLeft);
+
+    /// <summary>Every piece of every line, spaces too, in the order each line shows them.</summary>
+    public List<CaretPiece> CaretPieces { get; } = new();
+
+    /// <summary>Each line's top, height and width, in order.</summary>
+    public List<(float Top, float Height, float Width)> LineBoxes { get; } = new();
+
+    /// <summary>The caret stops made from this layout, or null until asked for.</summary>
+    public Orvy.Platform.Layout.TextCaretMap? Carets { get; set; }
+
+    public int CaretsVersion { get; set; } = -1;
+
     public long LastUsed { get; set; }
 
     // What the layout was made from.
@@ -58,6 +72,9 @@ internal sealed class TextLayout : IDisposable
         }
 
         Runs.Clear();
+        CaretPieces.Clear();
+        LineBoxes.Clear();
+        CaretsVersion = -1;
     }
 
     public void Dispose() => Clear();

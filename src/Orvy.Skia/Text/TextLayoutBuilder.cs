@@ -14,7 +14,7 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions);
+    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions, int Start);
 
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
 
@@ -207,7 +207,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             var level = analysis.Level(at + i);
             if (runFont != null && (f != runFont || level != runLevel))
             {
-                Add(runFont, text[start..i], runLevel, ref width);
+                Add(runFont, text[start..i], runLevel, start, ref width);
                 start = i;
             }
 
@@ -218,13 +218,13 @@ internal sealed class TextLayoutBuilder : IDisposable
 
         if (runFont != null)
         {
-            Add(runFont, text[start..], runLevel, ref width);
+            Add(runFont, text[start..], runLevel, start, ref width);
         }
 
-        void Add(SKFont f, string s, byte level, ref float sum)
+        void Add(SKFont f, string s, byte level, int from, ref float sum)
         {
             var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
-            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions));
+            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions, at + from));
             sum += shaped.Width;
         }
     }
@@ -238,6 +238,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             var lineHeight = l.Spacing * label.LineSpacing;
             var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
             widest = Math.Max(widest, l.Width);
+            into.LineBoxes.Add((top, lineHeight, l.Width));
             EmitLine(l, baseline, into);
             top += lineHeight;
         }
@@ -262,6 +263,14 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
 
         BidiResolver.Reorder(pieceLevels, visual);
+        var caretX = 0f;
+        for (var i = 0; i < l.Count; i++)
+        {
+            var p = linePieces[l.Start + visual[i]];
+            into.CaretPieces.Add(new TextLayout.CaretPiece(into.LineBoxes.Count - 1, p.Start, p.Text, p.Font, caretX, p.Width, p.Level % 2 == 1));
+            caretX += p.Width;
+        }
+
         var x = 0f;
         var k = 0;
         while (k < l.Count)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Album;
+using Orvy.Journal;
 using Orvy.Navigation;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -14,7 +15,8 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 {
     public const float CardWidth = 300;
     public static readonly float CardHeight = TodayLayoutKit.CardHeight(CardWidth);
-    private const float ListTop = 270;
+    private const float SearchTop = 245;
+    private const float ListTop = SearchTop + AlbumSearchLayout.BoxHeight + 24;
 
     public override string Name => SceneNames.PersonalAlbum;
 
@@ -72,6 +74,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             AlbumScroll = scrollView,
             CardSize = new Vector2(CardWidth, CardHeight),
         });
+        AlbumSearchLayout.Build(root, SearchTop, ListTop);
     }
 
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>
@@ -86,6 +89,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         o.AddComponent(new Image { Color = Color.White, HideWithoutSprite = true });
         o.AddComponent(new Thumbnail { Placeholder = plate });
         o.AddComponent(new PersonalAlbumCardPressed());
+        o.AddComponent(new JournalCardMarks());
     });
 
     private static ObjectTemplate HeadingTemplate() => new("MonthTextArea", o =>

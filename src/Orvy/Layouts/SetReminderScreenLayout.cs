@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Orvy.Journal;
 using Orvy.Navigation;
 using Orvy.Platform.Accessibility;
 using Orvy.Platform.Input;
@@ -69,6 +70,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         var (_, reflectButton) = Round(root, "StartReflectionButton", "Buttons/button_play.png", "Reflect", 230);
         reflectButton.Click += reminder.StartReflection;
 
+        var journal = TaskJournalLayout.Build(root);
+
         // Near the middle, so the covering disc of an arrival reaches every corner; drawn over everything but the panels.
         var back = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -150);
         var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, TextAlignment.UpperCenter, weight: FontWeight.SemiBold);
@@ -90,10 +93,11 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         back.Button.Owner.AddComponent(new Accessible { Name = "Back to the card" });
 
         var calendar = root.AddComponent(new AddToCalendar());
-        var (calendarButton, calendarPress) = LayoutKit.PillButton(root, "AddToCalendarButton", "Add to calendar", new Vector2(440, 92),
+        // Under the back button, hung from its top so that larger text grows it downward, clear of the task card's caption.
+        var (calendarButton, calendarPress) = LayoutKit.PillButton(root, "AddToCalendarButton", "Add to calendar", new Vector2(370, 92),
             Palette.NightInk.WithAlpha(0.85f), Palette.MoonCream, growsWithText: true);
-        // Below the back caption, which takes a second line at larger text.
-        calendarButton.Rect.At(0.5f, 0.5f, 440, 92, 0, -400 - 80 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1));
+        calendarButton.Rect.At(0, 1, 370, 92, 40, -200);
+        calendarButton.Rect.Pivot = new Vector2(0, 1);
         var calendarLook = calendarButton.GetComponent<Image>()!;
         calendarLook.OutlineColor = Palette.Gold.WithAlpha(0.7f);
         calendarLook.OutlineWidth = 3;
@@ -102,6 +106,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         BuildSchedulePanel(root, reminder);
         BuildCustomTimePanel(root, reminder);
         root.AddComponent(reminder);
+        journal.NoteEditor = NoteEditorLayout.Build(root);
     }
 
     /// <summary>A round picture button with its caption under it; the caption is the first label below the button.</summary>

@@ -30,6 +30,7 @@ public class BackupTests
         File.WriteAllBytes(Path.Combine(folders.Data, SaveFileStore.FileName), SaveBytes(card));
         File.WriteAllText(folders.PreferencesFile, "{\"Ints\":{\"FirstTime\":1}}");
         File.WriteAllText(Path.Combine(folders.Data, ScheduleFile.FileName), "{\"card\":" + card + "}");
+        File.WriteAllText(Path.Combine(folders.Data, Orvy.Journal.CardJournal.FileName), "{\"SchemaVersion\":1,\"Entries\":[{\"Note\":\"card " + card + "\"}]}");
     }
 
     private int agentWakes;
@@ -64,11 +65,44 @@ public class BackupTests
             Assert.True(File.Exists(path + ".before-restore-20260308-100000"), path);
         }
 
-        Assert.Contains("Restored save file, preferences, reminders", output);
+        Assert.Contains("Restored save file, preferences, reminders, journal", output);
         Assert.Contains("The current save file is kept as ", output);
+        Assert.Contains("The current journal is kept as ", output);
         Assert.Contains("The current preferences are kept as ", output);
         Assert.Contains("The current reminders are kept as ", output);
         Assert.Equal(0, agentWakes); // nothing pending in what came back
+    }
+
+    [Fact]
+    public void ABackupMadeBeforeTheJournalRestoresAndTheCurrentJournalIsKeptAside()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "old.backup");
+        File.WriteAllBytes(file, BackupArchive.Write(new Dictionary<BackupPart, byte[]> { [BackupPart.SaveFile] = SaveBytes(4) }));
+        var journal = Path.Combine(folders.Data, Orvy.Journal.CardJournal.FileName);
+
+        var (code, output, error) = Run(folders, "restore", file);
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Contains("Restored save file from", output);
+        Assert.False(File.Exists(journal));
+        Assert.Contains("card 4", File.ReadAllText(journal + ".before-restore-20260308-100000"));
+    }
+
+    [Fact]
+    public void ABackupWhoseJournalIsNotJsonIsRefusedAndChangesNothing()
+    {
+        var folders = Folders(out var dir);
+        Fill(folders, 4);
+        var file = Path.Combine(dir, "bad.backup");
+        File.WriteAllBytes(file, BackupArchive.Write(new Dictionary<BackupPart, byte[]> { [BackupPart.SaveFile] = SaveBytes(4), [BackupPart.Journal] = "{\"Entries\": ["u8.ToArray() }));
+
+        var (code, _, error) = Run(folders, "restore", file);
+
+        Assert.Equal(2, code);
+        Assert.Contains("its journal is not readable", error);
+        Assert.Contains("card 4", File.ReadAllText(Path.Combine(folders.Data, Orvy.Journal.CardJournal.FileName)));
     }
 
     [Theory]

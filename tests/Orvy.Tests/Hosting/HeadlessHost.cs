@@ -296,6 +296,26 @@ public sealed class HeadlessHost : IDisposable
         return Frames(1);
     }
 
+    /// <summary>Text typed into the focused field, as the system's text input delivers it.</summary>
+    public HeadlessHost Type(string text)
+    {
+        Engine.Enqueue(InputEvent.TextEntered(text));
+        return Frames(1);
+    }
+
+    /// <summary>The input method's text being composed (empty ends it).</summary>
+    public HeadlessHost Compose(string text, int cursor)
+    {
+        Engine.Enqueue(InputEvent.Composition(text, cursor));
+        return Frames(1);
+    }
+
+    public HeadlessHost Edit(TextEdit edit, bool shift = false)
+    {
+        Engine.Enqueue(InputEvent.Editing(edit, shift));
+        return Frames(1);
+    }
+
     /// <summary>The names of what Tab goes through on the screen now, in its order.</summary>
     public IReadOnlyList<string> TabOrder() => Engine.FocusOrder().Select(o => o.Name).ToArray();
 

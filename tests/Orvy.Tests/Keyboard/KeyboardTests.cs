@@ -16,7 +16,7 @@ public class KeyboardTests
     [InlineData(SceneNames.HomeScreenUnflipped, "MenuButton, CardBackground")]
     [InlineData(SceneNames.HomeScreenFlipped, "MenuButton, CardBackground, KeepInAlbumButton")]
     [InlineData(SceneNames.CardDetail, "CloseButton, ShareButton, CardDetailImage")]
-    [InlineData(SceneNames.SetReminderScreen, "BackButton, ScienceSymbolButton, AnimationButton, AddToCalendarButton, ReminderButton, StartReflectionButton")]
+    [InlineData(SceneNames.SetReminderScreen, "BackButton, WriteItDownButton, ScienceSymbolButton, AddToCalendarButton, AnimationButton, DoneButton, PartlyButton, NotYetButton, ReminderButton, StartReflectionButton")]
     [InlineData(SceneNames.ScienceScreen, "MenuButton, Acceptance_Toggle, Function_Toggle, Filtering_Toggle, Expression_Toggle, Diverse_Toggle")]
     [InlineData(SceneNames.VotingScreen, "BackButton, Garden_Image, Night_Image")]
     public void TabGoesThroughWhatCanBePressedInReadingOrderAndShiftTabBack(string screen, string order)

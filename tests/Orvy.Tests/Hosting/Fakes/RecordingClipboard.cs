@@ -24,4 +24,6 @@ public sealed class RecordingClipboard : IClipboard
         (Png, Text) = (null, text);
         return true;
     }
+
+    public string? GetText() => Text;
 }

@@ -1,0 +1,65 @@
+using Orvy.Platform;
+using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Input;
+using Tmds.DBus.Protocol;
+
+namespace Orvy.Desktop.Hosting;
+
+/// <summary>
+/// Hears logind's PrepareForSleep signal on the system bus and, when the machine wakes (the signal with
+/// false), tells the engine the wall clock has jumped, so a new day is seen at once. Without a system bus or
+/// logind nothing is heard, and the app's own look at the date once a minute still finds the new day.
+/// </summary>
+public sealed class SleepWatch : IDisposable
+{
+    private readonly DBusConnection connection;
+    private IDisposable? watch;
+
+    private SleepWatch(DBusConnection connection) => this.connection = connection;
+
+    /// <summary>Starts listening in the background; the result is disposed at exit.</summary>
+    public static SleepWatch? Start(Engine engine, string? address = null)
+    {
+        address ??= DBusAddress.System;
+        if (string.IsNullOrEmpty(address))
+        {
+            Log.Trace("[desktop] no system bus: a resume from suspend is noticed by the minute's look at the date");
+            return null;
+        }
+
+        var sleep = new SleepWatch(new DBusConnection(address));
+        _ = sleep.ListenAsync(engine, address);
+        return sleep;
+    }
+
+    private async Task ListenAsync(Engine engine, string address)
+    {
+        try
+        {
+            await connection.ConnectAsync();
+            // From any sender: a false signal costs one look at the date, and a private bus can stand in for logind in tests.
+            watch = await connection.WatchSignalAsync(null, "/org/freedesktop/login1", "org.freedesktop.login1.Manager", "PrepareForSleep",
+                static (Message m, object? _) => m.GetBodyReader().ReadBool(),
+                sleeping =>
+                {
+                    if (sleeping is { HasValue: true, Value: false })
+                    {
+                        Log.Trace("[desktop] resumed from suspend");
+                        engine.Enqueue(new InputEvent(InputEventKind.ClockChanged));
+                    }
+                }, ObserverFlags.None, emitOnCapturedContext: false);
+            Log.Trace($"[desktop] listening for suspend and resume on the system bus at {address}");
+        }
+        catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or DBusReadException or IOException
+            or System.Net.Sockets.SocketException or ObjectDisposedException)
+        {
+            Log.Trace($"[desktop] the system bus at {address} cannot be heard ({e.Message}); a resume is noticed by the minute's look at the date");
+        }
+    }
+
+    public void Dispose()
+    {
+        watch?.Dispose();
+        connection.Dispose();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Orvy.Layouts;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+
+namespace Orvy.Journal;
+
+/// <summary>
+/// The album's search box under its title, its results listed over the album below it, and the note editor
+/// over everything.
+/// </summary>
+public static class AlbumSearchLayout
+{
+    public const float BoxHeight = 96;
+
+    /// <param name="top">Where the box's top edge is, in canvas units from the screen's top.</param>
+    /// <param name="listTop">Where the results begin.</param>
+    public static void Build(UiObject root, float top, float listTop)
+    {
+        var box = root.AddChild("SearchField");
+        box.Rect.At(0.5f, 1, 860, BoxHeight, 0, -top - BoxHeight / 2);
+        box.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.8f), CornerRadius = BoxHeight / 2, OutlineColor = Palette.Gold.WithAlpha(0.6f), OutlineWidth = 3 });
+        var field = box.AddComponent(new TextField
+        {
+            MultiLine = false,
+            FontSize = 40,
+            TextColor = Palette.LightText,
+            CaretColor = Palette.Gold,
+            SelectionColor = Palette.Lavender.WithAlpha(0.4f),
+            Placeholder = "Search cards and notes",
+            Padding = new Padding(48, 48, 24, 20),
+        });
+
+        var panel = root.AddChild("SearchResults");
+        panel.Rect.Stretch();
+        panel.Rect.SizeDelta = new Vector2(0, -listTop);
+        panel.Rect.AnchoredPosition = new Vector2(0, -listTop / 2);
+        panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.94f) });
+        panel.AddComponent(new RectMask());
+        var content = panel.AddChild("ResultsContent");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 30, 160), Spacing = 20 });
+        content.AddComponent(new ContentSizeFitter());
+        panel.AddComponent(new ScrollView { Content = content });
+        var note = content.AddChild("ResultsNote").AddComponent(new TextLabel { FontSize = 38, Color = Palette.LightText.WithAlpha(0.8f) });
+        panel.SetActive(false);
+
+        var search = root.AddComponent(new AlbumSearch
+        {
+            SearchField = field,
+            ResultsPanel = panel,
+            ResultsContent = content,
+            ResultRow = RowTemplate(root.Engine.Culture.TextInfo.IsRightToLeft ? TextAlignment.UpperRight : TextAlignment.UpperLeft),
+            ResultsNote = note,
+        });
+        search.NoteEditor = NoteEditorLayout.Build(root);
+    }
+
+    private static ObjectTemplate RowTemplate(TextAlignment alignment) => new("SearchResult", o =>
+    {
+        o.AddComponent(new Image { Color = Palette.Midnight, CornerRadius = 24, OutlineColor = Palette.Gold.WithAlpha(0.35f), OutlineWidth = 2 });
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(36, 36, 24, 24), Spacing = 8 });
+        o.AddComponent(new Button());
+        o.AddChild("ResultName").AddComponent(new TextLabel
+        {
+            FontSize = 40, Color = Palette.MoonCream, FontFamily = TextLabel.SerifFamily, Alignment = alignment, RichText = false,
+        });
+        o.AddChild("ResultDay").AddComponent(new TextLabel
+        {
+            FontSize = 30, Color = Palette.Gold, Weight = FontWeight.SemiBold, Alignment = alignment, RichText = false,
+        });
+        o.AddChild("ResultSnippet").AddComponent(new TextLabel
+        {
+            FontSize = 34, Color = Palette.LightText.WithAlpha(0.85f), Alignment = alignment, RichText = false,
+        });
+    });
+}
