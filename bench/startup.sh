@@ -13,10 +13,15 @@ ln -s "$PWD/assets" "$out/app/assets"
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
 first_frame() { xvfb-run -a -s "-screen 0 1280x1024x24" "$@" | grep -o '[0-9]* ms after' | cut -d' ' -f1; }
 # Interleaved, so a busy machine slows both alike.
+# The bare window presents as the app does on this display; --gl is the OpenGL texture path, the second row.
 for _ in $(seq "$runs"); do
   first_frame "$out/bare/Orvy.BareWindow" >>"$out/bare.txt"
+  first_frame "$out/bare/Orvy.BareWindow" --gl >>"$out/bare-gl.txt"
   first_frame "$out/app/Orvy.Desktop" --gallery --exit-after-first-frame --data-dir "$out/data" >>"$out/app.txt"
 done
-bare=$(median <"$out/bare.txt")
 app=$(median <"$out/app.txt")
-echo "bare window: ${bare} ms; app (gallery): ${app} ms; ratio $(awk -v a="$app" -v b="$bare" 'BEGIN { printf "%.2f", a / b }') (medians of $runs runs)"
+for row in bare bare-gl; do
+  bare=$(median <"$out/$row.txt")
+  label=$([ "$row" = bare ] && echo "bare window" || echo "bare window (GL)")
+  echo "$label: ${bare} ms; app (gallery): ${app} ms; ratio $(awk -v a="$app" -v b="$bare" 'BEGIN { printf "%.2f", a / b }') (medians of $runs runs)"
+done
