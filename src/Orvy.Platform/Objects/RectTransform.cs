@@ -5,22 +5,48 @@ namespace Orvy.Platform.Objects;
 /// <summary>
 /// The layout rectangle of an object, in reference-canvas units with y pointing up, resolved against the
 /// parent's rectangle: anchors and pivot are fractions (0..1) of the parent and of the object itself.
-/// The layout pass fills the computed members once per frame.
+/// The layout pass fills the computed members when the object or what it hangs from changed; setting a
+/// member to a new value marks the object's layout dirty.
 /// </summary>
 public sealed class RectTransform
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    private readonly UiObject owner;
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector3 localScale = Vector3.One;
+    private Vector3 localEulerAngles;
+
+    // What the last resolve was given by the parent: the same again, and nothing marked, means the same result.
+    private Vector2 resolvedMin;
+    private Vector2 resolvedSize = new(float.NaN);
+    private Matrix4x4 resolvedWorld;
+
+    internal RectTransform(UiObject owner) => this.owner = owner;
+
+    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+
+    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+
+    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+
+    /// <summary>The authored size beyond the anchors' span; the layout never writes a measured size here (see <see cref="Size"/>).</summary>
+    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+
+    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
 
     /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
-    public Vector3 LocalEulerAngles { get; set; }
+    public Vector3 LocalEulerAngles { get => localEulerAngles; set => Set(ref localEulerAngles, value); }
 
-    /// <summary>Computed: width and height in canvas units.</summary>
+    /// <summary>Computed: width and height in canvas units (a fitted axis is the measured size).</summary>
     public Vector2 Size { get; internal set; }
+
+    /// <summary>Computed: the size the object asked for when last measured (see <see cref="Layout.LayoutPass.Measure"/>).</summary>
+    public Vector2 DesiredSize { get; internal set; }
 
     /// <summary>Computed: maps a point of this rectangle (pivot at the origin, y up) to canvas units (origin top left, y down).</summary>
     public Matrix4x4 WorldMatrix { get; internal set; } = Matrix4x4.Identity;
@@ -45,5 +71,24 @@ public sealed class RectTransform
         SizeDelta = new Vector2(width, height);
         AnchoredPosition = new Vector2(x, y);
         return this;
+    }
+
+    internal bool ResolvedIn(Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld) =>
+        resolvedMin == parentMin && resolvedSize == parentSize && resolvedWorld == parentWorld;
+
+    internal void RememberResolvedIn(Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
+    {
+        resolvedMin = parentMin;
+        resolvedSize = parentSize;
+        resolvedWorld = parentWorld;
+    }
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            owner.InvalidateLayout();
+        }
     }
 }

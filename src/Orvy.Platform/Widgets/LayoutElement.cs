@@ -8,14 +8,20 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class LayoutElement : Component
 {
-    public float PreferredWidth { get; set; } = -1;
+    private float preferredWidth = -1;
+    private float preferredHeight = -1;
+    private float minWidth;
+    private float minHeight;
+    private bool ignoreLayout;
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredWidth { get => preferredWidth; set => SetLayout(ref preferredWidth, value); }
 
-    public float MinWidth { get; set; }
+    public float PreferredHeight { get => preferredHeight; set => SetLayout(ref preferredHeight, value); }
 
-    public float MinHeight { get; set; }
+    public float MinWidth { get => minWidth; set => SetLayout(ref minWidth, value); }
+
+    public float MinHeight { get => minHeight; set => SetLayout(ref minHeight, value); }
 
     /// <summary>The group neither places nor counts this object (an overlay or a badge inside a list).</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => ignoreLayout; set => SetLayout(ref ignoreLayout, value); }
 }

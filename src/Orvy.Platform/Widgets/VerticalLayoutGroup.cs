@@ -12,16 +12,19 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public bool ControlChildWidth { get; set; } = true;
+    private bool controlChildWidth = true;
+    private bool controlChildHeight = true;
 
-    public bool ControlChildHeight { get; set; } = true;
+    public bool ControlChildWidth { get => controlChildWidth; set => SetLayout(ref controlChildWidth, value); }
 
-    internal override Vector2 Measure(UiObject owner, Vector2 available)
+    public bool ControlChildHeight { get => controlChildHeight; set => SetLayout(ref controlChildHeight, value); }
+
+    public override Vector2 MeasureOverride(Vector2 available)
     {
         var innerWidth = available.X - Padding.Left - Padding.Right;
         float widest = 0, height = 0;
         var count = 0;
-        var children = owner.Children;
+        var children = Owner.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (InLayout(children[i]))
@@ -38,16 +41,16 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         return new Vector2(width, height + Math.Max(0, count - 1) * Spacing + Padding.Top + Padding.Bottom);
     }
 
-    internal override void Arrange(UiObject owner, Vector2 size)
+    public override void ArrangeOverride(Vector2 size)
     {
         var innerWidth = size.X - Padding.Left - Padding.Right;
         var y = Padding.Top;
         if (AlignY > 0)
         {
-            y += Math.Max(0, size.Y - Measure(owner, size).Y) * AlignY;
+            y += Math.Max(0, size.Y - MeasureOverride(size).Y) * AlignY;
         }
 
-        var children = owner.Children;
+        var children = Owner.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -69,17 +72,15 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     // The child's place in the stack; text is measured only where the group sets the height or the width is open.
     private Vector2 ChildSize(UiObject child, float innerWidth)
     {
-        var r = child.Rect;
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
-        var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        var own = ControlChildWidth && ControlChildHeight ? default : LayoutPass.OwnSize(child, available);
+        var width = ControlChildWidth ? available.X : own.X;
         if (!ControlChildHeight && float.IsFinite(width))
         {
-            return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
+            return new Vector2(width, own.Y);
         }
 
         var desired = LayoutPass.Measure(child, new Vector2(width, float.PositiveInfinity));
-        return new Vector2(
-            float.IsFinite(width) ? width : desired.X,
-            ControlChildHeight ? desired.Y : LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
+        return new Vector2(float.IsFinite(width) ? width : desired.X, ControlChildHeight ? desired.Y : own.Y);
     }
 }

@@ -24,7 +24,6 @@ public sealed class SkiaRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
     private readonly StaticLayer layer = new();
-    private readonly Action<Graphic> keepCached;
     private readonly SKRoundRect clipShape = new();
     private readonly SKPaint focusRing = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly bool ownsFonts;
@@ -32,13 +31,14 @@ public sealed class SkiaRenderer : IDisposable
     private float screenScale;
     private long frame;
     private bool warming;
+    // The engine's paint clock at the last draw: marks after it are this frame's changes.
+    private long paintedUpTo = -1;
 
     public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
     {
         text = new SkiaTextMeasurer(fonts);
         this.ownsFonts = ownsFonts;
         texts = new TextPainter(text, images);
-        keepCached = KeepCached;
     }
 
     /// <summary>
@@ -119,6 +119,8 @@ public sealed class SkiaRenderer : IDisposable
     public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight)
     {
         frame++;
+        var since = paintedUpTo;
+        paintedUpTo = roots.Count > 0 ? roots[0].Engine.AdvancePaintClock() : -1;
         var box = Letterbox.Fit(pixelWidth, pixelHeight);
         screen = box.Matrix;
         screenScale = box.Scale;
@@ -137,7 +139,7 @@ public sealed class SkiaRenderer : IDisposable
         }
         else
         {
-            DrawLayered(canvas, roots, box);
+            DrawLayered(canvas, roots, box, since);
         }
 
         text.NextFrame(KeepFrames);
@@ -146,9 +148,14 @@ public sealed class SkiaRenderer : IDisposable
         images.Shadows.Sweep(frame, KeepFrames);
     }
 
-    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box)
+    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box, long since)
     {
-        var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), keepCached);
+        var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), since);
+        if (frame % (KeepFrames / 2) == 0)
+        {
+            KeepKeptUnitsCached();
+        }
+
         if (stable > layer.Count)
         {
             var before = images.Cache.Provisional;
@@ -198,14 +205,40 @@ public sealed class SkiaRenderer : IDisposable
         canvas.ResetMatrix();
     }
 
-    // A graphic shown from the kept picture keeps its cached copies and layout, as if drawn.
-    private void KeepCached(Graphic graphic)
+    // Graphics shown from the kept picture keep their cached copies and layouts, as if drawn.
+    private void KeepKeptUnitsCached()
     {
-        images.Cache.Touch(graphic, frame);
-        images.Shadows.Touch(graphic, frame);
-        if (graphic is TextLabel label)
+        for (var i = 0; i < layer.Count; i++)
         {
-            text.Touch(label);
+            KeepCached(layer.Units[i].Node);
+        }
+    }
+
+    private void KeepCached(UiObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic)
+            {
+                images.Cache.Touch(graphic, frame);
+                images.Shadows.Touch(graphic, frame);
+                if (graphic is TextLabel label)
+                {
+                    text.Touch(label);
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            KeepCached(children[i]);
         }
     }
 
