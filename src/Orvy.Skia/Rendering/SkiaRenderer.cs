@@ -24,6 +24,12 @@ public sealed class SkiaRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
     private readonly StaticLayer layer = new();
+    private readonly DamageTracker damage = new();
+    private readonly SKPaint damagePaint = new() { Color = new SKColor(0xFF, 0x00, 0xFF, 0x50) };
+    private readonly List<SKRectI> shownDamage = new();
+    private readonly SKRegion damageRegion = new();
+    private SKCanvas? lastCanvas;
+    private SKRectI lastRing = SKRectI.Empty;
     private readonly SKRoundRect clipShape = new();
     private readonly SKPaint focusRing = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly bool ownsFonts;
@@ -46,6 +52,16 @@ public sealed class SkiaRenderer : IDisposable
     /// default; the result is the same either way.
     /// </summary>
     public bool KeepsStaticLayer { get; set; } = true;
+
+    /// <summary>
+    /// The pixel rectangles the last frame changed: a window presents only these. Drawing into the canvas of the
+    /// last frame again (a window's own frame, which keeps its pixels) draws only inside them; any other canvas is
+    /// drawn whole, and the damage is the whole target.
+    /// </summary>
+    public IReadOnlyList<SKRectI> Damage => damage.Damage;
+
+    /// <summary>Paints each frame's damage over it in translucent magenta, to see what is drawn (a debugging aid).</summary>
+    public bool ShowsDamage { get; set; }
 
     /// <summary>Leading units of the last frame shown from the kept picture (for diagnostics).</summary>
     public int KeptUnits => layer.Count;
@@ -74,24 +90,28 @@ public sealed class SkiaRenderer : IDisposable
 
     public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
     {
-        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
-        if (engine.FocusRingVisible && engine.KeyboardFocus is { } focused)
-        {
-            DrawFocusRing(canvas, focused);
-        }
+        var focused = engine.FocusRingVisible ? engine.KeyboardFocus : null;
+        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight, focused);
     }
 
+    private const float RingGap = 10;
+    private const float RingWidth = 9;
+
     // Gold on a dark edge, a little outside the object and with its roundness, so it reads on any background.
-    private void DrawFocusRing(SKCanvas canvas, UiObject focused)
+    private void DrawFocusRing(SKCanvas canvas, UiObject? focused)
     {
-        const float gap = 10;
+        if (focused == null)
+        {
+            return;
+        }
+
         var r = focused.Rect;
-        var radius = (focused.GetComponent<Image>()?.CornerRadius ?? 0) + gap;
-        clipShape.SetRect(new SKRect(-gap, -gap, r.Size.X + gap, r.Size.Y + gap), radius, radius);
+        var radius = (focused.GetComponent<Image>()?.CornerRadius ?? 0) + RingGap;
+        clipShape.SetRect(new SKRect(-RingGap, -RingGap, r.Size.X + RingGap, r.Size.Y + RingGap), radius, radius);
         canvas.Save();
         canvas.SetMatrix(SkiaConvert.ToSkia(DrawMatrix(r)));
         focusRing.Color = new SKColor(0x14, 0x1A, 0x33, 200);
-        focusRing.StrokeWidth = 9;
+        focusRing.StrokeWidth = RingWidth;
         canvas.DrawRoundRect(clipShape, focusRing);
         focusRing.Color = new SKColor(0xE3, 0xC0, 0x7A);
         focusRing.StrokeWidth = 5;
@@ -113,10 +133,14 @@ public sealed class SkiaRenderer : IDisposable
         finally
         {
             warming = false;
+            lastCanvas = null;
         }
     }
 
-    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight)
+    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight) =>
+        Render(canvas, roots, pixelWidth, pixelHeight, null);
+
+    private void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight, UiObject? focused)
     {
         frame++;
         var since = paintedUpTo;
@@ -124,8 +148,11 @@ public sealed class SkiaRenderer : IDisposable
         var box = Letterbox.Fit(pixelWidth, pixelHeight);
         screen = box.Matrix;
         screenScale = box.Scale;
+        var sameTarget = ReferenceEquals(canvas, lastCanvas) && KeepsStaticLayer && !warming;
+        lastCanvas = canvas;
         if (warming || !KeepsStaticLayer)
         {
+            damage.Begin(pixelWidth, pixelHeight, whole: true);
             DrawBase(canvas, roots, box);
             canvas.Save();
             canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
@@ -136,10 +163,17 @@ public sealed class SkiaRenderer : IDisposable
 
             canvas.Restore();
             canvas.ResetMatrix();
+            DrawFocusRing(canvas, focused);
         }
         else
         {
-            DrawLayered(canvas, roots, box, since);
+            DrawLayered(canvas, roots, box, since, sameTarget, focused);
+        }
+
+        damage.End();
+        if (ShowsDamage)
+        {
+            ShowDamage(canvas);
         }
 
         text.NextFrame(KeepFrames);
@@ -148,12 +182,31 @@ public sealed class SkiaRenderer : IDisposable
         images.Shadows.Sweep(frame, KeepFrames);
     }
 
-    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box, long since)
+    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box, long since, bool sameTarget, UiObject? focused)
     {
         var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), since);
         if (frame % (KeepFrames / 2) == 0)
         {
             KeepKeptUnitsCached();
+        }
+
+        FindDamage(box, whole: !sameTarget || !layer.SameUnits, focused);
+        if (!damage.Whole && damage.Damage.Count == 0)
+        {
+            return;
+        }
+
+        canvas.Save();
+        if (!damage.Whole)
+        {
+            damageRegion.SetEmpty();
+            for (var i = 0; i < damage.Damage.Count; i++)
+            {
+                damageRegion.Op(damage.Damage[i], SKRegionOperation.Union);
+            }
+
+            canvas.ResetMatrix();
+            canvas.ClipRegion(damageRegion);
         }
 
         if (stable > layer.Count)
@@ -176,6 +229,65 @@ public sealed class SkiaRenderer : IDisposable
         }
 
         DrawUnits(canvas, box, layer.Count, layer.Units.Count, track: true);
+        DrawFocusRing(canvas, focused);
+        canvas.Restore();
+    }
+
+    // Old and new bounds of every unit that may draw differently, the focus ring where it was and is, and the
+    // marks of the last frame's damage when they are shown.
+    private void FindDamage(in Letterbox box, bool whole, UiObject? focused)
+    {
+        damage.Begin(box.PixelWidth, box.PixelHeight, whole);
+        var clip = box.CanvasRect;
+        for (var i = 0; i < layer.Units.Count; i++)
+        {
+            if (whole)
+            {
+                // Bounds are found only for what changes; after a whole frame a unit's last place is unknown.
+                damage.Changed(i, new SKRectI(0, 0, box.PixelWidth, box.PixelHeight));
+            }
+            else if (layer.Changed(i))
+            {
+                damage.Changed(i, DrawnBounds.Of(layer.Units[i].Node, screen, clip));
+            }
+            else
+            {
+                damage.Unchanged(i);
+            }
+        }
+
+        var ring = SKRectI.Empty;
+        if (focused != null)
+        {
+            var r = focused.Rect;
+            var reach = RingGap + RingWidth;
+            var drawn = DrawnBounds.Projected(DrawMatrix(r), new SKRect(-reach, -reach, r.Size.X + reach, r.Size.Y + reach), clip);
+            ring = SKRectI.Ceiling(drawn, outwards: true);
+            ring.Inflate(2, 2);
+        }
+
+        if (ring != lastRing)
+        {
+            damage.Add(lastRing);
+            damage.Add(ring);
+            lastRing = ring;
+        }
+
+        for (var i = 0; i < shownDamage.Count; i++)
+        {
+            damage.Add(shownDamage[i]);
+        }
+    }
+
+    private void ShowDamage(SKCanvas canvas)
+    {
+        canvas.ResetMatrix();
+        shownDamage.Clear();
+        for (var i = 0; i < damage.Damage.Count; i++)
+        {
+            canvas.DrawRect(damage.Damage[i], damagePaint);
+            shownDamage.Add(damage.Damage[i]);
+        }
     }
 
     // The night ink and the window's backdrop around the canvas.
@@ -359,8 +471,7 @@ public sealed class SkiaRenderer : IDisposable
         }
     }
 
-    /// <summary>Canvas units around a layout group's rectangle that its children may still draw into (a badge over a corner).</summary>
-    private const float GroupOverhang = 64;
+    private const float GroupOverhang = DrawnBounds.GroupOverhang;
 
     // A layout group places its children inside its rectangle, so a group wholly outside the clip (a month of
     // the album scrolled far out of view) is skipped with everything in it.
@@ -379,17 +490,7 @@ public sealed class SkiaRenderer : IDisposable
         return Math.Max(x0, x1) < clip.Left || Math.Min(x0, x1) > clip.Right || Math.Max(y0, y1) < clip.Top || Math.Min(y0, y1) > clip.Bottom;
     }
 
-    // Draw space of an object: its rectangle with the origin at the top left and y down, in canvas units,
-    // mapped through the world matrix (y up, pivot origin) and the letterbox to target pixels.
-    private Matrix4x4 DrawMatrix(RectTransform r)
-    {
-        var min = r.RectMin;
-        var flip = Matrix4x4.Identity;
-        flip.M22 = -1;
-        flip.M41 = min.X;
-        flip.M42 = min.Y + r.Size.Y;
-        return flip * r.WorldMatrix * screen;
-    }
+    private Matrix4x4 DrawMatrix(RectTransform r) => DrawnBounds.DrawMatrix(r, screen);
 
     public void Dispose()
     {
@@ -400,6 +501,8 @@ public sealed class SkiaRenderer : IDisposable
         text.Dispose();
         clipShape.Dispose();
         focusRing.Dispose();
+        damagePaint.Dispose();
+        damageRegion.Dispose();
         if (ownsFonts)
         {
             text.Fonts.Dispose();

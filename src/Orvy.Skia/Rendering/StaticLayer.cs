@@ -38,8 +38,11 @@ internal sealed class StaticLayer : IDisposable
     /// <summary>The kept picture of the frame's first <see cref="Count"/> units, backdrop included.</summary>
     public SKImage? Picture => Count > 0 ? picture : null;
 
-    /// <summary>Whether the unit at this index changed since the last frame (see <see cref="Prepare"/>).</summary>
-    public bool Changed(int unit) => changed[unit];
+    /// <summary>
+    /// Whether the unit at this index may draw other pixels than last frame: it changed (see <see cref="Prepare"/>)
+    /// or was last drawn with pictures that were not final.
+    /// </summary>
+    public bool Changed(int unit) => changed[unit] || !settled[unit];
 
     /// <summary>Whether the frame's units are the last frame's, in the same order.</summary>
     public bool SameUnits { get; private set; }

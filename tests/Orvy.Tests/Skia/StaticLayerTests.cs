@@ -18,7 +18,9 @@ namespace Orvy.Tests.Skia;
 /// Frames drawn with the kept picture of their unchanged part, after a layout pass that revisited only what
 /// was marked, look exactly like frames drawn whole after a layout of everything: through journeys where parts
 /// start and stop moving (the float and the moon ring, a hold that fades the titles, the reveal, a turn of the
-/// card and the way back), and for every property the renderer or the layout reads, changed on its own.
+/// card and the way back), and for every property the renderer or the layout reads, changed on its own. A
+/// renderer drawing each frame into the last one's pixels, only inside the frame's damage, keeps the same picture,
+/// and every pixel that changed from one frame to the next lies inside the damage.
 /// </summary>
 public class StaticLayerTests : IDisposable
 {
@@ -28,16 +30,28 @@ public class StaticLayerTests : IDisposable
     private readonly FontLibrary fonts = FontLibrary.FromAssets(TestPaths.Assets);
     private readonly SkiaRenderer layered;
     private readonly SkiaRenderer whole;
+    // Draws every frame into the same bitmap, so only inside each frame's damage.
+    private readonly SkiaRenderer partial;
+    private readonly SKBitmap kept = new(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+    private readonly SKCanvas keptCanvas;
+    private SKBitmap? lastWhole;
     private int framesFromPicture;
+    private int partialFrames;
 
     public StaticLayerTests()
     {
         layered = new SkiaRenderer(fonts);
         whole = new SkiaRenderer(fonts) { KeepsStaticLayer = false };
+        partial = new SkiaRenderer(fonts);
+        keptCanvas = new SKCanvas(kept);
     }
 
     public void Dispose()
     {
+        keptCanvas.Dispose();
+        kept.Dispose();
+        lastWhole?.Dispose();
+        partial.Dispose();
         layered.Dispose();
         whole.Dispose();
         fonts.Dispose();
@@ -59,6 +73,7 @@ public class StaticLayerTests : IDisposable
 
         Compare(host, seconds: 1.5, "the float and the moon ring");
         Assert.True(framesFromPicture > 60, $"only {framesFromPicture} frames came from the kept picture");
+        Assert.True(partialFrames > 60, $"only {partialFrames} frames were drawn in part");
 
         host.Press("CardBackground");
         Compare(host, seconds: 4.5, "the hold");
@@ -243,7 +258,58 @@ public class StaticLayerTests : IDisposable
         var expected = ScreenSnapshot.Render(whole, engine, Width, Height);
         var worst = LargestDifference(expected, actual);
         Assert.True(worst <= 1, $"{what} ({layered.KeptUnits} units kept): a pixel {worst} levels off");
+
+        partial.Render(keptCanvas, engine, Width, Height);
+        var damage = partial.Damage;
+        if (damage.Count > 0 && damage[0] != new SKRectI(0, 0, Width, Height))
+        {
+            partialFrames++;
+        }
+
+        // Drawn under another clip, a turned picture's edge or a pre-scaled copy made a frame apart filters a few
+        // levels differently in the odd pixel; the golden rule (4 levels, 0.05 % of the pixels) holds. A stale part is far more.
+        var off = PixelsOff(expected, kept, levels: 4);
+        Assert.True(off <= Width * Height / 2000, $"{what}, drawn inside the damage {string.Join(" ", damage)}: {off} pixels off");
+        if (lastWhole != null && FirstChangeOutside(lastWhole, expected, damage) is { } outside)
+        {
+            Assert.Fail($"{what}: the pixel at {outside} changed outside the damage {string.Join(" ", damage)}");
+        }
+
+        lastWhole?.Dispose();
+        lastWhole = expected.Copy();
         return expected;
+    }
+
+    private static int PixelsOff(SKBitmap a, SKBitmap b, int levels)
+    {
+        var x = a.GetPixelSpan();
+        var y = b.GetPixelSpan();
+        var off = 0;
+        for (var i = 0; i < x.Length; i += 4)
+        {
+            if (Math.Abs(x[i] - y[i]) > levels || Math.Abs(x[i + 1] - y[i + 1]) > levels || Math.Abs(x[i + 2] - y[i + 2]) > levels)
+            {
+                off++;
+            }
+        }
+
+        return off;
+    }
+
+    private static SKPointI? FirstChangeOutside(SKBitmap before, SKBitmap after, IReadOnlyList<SKRectI> damage)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (before.GetPixel(x, y) != after.GetPixel(x, y) && !damage.Any(d => d.Contains(x, y)))
+                {
+                    return new SKPointI(x, y);
+                }
+            }
+        }
+
+        return null;
     }
 
     private static int LargestDifference(SKBitmap a, SKBitmap b)
