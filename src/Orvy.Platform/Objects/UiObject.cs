@@ -246,6 +246,9 @@ public sealed class UiObject
     /// <summary>The engine's paint clock when this object or anything below it last changed what is drawn.</summary>
     public long PaintStamp { get; private set; }
 
+    /// <summary>The engine's paint clock when this object itself was last marked (see <see cref="InvalidatePaint"/>).</summary>
+    public long OwnPaintStamp { get; private set; }
+
     /// <summary>
     /// Marks what decides this object's rectangle as changed: the next layout pass resolves it and what lies
     /// below it again. The mark bubbles up through the objects that size themselves from their content (layout
@@ -284,6 +287,7 @@ public sealed class UiObject
     public void InvalidatePaint()
     {
         var now = Engine.PaintClock;
+        OwnPaintStamp = now;
         for (var o = this; o != null && o.PaintStamp != now; o = o.Parent)
         {
             o.PaintStamp = now;

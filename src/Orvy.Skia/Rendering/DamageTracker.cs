@@ -3,9 +3,9 @@ using SkiaSharp;
 namespace Orvy.Skia.Rendering;
 
 /// <summary>
-/// The pixel rectangles a frame changed: for every unit of the frame that changed (see <see cref="StaticLayer"/>),
-/// where it was drawn last frame and where it is drawn now. Overlapping rectangles are merged, and many small ones
-/// become their union, so a frame presents a few rectangles at most.
+/// The pixel rectangles a frame changed, and where each unit of the frame (see <see cref="StaticLayer"/>) draws.
+/// Overlapping rectangles are merged, and past a dozen the two that waste least when joined are joined, so a frame
+/// presents a few rectangles at most.
 /// </summary>
 internal sealed class DamageTracker
 {
@@ -35,11 +35,20 @@ internal sealed class DamageTracker
     /// <summary>The next unit, unchanged: drawn where it was.</summary>
     public void Unchanged(int unit) => bounds.Add(unit < previous.Count ? previous[unit] : frame);
 
-    /// <summary>The next unit, changed: drawn now within <paramref name="now"/>.</summary>
-    public void Changed(int unit, SKRectI now)
+    /// <summary>The next unit, changed: drawn now within <paramref name="now"/>, wholly damaged where it was and is.</summary>
+    public void Changed(int unit, SKRectI now) => Add(Place(unit, now), now);
+
+    /// <summary>The next unit draws within <paramref name="now"/>; returns where it drew last frame (the whole target when unknown).</summary>
+    public SKRectI Place(int unit, SKRectI now)
     {
         bounds.Add(now);
-        Add(unit < previous.Count ? previous[unit] : frame);
+        return unit < previous.Count ? previous[unit] : frame;
+    }
+
+    /// <summary>Adds where something was and where it is.</summary>
+    public void Add(SKRectI before, SKRectI now)
+    {
+        Add(before);
         Add(now);
     }
 
@@ -71,16 +80,33 @@ internal sealed class DamageTracker
         damage.Add(rect);
         if (damage.Count > MostRectangles)
         {
-            var all = damage[0];
-            for (var i = 1; i < damage.Count; i++)
-            {
-                all.Union(damage[i]);
-            }
-
-            damage.Clear();
-            damage.Add(all);
+            JoinCheapestPair();
         }
     }
+
+    private void JoinCheapestPair()
+    {
+        var (a, b, waste) = (0, 1, long.MaxValue);
+        for (var i = 0; i < damage.Count; i++)
+        {
+            for (var j = i + 1; j < damage.Count; j++)
+            {
+                var joined = SKRectI.Union(damage[i], damage[j]);
+                var w = Area(joined) - Area(damage[i]) - Area(damage[j]);
+                if (w < waste)
+                {
+                    (a, b, waste) = (i, j, w);
+                }
+            }
+        }
+
+        var union = SKRectI.Union(damage[a], damage[b]);
+        damage.RemoveAt(b);
+        damage.RemoveAt(a);
+        Add(union);
+    }
+
+    private static long Area(SKRectI r) => (long)r.Width * r.Height;
 
     /// <summary>Ends the frame: a whole frame is one rectangle over the target.</summary>
     public void End()

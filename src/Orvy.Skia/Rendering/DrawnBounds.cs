@@ -15,14 +15,75 @@ internal static class DrawnBounds
     // Antialiased edges and filtering reach a pixel or so past the geometry.
     private const float EdgePixels = 2;
 
+    // A shadow is blurred with a sigma of half its blur: three sigmas hold all but a trace of it.
+    private const float ShadowReach = 1.5f;
+
     /// <summary>Canvas units around a layout group's rectangle that its children may still draw into (a badge over a corner).</summary>
     public const float GroupOverhang = 64;
 
-    public static SKRectI Of(UiObject node, in Matrix4x4 screen, SKRect clip)
+    public static SKRectI Of(UiObject node, in Matrix4x4 screen, SKRect clip) => Of(node, screen, clip, 1f);
+
+    private static SKRectI Of(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha)
     {
         var bounds = SKRect.Empty;
-        Add(ref bounds, node, screen, clip, 1f);
+        Add(ref bounds, node, screen, clip, alpha);
         return bounds.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(bounds, outwards: true);
+    }
+
+    /// <summary>
+    /// Adds to the damage what changed below a unit after the paint clock <paramref name="since"/>: each object
+    /// marked itself, where it drew when last seen (<paramref name="last"/>, or <paramref name="fallback"/>, the unit's
+    /// last bounds, when never) and where it draws now. What is seen is remembered in <paramref name="last"/>, and
+    /// grows there with what changes below it, so a later mark of its own repaints all it may have drawn.
+    /// </summary>
+    /// <returns>Where the changes found now draw.</returns>
+    public static SKRectI AddChanges(UiObject node, in Matrix4x4 screen, SKRect clip, long since,
+        Dictionary<UiObject, SKRectI> last, SKRectI fallback, DamageTracker damage) =>
+        Changes(node, screen, clip, 1f, since, last, fallback, damage);
+
+    private static SKRectI Changes(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha, long since,
+        Dictionary<UiObject, SKRectI> last, SKRectI fallback, DamageTracker damage)
+    {
+        if (node.PaintStamp <= since)
+        {
+            return SKRectI.Empty;
+        }
+
+        if (node.OwnPaintStamp > since)
+        {
+            var now = Of(node, screen, clip, alpha);
+            damage.Add(last.TryGetValue(node, out var before) ? before : fallback, now);
+            for (var i = 0; i < node.Children.Count; i++)
+            {
+                Forget(node.Children[i], since, last);
+            }
+
+            last[node] = now;
+            return now;
+        }
+
+        if (!Enter(node, screen, ref clip, ref alpha, out _, out _, out _, out _))
+        {
+            return SKRectI.Empty;
+        }
+
+        var found = SKRectI.Empty;
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var changed = Changes(children[i], screen, clip, alpha, since, last, fallback, damage);
+            if (!changed.IsEmpty)
+            {
+                found = found.IsEmpty ? changed : SKRectI.Union(found, changed);
+            }
+        }
+
+        if (!found.IsEmpty && last.TryGetValue(node, out var seen))
+        {
+            last[node] = SKRectI.Union(seen, found);
+        }
+
+        return found;
     }
 
     /// <summary>
@@ -39,15 +100,73 @@ internal static class DrawnBounds
         return flip * r.WorldMatrix * screen;
     }
 
-    private static void Add(ref SKRect bounds, UiObject node, in Matrix4x4 screen, SKRect clip, float alpha)
+    // What changed below an object repainted whole is not seen on its own this frame: its last place is unknown.
+    private static void Forget(UiObject node, long since, Dictionary<UiObject, SKRectI> last)
     {
-        if (!node.ActiveSelf || node.IsDestroyed)
+        if (node.PaintStamp <= since)
         {
             return;
         }
 
+        if (node.OwnPaintStamp > since)
+        {
+            last.Remove(node);
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Forget(children[i], since, last);
+        }
+    }
+
+    private static void Add(ref SKRect bounds, UiObject node, in Matrix4x4 screen, SKRect clip, float alpha)
+    {
+        var outer = clip;
+        if (!Enter(node, screen, ref clip, ref alpha, out var m, out var showGraphic, out var w, out var h))
+        {
+            return;
+        }
+
+        var components = node.Components;
+        if (showGraphic && w > 0 && h > 0)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Graphic { Enabled: true } g)
+                {
+                    var drawn = Projected(m, Reach(g, w, h), outer);
+                    drawn.Inflate(EdgePixels, EdgePixels);
+                    drawn.Intersect(outer);
+                    if (!drawn.IsEmpty)
+                    {
+                        bounds = bounds.IsEmpty ? drawn : SKRect.Union(bounds, drawn);
+                    }
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Add(ref bounds, children[i], screen, clip, alpha);
+        }
+    }
+
+    // An object as the renderer meets it: false when it draws nothing (inactive, faded out, a group outside the
+    // clip, a mask with no room); otherwise its draw matrix and size, and the clip and alpha for its children.
+    private static bool Enter(UiObject node, in Matrix4x4 screen, ref SKRect clip, ref float alpha,
+        out Matrix4x4 m, out bool showGraphic, out float w, out float h)
+    {
+        m = default;
+        showGraphic = true;
+        w = h = 0;
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return false;
+        }
+
         var masks = false;
-        var showGraphic = true;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -68,59 +187,35 @@ internal static class DrawnBounds
 
         if (alpha <= 0.002f)
         {
-            return;
+            return false;
         }
 
         var r = node.Rect;
-        var w = r.Size.X;
-        var h = r.Size.Y;
-        var m = DrawMatrix(r, screen);
+        w = r.Size.X;
+        h = r.Size.Y;
+        m = DrawMatrix(r, screen);
         if (node.GetComponent<LayoutGroup>() != null && w > 0 && h > 0
             && !Projected(m, new SKRect(-GroupOverhang, -GroupOverhang, w + GroupOverhang, h + GroupOverhang), clip).IntersectsWith(clip))
         {
-            return;
-        }
-
-        if (showGraphic && w > 0 && h > 0)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Graphic { Enabled: true } g)
-                {
-                    var drawn = Projected(m, Reach(g, w, h), clip);
-                    drawn.Inflate(EdgePixels, EdgePixels);
-                    drawn.Intersect(clip);
-                    bounds = bounds.IsEmpty ? drawn : SKRect.Union(bounds, drawn);
-                }
-            }
-        }
-
-        var children = node.Children;
-        if (children.Count == 0)
-        {
-            return;
+            return false;
         }
 
         if (masks)
         {
-            if (w <= 0 || h <= 0)
-            {
-                return;
-            }
-
-            var inside = Projected(m, new SKRect(0, 0, w, h), clip);
+            // The object's own graphic is drawn in the outer clip; what lies below it inside the mask.
+            var inside = w > 0 && h > 0 ? Projected(m, new SKRect(0, 0, w, h), clip) : SKRect.Empty;
             inside.Inflate(EdgePixels, EdgePixels);
+            var outer = clip;
             clip.Intersect(inside);
             if (clip.IsEmpty)
             {
-                return;
+                clip = SKRect.Empty;
             }
+
+            return !outer.IsEmpty;
         }
 
-        for (var i = 0; i < children.Count; i++)
-        {
-            Add(ref bounds, children[i], screen, clip, alpha);
-        }
+        return true;
     }
 
     // The graphic's rectangle in draw space, grown by what it draws outside it.
@@ -130,7 +225,7 @@ internal static class DrawnBounds
         switch (g)
         {
             case Image { ShadowColor.A: > 0 } image:
-                var blur = image.ShadowBlur * 3 + 2;
+                var blur = image.ShadowBlur * ShadowReach + 2;
                 var shadow = rect;
                 shadow.Offset(image.ShadowOffset.X, -image.ShadowOffset.Y);
                 shadow.Inflate(blur, blur);
@@ -142,7 +237,8 @@ internal static class DrawnBounds
                 var text = label.IsAttached ? label.Measure(new Vector2(label.WordWrap ? w : float.PositiveInfinity, float.PositiveInfinity)) : Vector2.Zero;
                 var spillX = Math.Max(0, text.X - w) + size;
                 var spillY = Math.Max(0, text.Y - h) + size;
-                var shade = label.ShadowColor.A > 0 ? label.ShadowBlur * 3 : 0;
+                // Three sigmas of the blur and the shade's drop below the glyphs.
+                var shade = label.ShadowColor.A > 0 ? label.ShadowBlur * (ShadowReach + 0.3f) + 1 : 0;
                 rect.Inflate(spillX + shade, spillY + shade);
                 break;
         }

@@ -28,6 +28,8 @@ public sealed class SkiaRenderer : IDisposable
     private readonly SKPaint damagePaint = new() { Color = new SKColor(0xFF, 0x00, 0xFF, 0x50) };
     private readonly List<SKRectI> shownDamage = new();
     private readonly SKRegion damageRegion = new();
+    // Where each object marked on its own drew when last seen (see DrawnBounds.AddChanges).
+    private readonly Dictionary<UiObject, SKRectI> seen = new();
     private SKCanvas? lastCanvas;
     private SKRectI lastRing = SKRectI.Empty;
     private readonly SKRoundRect clipShape = new();
@@ -190,7 +192,7 @@ public sealed class SkiaRenderer : IDisposable
             KeepKeptUnitsCached();
         }
 
-        FindDamage(box, whole: !sameTarget || !layer.SameUnits, focused);
+        FindDamage(box, whole: !sameTarget || !layer.SameUnits, since, focused);
         if (!damage.Whole && damage.Damage.Count == 0)
         {
             return;
@@ -233,11 +235,16 @@ public sealed class SkiaRenderer : IDisposable
         canvas.Restore();
     }
 
-    // Old and new bounds of every unit that may draw differently, the focus ring where it was and is, and the
-    // marks of the last frame's damage when they are shown.
-    private void FindDamage(in Letterbox box, bool whole, UiObject? focused)
+    // Old and new bounds of what changed in each unit that may draw differently (the whole unit while its
+    // pictures are not final), the focus ring where it was and is, and the last frame's damage when it is shown.
+    private void FindDamage(in Letterbox box, bool whole, long since, UiObject? focused)
     {
         damage.Begin(box.PixelWidth, box.PixelHeight, whole);
+        if (whole)
+        {
+            seen.Clear();
+        }
+
         var clip = box.CanvasRect;
         for (var i = 0; i < layer.Units.Count; i++)
         {
@@ -248,7 +255,17 @@ public sealed class SkiaRenderer : IDisposable
             }
             else if (layer.Changed(i))
             {
-                damage.Changed(i, DrawnBounds.Of(layer.Units[i].Node, screen, clip));
+                var node = layer.Units[i].Node;
+                var now = DrawnBounds.Of(node, screen, clip);
+                var before = damage.Place(i, now);
+                if (layer.Settled(i))
+                {
+                    DrawnBounds.AddChanges(node, screen, clip, since, seen, before, damage);
+                }
+                else
+                {
+                    damage.Add(before, now);
+                }
             }
             else
             {

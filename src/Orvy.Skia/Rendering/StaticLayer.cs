@@ -44,6 +44,9 @@ internal sealed class StaticLayer : IDisposable
     /// </summary>
     public bool Changed(int unit) => changed[unit] || !settled[unit];
 
+    /// <summary>Whether the unit's last draw used only final pictures, so only what was marked in it can differ.</summary>
+    public bool Settled(int unit) => settled[unit];
+
     /// <summary>Whether the frame's units are the last frame's, in the same order.</summary>
     public bool SameUnits { get; private set; }
 
