@@ -82,7 +82,7 @@ first_start "$out/down"
 start_app "$out/down" "wait 3\ntap GuidanceButton\nwait 3\nscreenshot $out/down.png\nwait 100000\n"
 sleep "$warm"
 down_cpu=$(cpu_over "$pid" "$measure")
-echo "face-down home:     CPU ${down_cpu} % of a core over ${measure} s (target below 25 %)"
+echo "face-down home:     CPU ${down_cpu} % of a core over ${measure} s (target below 4 %)"
 sleep $((60 - warm - measure > 0 ? 60 - warm - measure : 0))
 rss1=$(rss_mb "$pid")
 sleep $(((long - 1) * 60))
