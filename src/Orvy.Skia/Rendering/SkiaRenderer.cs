@@ -201,14 +201,7 @@ public sealed class SkiaRenderer : IDisposable
         canvas.Save();
         if (!damage.Whole)
         {
-            damageRegion.SetEmpty();
-            for (var i = 0; i < damage.Damage.Count; i++)
-            {
-                damageRegion.Op(damage.Damage[i], SKRegionOperation.Union);
-            }
-
-            canvas.ResetMatrix();
-            canvas.ClipRegion(damageRegion);
+            ClipToDamage(canvas);
         }
 
         if (stable > layer.Count)
@@ -233,6 +226,35 @@ public sealed class SkiaRenderer : IDisposable
         DrawUnits(canvas, box, layer.Count, layer.Units.Count, track: true);
         DrawFocusRing(canvas, focused);
         canvas.Restore();
+    }
+
+    // A clip of many rectangles slows every draw under it: where they fill most of their union, the union is
+    // drawn (the pixels between them come out as they were) and only the rectangles are put.
+    private void ClipToDamage(SKCanvas canvas)
+    {
+        var rects = damage.Damage;
+        var union = rects[0];
+        long area = 0;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            union.Union(rects[i]);
+            area += (long)rects[i].Width * rects[i].Height;
+        }
+
+        canvas.ResetMatrix();
+        if (area * 2 >= (long)union.Width * union.Height)
+        {
+            canvas.ClipRect(union, SKClipOperation.Intersect, false);
+            return;
+        }
+
+        damageRegion.SetEmpty();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            damageRegion.Op(rects[i], SKRegionOperation.Union);
+        }
+
+        canvas.ClipRegion(damageRegion);
     }
 
     // Old and new bounds of what changed in each unit that may draw differently (the whole unit while its
