@@ -32,17 +32,18 @@ internal static class DrawnBounds
 
     /// <summary>
     /// Adds to the damage what changed below a unit after the paint clock <paramref name="since"/>: each object
-    /// marked itself, where it drew when last seen (<paramref name="last"/>, or <paramref name="fallback"/>, the unit's
-    /// last bounds, when never) and where it draws now. What is seen is remembered in <paramref name="last"/>, and
-    /// grows there with what changes below it, so a later mark of its own repaints all it may have drawn.
+    /// marked itself, where it drew when last seen (<paramref name="last"/>) and where it draws now. A last place
+    /// recorded before an ancestor was marked is stale (the ancestor repainted it whole since), and one never
+    /// recorded is unknown: then the unit's last bounds (<paramref name="fallback"/>) stand in. What is seen is
+    /// recorded at clock <paramref name="now"/>, and grows there with what changes below it later.
     /// </summary>
-    /// <returns>Where the changes found now draw.</returns>
-    public static SKRectI AddChanges(UiObject node, in Matrix4x4 screen, SKRect clip, long since,
-        Dictionary<UiObject, SKRectI> last, SKRectI fallback, DamageTracker damage) =>
-        Changes(node, screen, clip, 1f, since, last, fallback, damage);
+    public static void AddChanges(UiObject node, in Matrix4x4 screen, SKRect clip, long since, long now,
+        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage) =>
+        Changes(node, screen, clip, 1f, since, now, last, fallback, damage);
 
-    private static SKRectI Changes(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha, long since,
-        Dictionary<UiObject, SKRectI> last, SKRectI fallback, DamageTracker damage)
+    // Where the changes found below the object draw now.
+    private static SKRectI Changes(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha, long since, long now,
+        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage)
     {
         if (node.PaintStamp <= since)
         {
@@ -51,15 +52,10 @@ internal static class DrawnBounds
 
         if (node.OwnPaintStamp > since)
         {
-            var now = Of(node, screen, clip, alpha);
-            damage.Add(last.TryGetValue(node, out var before) ? before : fallback, now);
-            for (var i = 0; i < node.Children.Count; i++)
-            {
-                Forget(node.Children[i], since, last);
-            }
-
-            last[node] = now;
-            return now;
+            var drawn = Of(node, screen, clip, alpha);
+            damage.Add(last.TryGetValue(node, out var seen) && !MarkedAbove(node, seen.At) ? seen.Bounds : fallback, drawn);
+            last[node] = (drawn, now);
+            return drawn;
         }
 
         if (!Enter(node, screen, ref clip, ref alpha, out _, out _, out _, out _))
@@ -71,19 +67,32 @@ internal static class DrawnBounds
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var changed = Changes(children[i], screen, clip, alpha, since, last, fallback, damage);
+            var changed = Changes(children[i], screen, clip, alpha, since, now, last, fallback, damage);
             if (!changed.IsEmpty)
             {
                 found = found.IsEmpty ? changed : SKRectI.Union(found, changed);
             }
         }
 
-        if (!found.IsEmpty && last.TryGetValue(node, out var seen))
+        if (!found.IsEmpty && last.TryGetValue(node, out var before))
         {
-            last[node] = SKRectI.Union(seen, found);
+            last[node] = (SKRectI.Union(before.Bounds, found), before.At);
         }
 
         return found;
+    }
+
+    private static bool MarkedAbove(UiObject node, long at)
+    {
+        for (var p = node.Parent; p != null; p = p.Parent)
+        {
+            if (p.OwnPaintStamp > at)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -98,26 +107,6 @@ internal static class DrawnBounds
         flip.M41 = min.X;
         flip.M42 = min.Y + r.Size.Y;
         return flip * r.WorldMatrix * screen;
-    }
-
-    // What changed below an object repainted whole is not seen on its own this frame: its last place is unknown.
-    private static void Forget(UiObject node, long since, Dictionary<UiObject, SKRectI> last)
-    {
-        if (node.PaintStamp <= since)
-        {
-            return;
-        }
-
-        if (node.OwnPaintStamp > since)
-        {
-            last.Remove(node);
-        }
-
-        var children = node.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            Forget(children[i], since, last);
-        }
     }
 
     private static void Add(ref SKRect bounds, UiObject node, in Matrix4x4 screen, SKRect clip, float alpha)

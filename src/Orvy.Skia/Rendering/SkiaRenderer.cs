@@ -29,7 +29,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly List<SKRectI> shownDamage = new();
     private readonly SKRegion damageRegion = new();
     // Where each object marked on its own drew when last seen (see DrawnBounds.AddChanges).
-    private readonly Dictionary<UiObject, SKRectI> seen = new();
+    private readonly Dictionary<UiObject, (SKRectI Bounds, long At)> seen = new();
     private SKCanvas? lastCanvas;
     private SKRectI lastRing = SKRectI.Empty;
     private readonly SKRoundRect clipShape = new();
@@ -282,7 +282,7 @@ public sealed class SkiaRenderer : IDisposable
                 var before = damage.Place(i, now);
                 if (layer.Settled(i))
                 {
-                    DrawnBounds.AddChanges(node, screen, clip, since, seen, before, damage);
+                    DrawnBounds.AddChanges(node, screen, clip, since, paintedUpTo, seen, before, damage);
                 }
                 else
                 {

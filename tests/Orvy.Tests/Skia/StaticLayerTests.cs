@@ -183,6 +183,25 @@ public class StaticLayerTests : IDisposable
         Assert.True(LargestDifference(before, after) > 1, "the change shows nothing");
     }
 
+    [Fact]
+    public void WhereAChildWasFollowsItsParentsMoves()
+    {
+        UiObject screen = null!;
+        var engine = TestEngines.WithScreen(root => screen = Build(root), layered.TextMeasurer);
+        void Step(string what, Action change)
+        {
+            change();
+            engine.RunFrame(1 / 60.0);
+            AssertSame(engine, what).Dispose();
+        }
+
+        Step("settled", () => { });
+        Step("settled", () => { });
+        Step("the child moved", () => screen.Find("Wide")!.Rect.AnchoredPosition = new Vector2(40, 60));
+        Step("the parent moved", () => screen.Find("Clip")!.Rect.AnchoredPosition = new Vector2(-150, -500));
+        Step("the child moved again", () => screen.Find("Wide")!.Rect.AnchoredPosition = new Vector2(-40, -60));
+    }
+
     private static T Get<T>(UiObject screen, string name) where T : class => screen.Find(name)!.GetComponent<T>()!;
 
     private static Texture Checker(SKColor color)
