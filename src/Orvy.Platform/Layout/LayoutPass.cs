@@ -104,14 +104,19 @@ public static class LayoutPass
         }
 
         var r = node.Rect;
-        var placed = !everything && !node.LayoutDirty && r.ResolvedIn(parentMin, parentSize, parentWorld);
+        var sized = !everything && !node.LayoutDirty && r.SizedIn(parentMin, parentSize);
+        var placed = sized && !node.PlacementDirty && r.ResolvedIn(parentMin, parentSize, parentWorld);
         if (placed && !node.SubtreeLayoutDirty)
         {
             return;
         }
 
         node.SubtreeLayoutDirty = false;
-        if (!placed)
+        if (sized && !placed)
+        {
+            Move(node, parentMin, parentSize, parentWorld);
+        }
+        else if (!placed)
         {
             Place(node, parentMin, parentSize, parentWorld);
         }
@@ -126,10 +131,28 @@ public static class LayoutPass
         }
     }
 
+    // Same room, same size: only the matrix is made again (a scrolled list, a floating card).
+    private static void Move(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
+    {
+        node.PlacementDirty = false;
+        var r = node.Rect;
+        r.RememberResolvedIn(parentMin, parentSize, parentWorld);
+        var world = LocalMatrix(r, PivotIn(r, parentMin, parentSize)) * parentWorld;
+        if (r.WorldMatrix != world)
+        {
+            r.WorldMatrix = world;
+            node.InvalidatePaint();
+        }
+    }
+
+    private static Vector2 PivotIn(RectTransform r, Vector2 parentMin, Vector2 parentSize) =>
+        parentMin + r.AnchorMin * parentSize + (r.AnchorMax - r.AnchorMin) * parentSize * r.Pivot + r.AnchoredPosition;
+
     // The object's own rectangle and matrix, then its layout widgets place what is inside it.
     private static void Place(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
     {
         node.LayoutDirty = false;
+        node.PlacementDirty = false;
         var r = node.Rect;
         r.RememberResolvedIn(parentMin, parentSize, parentWorld);
         ContentSizeFitter? fitter = null;
@@ -142,16 +165,13 @@ public static class LayoutPass
             }
         }
 
-        var anchorMin = parentMin + r.AnchorMin * parentSize;
-        var span = (r.AnchorMax - r.AnchorMin) * parentSize;
-        var size = span + r.SizeDelta;
+        var size = (r.AnchorMax - r.AnchorMin) * parentSize + r.SizeDelta;
         if (fitter != null)
         {
             size = Fit(node, fitter, size);
         }
 
-        var pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
-        var world = LocalMatrix(r, pivot) * parentWorld;
+        var world = LocalMatrix(r, PivotIn(r, parentMin, parentSize)) * parentWorld;
         if (r.Size != size || r.WorldMatrix != world)
         {
             r.Size = size;

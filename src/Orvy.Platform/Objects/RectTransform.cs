@@ -32,15 +32,15 @@ public sealed class RectTransform
 
     public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
 
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => Move(ref anchoredPosition, value); }
 
     /// <summary>The authored size beyond the anchors' span; the layout never writes a measured size here (see <see cref="Size"/>).</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
 
-    public Vector3 LocalScale { get => localScale; set => Set(ref localScale, value); }
+    public Vector3 LocalScale { get => localScale; set => Move(ref localScale, value); }
 
     /// <summary>Euler angles in degrees, applied about z, then x, then y.</summary>
-    public Vector3 LocalEulerAngles { get => localEulerAngles; set => Set(ref localEulerAngles, value); }
+    public Vector3 LocalEulerAngles { get => localEulerAngles; set => Move(ref localEulerAngles, value); }
 
     /// <summary>Computed: width and height in canvas units (a fitted axis is the measured size).</summary>
     public Vector2 Size { get; internal set; }
@@ -74,7 +74,10 @@ public sealed class RectTransform
     }
 
     internal bool ResolvedIn(Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld) =>
-        resolvedMin == parentMin && resolvedSize == parentSize && resolvedWorld == parentWorld;
+        SizedIn(parentMin, parentSize) && resolvedWorld == parentWorld;
+
+    /// <summary>The parent gives the same room as at the last resolve: the size holds, only the matrix may change.</summary>
+    internal bool SizedIn(Vector2 parentMin, Vector2 parentSize) => resolvedMin == parentMin && resolvedSize == parentSize;
 
     internal void RememberResolvedIn(Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld)
     {
@@ -89,6 +92,16 @@ public sealed class RectTransform
         {
             field = value;
             owner.InvalidateLayout();
+        }
+    }
+
+    // Where the rectangle sits and how it is turned or scaled decide no size: only its matrix is made again.
+    private void Move<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            owner.InvalidatePlacement();
         }
     }
 }

@@ -240,6 +240,9 @@ public sealed class UiObject
     /// <summary>This object must be resolved again by the next layout pass; also marks its paint.</summary>
     internal bool LayoutDirty { get; set; } = true;
 
+    /// <summary>This object moved, turned or scaled: its matrix (and those below it) must be made again, its size holds.</summary>
+    internal bool PlacementDirty { get; set; }
+
     /// <summary>Something below this object must be resolved again.</summary>
     internal bool SubtreeLayoutDirty { get; set; }
 
@@ -279,6 +282,32 @@ public sealed class UiObject
                 return;
             }
 
+            p.SubtreeLayoutDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Marks where this object sits as changed (position, scale, turn), not its size: the next layout pass makes its
+    /// matrix again and those below it, without measuring or arranging anything.
+    /// </summary>
+    public void InvalidatePlacement()
+    {
+        PlacementDirty = true;
+        InvalidatePaint();
+        if (Engine.InLayoutPass)
+        {
+            return;
+        }
+
+        if (Parent != null && Parent.SizesFromContent())
+        {
+            // A group places its children: one moved from outside is put back where the group wants it.
+            Parent.InvalidateLayout();
+            return;
+        }
+
+        for (var p = Parent; p != null && !p.SubtreeLayoutDirty; p = p.Parent)
+        {
             p.SubtreeLayoutDirty = true;
         }
     }

@@ -245,10 +245,21 @@ public class MeasuredLayoutTests
         // The stack is now 220 tall about the middle of the canvas; the third item sits under 50 + 120.
         AssertRect(engine, "Left Item 3", 240 - 40, 960 - 220 / 2f + 50 + 120, 80, 50);
 
+        // Moving an object or painting one arranges nothing; the moved one's items move with it.
         engine.Find("Right")!.Rect.AnchoredPosition = new Vector2(300, 100);
         engine.Find("Left Item 1")!.GetComponent<Image>()!.Color = Color.Black;
         engine.RunFrame(0);
-        Assert.Equal((leftArranged + 1, rightArranged + 1), (left.Arranged, right.Arranged));
+        Assert.Equal((leftArranged + 1, rightArranged), (left.Arranged, right.Arranged));
+        AssertRect(engine, "Right Item 1", 840 - 40, 960 - 150 / 2f - 100, 80, 50);
+
+        // An item moved from outside is put back by its widget.
+        engine.Find("Left Item 3")!.Rect.AnchoredPosition = new Vector2(300, 300);
+        engine.RunFrame(0);
+        AssertRect(engine, "Left Item 3", 240 - 40, 960 - 220 / 2f + 50 + 120, 80, 50);
+
+        engine.Find("Right")!.Rect.SizeDelta = new Vector2(300, 0);
+        engine.RunFrame(0);
+        Assert.Equal((leftArranged + 2, rightArranged + 1), (left.Arranged, right.Arranged));
     }
 
     // A widget of its own placing its children one under the other, each as tall as it is, counting its arrangements.
