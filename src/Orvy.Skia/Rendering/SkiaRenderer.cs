@@ -26,6 +26,8 @@ public sealed class SkiaRenderer : IDisposable
     private readonly StaticLayer layer = new();
     private readonly DamageTracker damage = new();
     private readonly SKPaint damagePaint = new() { Color = new SKColor(0xFF, 0x00, 0xFF, 0x50) };
+    // What changed this frame, and what was tinted last frame (repainted now, but not itself a change to show).
+    private readonly List<SKRectI> changedNow = new();
     private readonly List<SKRectI> shownDamage = new();
     private readonly SKRegion damageRegion = new();
     // Where each object marked on its own drew when last seen (see DrawnBounds.AddChanges).
@@ -312,6 +314,8 @@ public sealed class SkiaRenderer : IDisposable
             lastRing = ring;
         }
 
+        changedNow.Clear();
+        changedNow.AddRange(damage.Damage);
         for (var i = 0; i < shownDamage.Count; i++)
         {
             damage.Add(shownDamage[i]);
@@ -322,10 +326,10 @@ public sealed class SkiaRenderer : IDisposable
     {
         canvas.ResetMatrix();
         shownDamage.Clear();
-        for (var i = 0; i < damage.Damage.Count; i++)
+        shownDamage.AddRange(damage.Whole ? damage.Damage : changedNow);
+        for (var i = 0; i < shownDamage.Count; i++)
         {
-            canvas.DrawRect(damage.Damage[i], damagePaint);
-            shownDamage.Add(damage.Damage[i]);
+            canvas.DrawRect(shownDamage[i], damagePaint);
         }
     }
 
