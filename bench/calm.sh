@@ -2,7 +2,7 @@
 # Whole-process cost at rest, in a real window under Xvfb (no vsync there, so the loop paces itself):
 # CPU over MEASURE seconds (default 60) on the face-up and the face-down home screen, and resident memory on
 # the face-down screen after 1 and LONG minutes (default 10), each against the bare window (bench/Orvy.BareWindow
-# --stay) measured in the same run. CPU is utime + stime from /proc/PID/stat over the span, as % of one core.
+# --stay, on the app's present path; also on the OpenGL texture path) measured in the same run. CPU is utime + stime from /proc/PID/stat over the span, as % of one core.
 # Usage: bench/calm.sh            (about 14 minutes with the defaults)
 #        LONG=3 MEASURE=30 bench/calm.sh
 set -euo pipefail
@@ -42,13 +42,22 @@ start_app() { # DATA SCRIPT-LINES
   pid=$!
 }
 
-dotnet "$bare" --stay >/dev/null 2>&1 &
-bare_pid=$!
-sleep "$warm"
-bare_cpu=$(cpu_over "$bare_pid" "$measure")
-bare_rss=$(rss_mb "$bare_pid")
-bare_hwm=$(hwm_mb "$bare_pid")
-echo "bare window:        CPU ${bare_cpu} % of a core over ${measure} s; resident ${bare_rss} MB (peak ${bare_hwm} MB)"
+# The bare window presents as the app does on this display (the window surface under Xvfb); the texture path
+# through OpenGL is the second row. Sets bare_hwm to the peak of the last one measured.
+bare_row() { # LABEL ARGS...
+  local label=$1 bare_pid bare_cpu bare_rss
+  shift
+  dotnet "$bare" --stay "$@" >/dev/null 2>&1 &
+  bare_pid=$!
+  sleep "$warm"
+  bare_cpu=$(cpu_over "$bare_pid" "$measure")
+  bare_rss=$(rss_mb "$bare_pid")
+  bare_hwm=$(hwm_mb "$bare_pid")
+  printf '%-20sCPU %s %% of a core over %s s; resident %s MB (peak %s MB)\n' "$label:" "$bare_cpu" "$measure" "$bare_rss" "$bare_hwm"
+  kill "$bare_pid"; wait "$bare_pid" 2>/dev/null || true
+}
+bare_row "bare window (GL)" --gl
+bare_row "bare window"
 
 # The first start shows the tutorial once, so each data folder is started once before it is measured.
 first_start() { start_app "$1" 'wait 3\nquit\n'; wait "$pid" || true; }
@@ -73,7 +82,7 @@ first_start "$out/down"
 start_app "$out/down" "wait 3\ntap GuidanceButton\nwait 3\nscreenshot $out/down.png\nwait 100000\n"
 sleep "$warm"
 down_cpu=$(cpu_over "$pid" "$measure")
-echo "face-down home:     CPU ${down_cpu} % of a core over ${measure} s (target below 25 %)"
+echo "face-down home:     CPU ${down_cpu} % of a core over ${measure} s (target below 4 %)"
 sleep $((60 - warm - measure > 0 ? 60 - warm - measure : 0))
 rss1=$(rss_mb "$pid")
 sleep $(((long - 1) * 60))

@@ -3,7 +3,8 @@
 # of the app as shipped (published self-contained and ReadyToRun with its content, as packaging/deb/build makes it)
 # against a bare SDL3 + Skia window published the same way. The app is measured on its real first screen (the
 # splash) and on the widget gallery. Each is started RUNS times (default 11), interleaved, under Xvfb; prints
-# the medians and the published app's size.
+# the medians and the published app's size. The bare window presents as the app does on this display; a second
+# row gives it on the OpenGL texture path (--gl), the anchor before.
 # BUILD picks the publish: r2r-self-contained (the default, as the package ships it), r2r (ReadyToRun on the
 # shared runtime), r2r-trimmed (self-contained and trimmed), or aot (NativeAOT; needs clang and zlib1g-dev).
 set -euo pipefail
@@ -35,12 +36,15 @@ print(ms, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss)' "$@"
 # Interleaved, so a busy machine slows all alike.
 for _ in $(seq "$runs"); do
   first_frame "$out/bare/Orvy.BareWindow" >>"$out/bare.txt"
+  first_frame "$out/bare/Orvy.BareWindow" --gl >>"$out/bare-gl.txt"
   first_frame "$out/app/Orvy.Desktop" --exit-after-first-frame --data-dir "$out/data" >>"$out/splash.txt"
   first_frame "$out/app/Orvy.Desktop" --gallery --exit-after-first-frame --data-dir "$out/data" >>"$out/gallery.txt"
 done
 bare_ms=$(cut -d' ' -f1 <"$out/bare.txt" | median)
 bare_kib=$(cut -d' ' -f2 <"$out/bare.txt" | median)
 echo "$build: bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS (medians of $runs runs)"
+# The second row: the OpenGL texture path, which the window surface replaced as the anchor on a virtual display.
+echo "bare window (GL): $(cut -d' ' -f1 <"$out/bare-gl.txt" | median) ms, $(( $(cut -d' ' -f2 <"$out/bare-gl.txt" | median) / 1024 )) MiB RSS"
 for screen in splash gallery; do
   ms=$(cut -d' ' -f1 <"$out/$screen.txt" | median)
   kib=$(cut -d' ' -f2 <"$out/$screen.txt" | median)

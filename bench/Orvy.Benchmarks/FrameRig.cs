@@ -11,13 +11,22 @@ using SkiaSharp;
 namespace Orvy.Benchmarks;
 
 /// <summary>
-/// The app with its real content and renderer, drawing to a 540 × 960 bitmap on a hand-driven clock, started
-/// past the splash onto the tutorial: the ground of the frame benchmarks.
+/// The app with its real content and renderer, drawing to a 540 × 960 bitmap (or the size in ORVY_BENCH_SIZE,
+/// e.g. 1080x1920) on a hand-driven clock, started past the splash onto the tutorial: the ground of the frame benchmarks.
 /// </summary>
 internal sealed class FrameRig : IDisposable
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    public static readonly (int Width, int Height) Size = SizeFromEnvironment();
+
+    public static int Width => Size.Width;
+
+    public static int Height => Size.Height;
+
+    private static (int, int) SizeFromEnvironment()
+    {
+        var parts = (Environment.GetEnvironmentVariable("ORVY_BENCH_SIZE") ?? "").Split('x');
+        return parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0 ? (w, h) : (540, 960);
+    }
 
     private readonly SkiaRenderer renderer;
     private readonly SKBitmap bitmap;

@@ -51,7 +51,7 @@ public static class TodayFramePacing
 
         Array.Sort(times);
         Array.Sort(cpu);
-        Console.WriteLine($"{name}: {Frames} frames at 540x960, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms" +
+        Console.WriteLine($"{name}: {Frames} frames at {FrameRig.Width}x{FrameRig.Height}, update + draw: p50 {times[Frames / 2]:F2} ms, p99 {times[Frames * 99 / 100]:F2} ms, max {times[^1]:F2} ms" +
                           $" (main thread's processor time: p50 {cpu[Frames / 2]:F2} ms, p99 {cpu[Frames * 99 / 100]:F2} ms)");
     }
 }

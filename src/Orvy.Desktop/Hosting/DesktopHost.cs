@@ -33,12 +33,16 @@ public sealed unsafe class DesktopHost
     private uint wakeEventType;
     private bool textInput;
     private SDL_Rect inputArea;
+    // A window event (shown, uncovered, resized) asks for the whole window to be put again.
+    private bool presentWhole = true;
 
     public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
     {
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
+        // ORVY_SHOW_DAMAGE=1 tints what each frame redraws and puts, to see it.
+        renderer.ShowsDamage = Environment.GetEnvironmentVariable("ORVY_SHOW_DAMAGE") == "1";
         hooks = FrameHooks.For(options, script, Save);
     }
 
@@ -104,7 +108,8 @@ public sealed unsafe class DesktopHost
 
                 var canvas = window.BeginFrame();
                 renderer.Render(canvas, engine, window.PixelWidth, window.PixelHeight);
-                window.Present();
+                window.Present(presentWhole ? window.Whole : renderer.Damage);
+                presentWhole = false;
                 if (!EachHook(static (h, e) => h.AfterPresent(e)))
                 {
                     return 0;
@@ -203,6 +208,7 @@ public sealed unsafe class DesktopHost
             if (e.type is >= (uint)SDL_EventType.SDL_EVENT_WINDOW_FIRST and <= (uint)SDL_EventType.SDL_EVENT_WINDOW_LAST)
             {
                 schedule.Redraw();
+                presentWhole = true;
             }
 
             if (e.type == SdlWindow.RaiseEventType)

@@ -265,26 +265,45 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    public void Present()
+    /// <summary>Puts the frame's changed rectangles on the screen (nothing when none changed).</summary>
+    public void Present(IReadOnlyList<SKRectI> damage)
     {
-        if (surfaceMode)
-        {
-            canvas!.Flush();
-            SDL_UpdateWindowSurface(window);
-            return;
-        }
-
-        if (frame == null || texture == null)
+        if (frame == null || damage.Count == 0 || (!surfaceMode && texture == null))
         {
             return;
         }
 
         canvas!.Flush();
-        SDL_UpdateTexture(texture, null, frame.GetPixels(), frame.RowBytes);
+        Span<SDL_Rect> rects = stackalloc SDL_Rect[damage.Count];
+        for (var i = 0; i < damage.Count; i++)
+        {
+            var d = damage[i];
+            rects[i] = new SDL_Rect { x = d.Left, y = d.Top, w = d.Width, h = d.Height };
+        }
+
+        fixed (SDL_Rect* r = rects)
+        {
+            if (surfaceMode)
+            {
+                SDL_UpdateWindowSurfaceRects(window, r, rects.Length);
+                return;
+            }
+
+            // The texture keeps the last frame: only the changed rectangles are uploaded, the whole is presented.
+            var pixels = (byte*)frame.GetPixels();
+            for (var i = 0; i < rects.Length; i++)
+            {
+                SDL_UpdateTexture(texture, &r[i], (IntPtr)(pixels + r[i].y * frame.RowBytes + r[i].x * 4), frame.RowBytes);
+            }
+        }
+
         SDL_RenderClear(renderer);
         SDL_RenderTexture(renderer, texture, null, null);
         SDL_RenderPresent(renderer);
     }
+
+    /// <summary>The whole window as one rectangle, for a present after the window was uncovered or resized.</summary>
+    public IReadOnlyList<SKRectI> Whole => [new SKRectI(0, 0, PixelWidth, PixelHeight)];
 
     /// <summary>The refresh rate of the window's display in hertz; 0 when the display does not say.</summary>
     public double RefreshRate

@@ -139,6 +139,27 @@ public sealed class Engine
     /// <summary>Text is never laid out smaller than this many target pixels (0 for no floor), whatever the window's size.</summary>
     public float SmallestTextPixels { get; set; }
 
+    /// <summary>The paint clock: every change to what is drawn is stamped with it (see <see cref="UiObject.PaintStamp"/>).</summary>
+    public long PaintClock { get; private set; } = 1;
+
+    /// <summary>Returns the clock and moves it on: a drawer that takes it before drawing sees every later change as newer.</summary>
+    public long AdvancePaintClock() => PaintClock++;
+
+    /// <summary>Set while the layout pass places objects: their marks stay on them (see <see cref="UiObject.InvalidateLayout"/>).</summary>
+    internal bool InLayoutPass { get; set; }
+
+    // Text scaling the last layout pass used: a change re-lays every label out.
+    private (float Scale, float Smallest, float Display, Localisation.TextCatalogue? Texts) laidOutTextSizing;
+
+    private bool TextSizingChanged()
+    {
+        // A new language changes every label's text, and the side the screens are laid out from.
+        var sizing = (TextScale, SmallestTextPixels, DisplayScale, Texts);
+        var changed = sizing != laidOutTextSizing;
+        laidOutTextSizing = sizing;
+        return changed;
+    }
+
     /// <summary>The size, in canvas units, that text of a font size is laid out and drawn at.</summary>
     public float TextSize(float fontSize) =>
         Math.Max(fontSize * TextScale, DisplayScale > 0 ? SmallestTextPixels / DisplayScale : 0);
@@ -311,7 +332,16 @@ public sealed class Engine
             MainThread.Pump(Time.FrameCount);
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
-            LayoutPass.Run(Lifecycle.Roots, Texts.RightToLeft);
+            var resized = TextSizingChanged();
+            LayoutPass.Run(Lifecycle.Roots, Texts.RightToLeft, everything: resized);
+            if (resized)
+            {
+                // Every label may draw at another size in the same rectangle.
+                for (var i = 0; i < Lifecycle.Roots.Count; i++)
+                {
+                    Lifecycle.Roots[i].InvalidatePaintBelow();
+                }
+            }
             focus.FollowScopes(Lifecycle.Roots);
             FrameEnded?.Invoke();
         }

@@ -5,11 +5,13 @@ using Orvy.Platform.Widgets;
 namespace Orvy.Platform.Layout;
 
 /// <summary>
-/// Resolves every active rectangle against its parent and computes its world matrix, once per frame, top
-/// down. Where the content decides a size, it is measured first, bottom up: a <see cref="ContentSizeFitter"/>
-/// sizes its object to what it asks for, and a layout group measures its children before it places them.
-/// Text is measured only when a label changed (its own cache); groups add up their children's sizes.
-/// The renderer draws and the hit tester picks with the resulting matrices.
+/// Resolves the active rectangles against their parents and computes their world matrices, top down, where
+/// something changed: an object marked by a setter (see <see cref="UiObject.InvalidateLayout"/>) or one whose
+/// parent now gives it another rectangle is resolved again with what lies below it; an unmarked subtree in the
+/// same place is left as it was. Where the content decides a size, it is measured first, bottom up: a
+/// <see cref="ContentSizeFitter"/> sizes its object to what it asks for, and a layout widget
+/// (<see cref="ILayoutWidget"/>) measures its content before it places it. An object whose rectangle or
+/// matrix changes is marked for painting. The renderer draws and the hit tester picks with the resulting matrices.
 /// </summary>
 public static class LayoutPass
 {
@@ -25,33 +27,40 @@ public static class LayoutPass
     private static readonly Matrix4x4 CanvasMatrix = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, CanvasHeight, 0);
 
     /// <summary>Lays out the roots on the canvas; in a right-to-left language every screen mirrors (see <see cref="RectTransform.Direction"/>).</summary>
-    public static void Run(IReadOnlyList<UiObject> roots, bool rightToLeft = false)
+    /// <param name="everything">Resolve every object, marked or not (text sizing changed for every label); what this changes is marked for painting as usual.</param>
+    public static void Run(IReadOnlyList<UiObject> roots, bool rightToLeft = false, bool everything = false)
     {
         for (var i = 0; i < roots.Count; i++)
         {
-            Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix, rightToLeft);
+            var engine = roots[i].Engine;
+            engine.InLayoutPass = true;
+            try
+            {
+                Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix, everything, rightToLeft);
+            }
+            finally
+            {
+                engine.InLayoutPass = false;
+            }
         }
     }
 
     /// <summary>
-    /// The size an object asks for within the available size (either may be infinite): a layout group's
-    /// content, a label's text, otherwise its own size; a <see cref="LayoutElement"/> overrides any of these.
+    /// The size an object asks for within the available size (either may be infinite): what its layout widget
+    /// (a group's content, a label's text) asks for, otherwise its own size; a <see cref="LayoutElement"/>
+    /// overrides any of these. Left on <see cref="RectTransform.DesiredSize"/>.
     /// </summary>
     public static Vector2 Measure(UiObject node, Vector2 available)
     {
-        LayoutGroup? group = null;
-        TextLabel? label = null;
+        ILayoutWidget? widget = null;
         LayoutElement? element = null;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case LayoutGroup { Enabled: true, Destroyed: false } g:
-                    group ??= g;
-                    break;
-                case TextLabel { Enabled: true, Destroyed: false } t:
-                    label ??= t;
+                case ILayoutWidget w when widget == null && components[i] is { Enabled: true, Destroyed: false }:
+                    widget = w;
                     break;
                 case LayoutElement { Enabled: true, Destroyed: false } e:
                     element ??= e;
@@ -60,8 +69,7 @@ public static class LayoutPass
         }
 
         var r = node.Rect;
-        var desired = group != null ? group.Measure(node, available)
-            : label != null ? label.Measure(available)
+        var desired = widget != null ? widget.MeasureOverride(available)
             : new Vector2(OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X), OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, available.Y));
         if (element != null)
         {
@@ -70,56 +78,48 @@ public static class LayoutPass
                 Math.Max(element.MinHeight, element.PreferredHeight >= 0 ? element.PreferredHeight : desired.Y));
         }
 
+        r.DesiredSize = desired;
         return desired;
+    }
+
+    /// <summary>
+    /// The size an object has of its own in a group that does not set it: along an axis it fits to its content
+    /// (<see cref="ContentSizeFitter"/>), what it asks for; otherwise its size delta and its share of the room.
+    /// </summary>
+    internal static Vector2 OwnSize(UiObject node, Vector2 available)
+    {
+        var r = node.Rect;
+        var own = new Vector2(OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X), OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, available.Y));
+        return node.GetComponent<ContentSizeFitter>() is { Enabled: true } fitter ? Fit(node, fitter, own) : own;
     }
 
     /// <summary>A plain object asks for its size delta, plus its share of the available room along a stretched axis.</summary>
     internal static float OwnLength(float anchorMin, float anchorMax, float sizeDelta, float available) =>
         Math.Max(0, anchorMin == anchorMax || !float.IsFinite(available) ? sizeDelta : (anchorMax - anchorMin) * available + sizeDelta);
 
-    private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld, bool inMirrored)
+    private static void Resolve(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld, bool everything, bool inMirrored)
     {
         if (!node.ActiveSelf)
         {
             return;
         }
 
-        LayoutGroup? group = null;
-        ContentSizeFitter? fitter = null;
-        TextLabel? shrinking = null;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case LayoutGroup { Enabled: true, Destroyed: false } g:
-                    group ??= g;
-                    break;
-                case ContentSizeFitter { Enabled: true, Destroyed: false } f:
-                    fitter ??= f;
-                    break;
-                case TextLabel { Enabled: true, Destroyed: false, FitsToBox: true } t:
-                    shrinking ??= t;
-                    break;
-            }
-        }
-
         var r = node.Rect;
-        var anchorMin = parentMin + r.AnchorMin * parentSize;
-        var span = (r.AnchorMax - r.AnchorMin) * parentSize;
-        if (fitter != null)
+        var sized = !everything && !node.LayoutDirty && r.SizedIn(parentMin, parentSize, inMirrored);
+        var placed = sized && !node.PlacementDirty && r.ResolvedIn(parentMin, parentSize, parentWorld, inMirrored);
+        if (placed && !node.SubtreeLayoutDirty)
         {
-            Fit(node, fitter, span);
+            return;
         }
 
-        var size = span + r.SizeDelta;
-        var pivot = anchorMin + span * r.Pivot + r.AnchoredPosition;
-        if (inMirrored)
+        node.SubtreeLayoutDirty = false;
+        if (sized && !placed)
         {
-            // The rectangle placed left to right, reflected about the parent's centre line; its pivot keeps its
-            // place in the rectangle, so what is drawn from it lands in the reflected rectangle.
-            var centre = parentMin.X + parentSize.X / 2;
-            pivot.X = 2 * centre - pivot.X + size.X * (2 * r.Pivot.X - 1);
+            Move(node, parentMin, parentSize, parentWorld, inMirrored);
+        }
+        else if (!placed)
+        {
+            Place(node, parentMin, parentSize, parentWorld, inMirrored);
         }
 
         var mirrored = r.Direction switch
@@ -129,37 +129,100 @@ public static class LayoutPass
             _ => inMirrored,
         };
         r.IsMirrored = mirrored;
-        r.Size = size;
-        r.WorldMatrix = LocalMatrix(r, pivot, inMirrored) * parentWorld;
-        group?.Arrange(node, size);
-        shrinking?.ShrinkToFit(size);
 
+        var size = r.Size;
         var childMin = -size * r.Pivot;
         var world = r.WorldMatrix;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Resolve(children[i], childMin, size, world, mirrored);
+            Resolve(children[i], childMin, size, world, everything, mirrored);
         }
     }
 
-    // A fitted axis is measured without limit; the other keeps the size the anchors give it.
-    private static void Fit(UiObject node, ContentSizeFitter fitter, Vector2 span)
+    // Same room, same size: only the matrix is made again (a scrolled list, a floating card).
+    private static void Move(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld, bool inMirrored)
+    {
+        node.PlacementDirty = false;
+        var r = node.Rect;
+        r.RememberResolvedIn(parentMin, parentSize, parentWorld, inMirrored);
+        var world = LocalMatrix(r, r.Size, PivotIn(r, r.Size, parentMin, parentSize, inMirrored), inMirrored) * parentWorld;
+        if (r.WorldMatrix != world)
+        {
+            r.WorldMatrix = world;
+            node.InvalidatePaint();
+        }
+    }
+
+    private static Vector2 PivotIn(RectTransform r, Vector2 size, Vector2 parentMin, Vector2 parentSize, bool inMirrored)
+    {
+        var pivot = parentMin + r.AnchorMin * parentSize + (r.AnchorMax - r.AnchorMin) * parentSize * r.Pivot + r.AnchoredPosition;
+        if (inMirrored)
+        {
+            // The rectangle placed left to right, reflected about the parent's centre line; its pivot keeps its
+            // place in the rectangle, so what is drawn from it lands in the reflected rectangle.
+            var centre = parentMin.X + parentSize.X / 2;
+            pivot.X = 2 * centre - pivot.X + size.X * (2 * r.Pivot.X - 1);
+        }
+
+        return pivot;
+    }
+
+    // The object's own rectangle and matrix, then its layout widgets place what is inside it.
+    private static void Place(UiObject node, Vector2 parentMin, Vector2 parentSize, in Matrix4x4 parentWorld, bool inMirrored)
+    {
+        node.LayoutDirty = false;
+        node.PlacementDirty = false;
+        var r = node.Rect;
+        r.RememberResolvedIn(parentMin, parentSize, parentWorld, inMirrored);
+        ContentSizeFitter? fitter = null;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ContentSizeFitter { Enabled: true, Destroyed: false } f)
+            {
+                fitter ??= f;
+            }
+        }
+
+        var size = (r.AnchorMax - r.AnchorMin) * parentSize + r.SizeDelta;
+        if (fitter != null)
+        {
+            size = Fit(node, fitter, size);
+        }
+
+        var world = LocalMatrix(r, size, PivotIn(r, size, parentMin, parentSize, inMirrored), inMirrored) * parentWorld;
+        if (r.Size != size || r.WorldMatrix != world)
+        {
+            r.Size = size;
+            r.WorldMatrix = world;
+            node.InvalidatePaint();
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ILayoutWidget widget && components[i] is { Enabled: true, Destroyed: false })
+            {
+                widget.ArrangeOverride(size);
+            }
+        }
+    }
+
+    // A fitted axis is the measured size, measured without limit; the other keeps the size the anchors give it.
+    private static Vector2 Fit(UiObject node, ContentSizeFitter fitter, Vector2 size)
     {
         var fitX = fitter.HorizontalFit == FitMode.PreferredSize;
         var fitY = fitter.VerticalFit == FitMode.PreferredSize;
         if (!fitX && !fitY)
         {
-            return;
+            return size;
         }
 
-        var r = node.Rect;
-        var size = span + r.SizeDelta;
         var desired = Measure(node, new Vector2(fitX ? float.PositiveInfinity : size.X, fitY ? float.PositiveInfinity : size.Y));
-        r.SizeDelta = new Vector2(fitX ? desired.X - span.X : r.SizeDelta.X, fitY ? desired.Y - span.Y : r.SizeDelta.Y);
+        return new Vector2(fitX ? desired.X : size.X, fitY ? desired.Y : size.Y);
     }
 
-    private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 pivot, bool mirrored)
+    private static Matrix4x4 LocalMatrix(RectTransform r, Vector2 size, Vector2 pivot, bool mirrored)
     {
         var e = r.LocalEulerAngles;
         var m = Matrix4x4.CreateScale(r.LocalScale);
@@ -169,7 +232,7 @@ public static class LayoutPass
             e = new Vector3(e.X, -e.Y, -e.Z);
             if (r.FlipsWhenMirrored)
             {
-                var centre = r.RectMin.X + r.Size.X / 2;
+                var centre = -size.X * r.Pivot.X + size.X / 2;
                 m = Matrix4x4.CreateTranslation(-centre, 0, 0) * Matrix4x4.CreateScale(-1, 1, 1) * Matrix4x4.CreateTranslation(centre, 0, 0) * m;
             }
         }

@@ -24,7 +24,14 @@ public abstract class Component
     /// <summary>This component's async work: waits, asset requests and started tasks that end when it is destroyed.</summary>
     public Scheduler Scheduler => scheduler ??= new Scheduler(this);
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    /// <summary>Turning a component on or off marks its object's layout and paint.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set => SetLayout(ref enabled, value);
+    }
 
     internal bool Awoken { get; set; }
 
@@ -49,6 +56,26 @@ public abstract class Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
     protected internal virtual void OnDestroy() { }
+
+    /// <summary>For a property that decides the object's size or its children's places: a new value marks the layout (and the paint).</summary>
+    protected void SetLayout<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            owner?.InvalidateLayout();
+        }
+    }
+
+    /// <summary>For a property the renderer reads: a new value marks the object's paint.</summary>
+    protected void SetPaint<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            owner?.InvalidatePaint();
+        }
+    }
 
     /// <summary>Shorthand for the owner's first component of a type, on the owner or below it.</summary>
     public T? GetComponentInChildren<T>() where T : Component => Owner.GetComponentInChildren<T>();

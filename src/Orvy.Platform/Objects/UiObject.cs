@@ -14,10 +14,12 @@ public sealed class UiObject
     {
         Engine = engine;
         Name = name;
+        Rect = new RectTransform(this);
         if (parent != null)
         {
             parent.children.Add(this);
             Parent = parent;
+            parent.InvalidateLayout();
         }
     }
 
@@ -31,7 +33,7 @@ public sealed class UiObject
 
     public IReadOnlyList<Component> Components => components;
 
-    public RectTransform Rect { get; } = new();
+    public RectTransform Rect { get; }
 
     public bool ActiveSelf => activeSelf;
 
@@ -67,6 +69,8 @@ public sealed class UiObject
         }
 
         activeSelf = active;
+        InvalidateLayout();
+        Parent?.InvalidateLayout();
         if (active && ActiveInHierarchy)
         {
             Engine.Lifecycle.AwakeTree(this);
@@ -80,6 +84,7 @@ public sealed class UiObject
     {
         component.Attach(this);
         components.Add(component);
+        InvalidateLayout();
         Engine.Lifecycle.Register(component);
         return component;
     }
@@ -192,11 +197,13 @@ public sealed class UiObject
     /// <summary>Moves this object under another parent, as its last child.</summary>
     public void SetParent(UiObject? parent)
     {
-        Parent?.children.Remove(this);
+        DetachFromParent();
         Parent = parent;
+        InvalidateLayout();
         if (parent != null)
         {
             parent.children.Add(this);
+            parent.InvalidateLayout();
             Engine.Lifecycle.RemoveRoot(this);
         }
         else
@@ -214,14 +221,129 @@ public sealed class UiObject
 
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        Parent.InvalidateLayout();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent.InvalidateLayout();
+        }
+
         Parent = null;
+    }
+
+    /// <summary>This object must be resolved again by the next layout pass; also marks its paint.</summary>
+    internal bool LayoutDirty { get; set; } = true;
+
+    /// <summary>This object moved, turned or scaled: its matrix (and those below it) must be made again, its size holds.</summary>
+    internal bool PlacementDirty { get; set; }
+
+    /// <summary>Something below this object must be resolved again.</summary>
+    internal bool SubtreeLayoutDirty { get; set; }
+
+    /// <summary>The engine's paint clock when this object or anything below it last changed what is drawn.</summary>
+    public long PaintStamp { get; private set; }
+
+    /// <summary>The engine's paint clock when this object itself was last marked (see <see cref="InvalidatePaint"/>).</summary>
+    public long OwnPaintStamp { get; private set; }
+
+    /// <summary>
+    /// Marks what decides this object's rectangle as changed: the next layout pass resolves it and what lies
+    /// below it again. The mark bubbles up through the objects that size themselves from their content (layout
+    /// groups, fitted objects), which measure again, to the first that does not: past it only the way down is
+    /// marked. While the layout pass runs (a group placing its children) only the object itself is marked.
+    /// </summary>
+    public void InvalidateLayout()
+    {
+        LayoutDirty = true;
+        InvalidatePaint();
+        if (Engine.InLayoutPass)
+        {
+            return;
+        }
+
+        var measuring = true;
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            if (measuring && p.SizesFromContent())
+            {
+                p.LayoutDirty = true;
+                continue;
+            }
+
+            measuring = false;
+            if (p.SubtreeLayoutDirty)
+            {
+                return;
+            }
+
+            p.SubtreeLayoutDirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Marks where this object sits as changed (position, scale, turn), not its size: the next layout pass makes its
+    /// matrix again and those below it, without measuring or arranging anything.
+    /// </summary>
+    public void InvalidatePlacement()
+    {
+        PlacementDirty = true;
+        InvalidatePaint();
+        if (Engine.InLayoutPass)
+        {
+            return;
+        }
+
+        if (Parent != null && Parent.SizesFromContent())
+        {
+            // A group places its children: one moved from outside is put back where the group wants it.
+            Parent.InvalidateLayout();
+            return;
+        }
+
+        for (var p = Parent; p != null && !p.SubtreeLayoutDirty; p = p.Parent)
+        {
+            p.SubtreeLayoutDirty = true;
+        }
+    }
+
+    /// <summary>Marks this object's pixels as changed, up to the root: a kept picture holding them is drawn again.</summary>
+    public void InvalidatePaint()
+    {
+        var now = Engine.PaintClock;
+        OwnPaintStamp = now;
+        for (var o = this; o != null && o.PaintStamp != now; o = o.Parent)
+        {
+            o.PaintStamp = now;
+        }
+    }
+
+    /// <summary>Marks this object and everything below it for painting.</summary>
+    public void InvalidatePaintBelow()
+    {
+        InvalidatePaint();
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].InvalidatePaintBelow();
+        }
+    }
+
+    private bool SizesFromContent()
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Widgets.ILayoutWidget or Widgets.ContentSizeFitter && components[i].Enabled && !components[i].Destroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public override string ToString() => Name;

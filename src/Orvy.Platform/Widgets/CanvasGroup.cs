@@ -5,7 +5,9 @@ namespace Orvy.Platform.Widgets;
 /// <summary>Opacity and interaction for a whole subtree.</summary>
 public sealed class CanvasGroup : Component
 {
-    public float Alpha { get; set; } = 1f;
+    private float alpha = 1f;
+
+    public float Alpha { get => alpha; set => SetPaint(ref alpha, value); }
 
     /// <summary>When false, nothing in the subtree receives the pointer.</summary>
     public bool BlocksRaycasts { get; set; } = true;

@@ -9,7 +9,10 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class ContentSizeFitter : Component
 {
-    public FitMode HorizontalFit { get; set; }
+    private FitMode horizontalFit;
+    private FitMode verticalFit = FitMode.PreferredSize;
 
-    public FitMode VerticalFit { get; set; } = FitMode.PreferredSize;
+    public FitMode HorizontalFit { get => horizontalFit; set => SetLayout(ref horizontalFit, value); }
+
+    public FitMode VerticalFit { get => verticalFit; set => SetLayout(ref verticalFit, value); }
 }

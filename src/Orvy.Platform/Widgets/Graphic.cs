@@ -5,7 +5,10 @@ namespace Orvy.Platform.Widgets;
 /// <summary>A component the renderer draws in its object's rectangle.</summary>
 public abstract class Graphic : Component
 {
-    public Color Color { get; set; } = Color.White;
+    private Color color = Color.White;
+    private Color stateTint = Color.White;
+
+    public Color Color { get => color; set => SetPaint(ref color, value); }
 
     /// <summary>Opacity of the graphic (the alpha of <see cref="Color"/>).</summary>
     public float Alpha
@@ -18,5 +21,5 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>Multiplied into the colour when drawn; buttons darken their graphic while pressed or disabled.</summary>
-    public Color StateTint { get; set; } = Color.White;
+    public Color StateTint { get => stateTint; set => SetPaint(ref stateTint, value); }
 }

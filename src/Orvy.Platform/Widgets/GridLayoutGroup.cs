@@ -9,27 +9,32 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(200, 200);
+    private Vector2 cellSize = new(200, 200);
+    private float columnSpacing;
+    private int columns = 3;
+    private bool rightToLeft;
+
+    public Vector2 CellSize { get => cellSize; set => SetLayout(ref cellSize, value); }
 
     /// <summary>Horizontal gap between cells; <see cref="LayoutGroup.Spacing"/> is the vertical gap.</summary>
-    public float ColumnSpacing { get; set; }
+    public float ColumnSpacing { get => columnSpacing; set => SetLayout(ref columnSpacing, value); }
 
-    public int Columns { get; set; } = 3;
+    public int Columns { get => columns; set => SetLayout(ref columns, value); }
 
     /// <summary>Fills each row from the right, as a right-to-left reader reads it.</summary>
-    public bool RightToLeft { get; set; }
+    public bool RightToLeft { get => rightToLeft; set => SetLayout(ref rightToLeft, value); }
 
-    internal override Vector2 Measure(UiObject owner, Vector2 available) =>
-        BlockSize(CountChildren(owner)) + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
+    public override Vector2 MeasureOverride(Vector2 available) =>
+        BlockSize(CountChildren(Owner)) + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
 
-    internal override void Arrange(UiObject owner, Vector2 size)
+    public override void ArrangeOverride(Vector2 size)
     {
         var columns = Math.Max(1, Columns);
-        var block = BlockSize(CountChildren(owner));
+        var block = BlockSize(CountChildren(Owner));
         var left = Padding.Left + Math.Max(0, size.X - Padding.Left - Padding.Right - block.X) * AlignX;
         var top = Padding.Top + Math.Max(0, size.Y - Padding.Top - Padding.Bottom - block.Y) * AlignY;
         var index = 0;
-        var children = owner.Children;
+        var children = Owner.Children;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];

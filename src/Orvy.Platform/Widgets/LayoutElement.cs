@@ -8,13 +8,19 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class LayoutElement : Component
 {
-    public float PreferredWidth { get; set; } = -1;
+    private float preferredWidth = -1;
+    private float preferredHeight = -1;
+    private float minWidth;
+    private float minHeight;
+    private bool ignoreLayout;
 
-    public float PreferredHeight { get; set; } = -1;
+    public float PreferredWidth { get => preferredWidth; set => SetLayout(ref preferredWidth, value); }
 
-    public float MinWidth { get; set; }
+    public float PreferredHeight { get => preferredHeight; set => SetLayout(ref preferredHeight, value); }
 
-    public float MinHeight { get; set; }
+    public float MinWidth { get => minWidth; set => SetLayout(ref minWidth, value); }
+
+    public float MinHeight { get => minHeight; set => SetLayout(ref minHeight, value); }
 
     /// <summary>
     /// In a vertical group taller than its stack, this object also takes the height left over (shared among
@@ -23,5 +29,5 @@ public sealed class LayoutElement : Component
     public bool FlexibleHeight { get; set; }
 
     /// <summary>The group neither places nor counts this object (an overlay or a badge inside a list).</summary>
-    public bool IgnoreLayout { get; set; }
+    public bool IgnoreLayout { get => ignoreLayout; set => SetLayout(ref ignoreLayout, value); }
 }

@@ -8,17 +8,21 @@ namespace Orvy.Platform.Widgets;
 /// <see cref="Layout.LayoutPass.Measure"/>), and asks for the room they take plus its padding and spacing.
 /// A <see cref="ContentSizeFitter"/> on the same object makes the object that size.
 /// </summary>
-public abstract class LayoutGroup : Component
+public abstract class LayoutGroup : Component, ILayoutWidget
 {
-    public Padding Padding { get; set; }
+    private Padding padding;
+    private float spacing;
+    private TextAlignment childAlignment = TextAlignment.UpperCenter;
 
-    public float Spacing { get; set; }
+    public Padding Padding { get => padding; set => SetLayout(ref padding, value); }
+
+    public float Spacing { get => spacing; set => SetLayout(ref spacing, value); }
 
     /// <summary>
     /// Where the children sit when they take less room than the group; content larger than the group starts
     /// at its padding and runs past the far edge.
     /// </summary>
-    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperCenter;
+    public TextAlignment ChildAlignment { get => childAlignment; set => SetLayout(ref childAlignment, value); }
 
     /// <summary>0 left, 0.5 centre, 1 right.</summary>
     protected float AlignX => (int)ChildAlignment % 3 / 2f;
@@ -27,10 +31,10 @@ public abstract class LayoutGroup : Component
     protected float AlignY => (int)ChildAlignment / 3 / 2f;
 
     /// <summary>The size the group asks for within the available size (either may be infinite).</summary>
-    internal abstract Vector2 Measure(UiObject owner, Vector2 available);
+    public abstract Vector2 MeasureOverride(Vector2 available);
 
     /// <summary>Sets the children's rectangles; called by the layout pass before this object's children are resolved.</summary>
-    internal abstract void Arrange(UiObject owner, Vector2 size);
+    public abstract void ArrangeOverride(Vector2 size);
 
     /// <summary>Whether the group places and counts this child.</summary>
     protected static bool InLayout(UiObject child) =>

@@ -9,7 +9,7 @@ namespace Orvy.Platform.Widgets;
 /// <see cref="ContentSizeFitter"/> it reports the size of its wrapped text; measuring happens again only
 /// when a property that changes the text's size changes (<see cref="LayoutVersion"/>).
 /// </summary>
-public sealed class TextLabel : Graphic
+public sealed class TextLabel : Graphic, ILayoutWidget
 {
     public const string SansFamily = "Inter";
     public const string SerifFamily = "EB Garamond";
@@ -31,6 +31,9 @@ public sealed class TextLabel : Graphic
     private bool wordWrap = true;
     private TextFit fit;
     private float minFontSize;
+    private TextAlignment alignment = TextAlignment.MiddleCenter;
+    private Color shadowColor = Color.Clear;
+    private float shadowBlur = 6;
 
     // The last measure and the last shrink, valid while their version and constraint hold.
     private int measuredVersion = -1;
@@ -81,7 +84,7 @@ public sealed class TextLabel : Graphic
         set => Set(ref italic, value);
     }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public TextAlignment Alignment { get => alignment; set => SetPaint(ref alignment, value); }
 
     /// <summary>The alignment drawn: <see cref="Alignment"/>, left and right swapped in a right-to-left layout.</summary>
     public TextAlignment ShownAlignment => IsAttached && Owner.Rect.IsMirrored ? Alignment switch
@@ -129,9 +132,9 @@ public sealed class TextLabel : Graphic
     }
 
     /// <summary>A soft shade behind the glyphs for text over pictures; clear draws none.</summary>
-    public Color ShadowColor { get; set; } = Color.Clear;
+    public Color ShadowColor { get => shadowColor; set => SetPaint(ref shadowColor, value); }
 
-    public float ShadowBlur { get; set; } = 6;
+    public float ShadowBlur { get => shadowBlur; set => SetPaint(ref shadowBlur, value); }
 
     /// <summary>Changes whenever a property that changes the laid-out text changes (not colour or alignment).</summary>
     public int LayoutVersion
@@ -175,7 +178,9 @@ public sealed class TextLabel : Graphic
     /// The size of the text with its lines broken at the available width (when it wraps), at
     /// <see cref="FontSize"/>; an empty label takes no room.
     /// </summary>
-    public Vector2 Measure(Vector2 available)
+    public Vector2 Measure(Vector2 available) => MeasureOverride(available);
+
+    public Vector2 MeasureOverride(Vector2 available)
     {
         if (text.Length == 0)
         {
@@ -199,7 +204,16 @@ public sealed class TextLabel : Graphic
     /// For <see cref="TextFit.ShrinkToFit"/>: picks the largest whole size from <see cref="FontSize"/> down to
     /// <see cref="MinFontSize"/> at which the text fits the box (the minimum when none does).
     /// </summary>
-    internal void ShrinkToFit(Vector2 box)
+    /// <summary>Shrinks to the box where it fits to its box (see <see cref="FitsToBox"/>).</summary>
+    public void ArrangeOverride(Vector2 size)
+    {
+        if (FitsToBox)
+        {
+            ShrinkToFit(size);
+        }
+    }
+
+    private void ShrinkToFit(Vector2 box)
     {
         var sizing = (Engine.TextScale, Engine.TextSize(0));
         if (fittedVersion == LayoutVersion && fittedBox == box && fittedSizing == sizing)
@@ -246,6 +260,11 @@ public sealed class TextLabel : Graphic
             size = best;
         }
 
+        if (fittedSize != size || fittedVersion != LayoutVersion)
+        {
+            Owner.InvalidatePaint();
+        }
+
         fittedSize = size;
         fittedBox = box;
         fittedVersion = LayoutVersion;
@@ -285,6 +304,10 @@ public sealed class TextLabel : Graphic
         {
             field = value;
             layoutVersion++;
+            if (IsAttached)
+            {
+                Owner.InvalidateLayout();
+            }
         }
     }
 }

@@ -13,16 +13,19 @@ namespace Orvy.Platform.Widgets;
 /// </summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public bool ControlChildWidth { get; set; } = true;
+    private bool controlChildWidth = true;
+    private bool controlChildHeight = true;
 
-    public bool ControlChildHeight { get; set; } = true;
+    public bool ControlChildWidth { get => controlChildWidth; set => SetLayout(ref controlChildWidth, value); }
 
-    internal override Vector2 Measure(UiObject owner, Vector2 available)
+    public bool ControlChildHeight { get => controlChildHeight; set => SetLayout(ref controlChildHeight, value); }
+
+    public override Vector2 MeasureOverride(Vector2 available)
     {
         var innerWidth = available.X - Padding.Left - Padding.Right;
         float widest = 0, height = 0;
         var count = 0;
-        var children = owner.Children;
+        var children = Owner.Children;
         for (var i = 0; i < children.Count; i++)
         {
             if (InLayout(children[i]))
@@ -39,11 +42,11 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         return new Vector2(width, height + Math.Max(0, count - 1) * Spacing + Padding.Top + Padding.Bottom);
     }
 
-    internal override void Arrange(UiObject owner, Vector2 size)
+    public override void ArrangeOverride(Vector2 size)
     {
         var innerWidth = size.X - Padding.Left - Padding.Right;
         var y = Padding.Top;
-        var children = owner.Children;
+        var children = Owner.Children;
         var flexible = 0;
         for (var i = 0; i < children.Count; i++)
         {
@@ -53,7 +56,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
             }
         }
 
-        var spare = (flexible > 0 || AlignY > 0) && float.IsFinite(size.Y) ? Math.Max(0, size.Y - Measure(owner, size).Y) : 0;
+        var spare = (flexible > 0 || AlignY > 0) && float.IsFinite(size.Y) ? Math.Max(0, size.Y - MeasureOverride(size).Y) : 0;
         if (flexible == 0)
         {
             y += spare * AlignY;
@@ -85,9 +88,9 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     // The child's place in the stack; text is measured only where the group sets the height or the width is open.
     private Vector2 ChildSize(UiObject child, float innerWidth)
     {
-        var r = child.Rect;
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
-        var width = ControlChildWidth ? available.X : LayoutPass.OwnLength(r.AnchorMin.X, r.AnchorMax.X, r.SizeDelta.X, available.X);
+        var own = ControlChildWidth && ControlChildHeight ? default : LayoutPass.OwnSize(child, available);
+        var width = ControlChildWidth ? available.X : own.X;
         // A flexible child asks for its minimum only: its size is what the group gave it last, not what it needs.
         if (child.GetComponent<LayoutElement>() is { Enabled: true, FlexibleHeight: true } flexible)
         {
@@ -96,12 +99,10 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 
         if (!ControlChildHeight && float.IsFinite(width))
         {
-            return new Vector2(width, LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
+            return new Vector2(width, own.Y);
         }
 
         var desired = LayoutPass.Measure(child, new Vector2(width, float.PositiveInfinity));
-        return new Vector2(
-            float.IsFinite(width) ? width : desired.X,
-            ControlChildHeight ? desired.Y : LayoutPass.OwnLength(r.AnchorMin.Y, r.AnchorMax.Y, r.SizeDelta.Y, float.PositiveInfinity));
+        return new Vector2(float.IsFinite(width) ? width : desired.X, ControlChildHeight ? desired.Y : own.Y);
     }
 }

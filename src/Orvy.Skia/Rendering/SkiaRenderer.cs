@@ -24,7 +24,16 @@ public sealed class SkiaRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly WindowBackdrop backdrop = new();
     private readonly StaticLayer layer = new();
-    private readonly Action<Graphic> keepCached;
+    private readonly DamageTracker damage = new();
+    private readonly SKPaint damagePaint = new() { Color = new SKColor(0xFF, 0x00, 0xFF, 0x50) };
+    // What changed this frame, and what was tinted last frame (repainted now, but not itself a change to show).
+    private readonly List<SKRectI> changedNow = new();
+    private readonly List<SKRectI> shownDamage = new();
+    private readonly SKRegion damageRegion = new();
+    // Where each object marked on its own drew when last seen (see DrawnBounds.AddChanges).
+    private readonly Dictionary<UiObject, (SKRectI Bounds, long At)> seen = new();
+    private SKCanvas? lastCanvas;
+    private SKRectI lastRing = SKRectI.Empty;
     private readonly SKRoundRect clipShape = new();
     private readonly SKPaint focusRing = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly bool ownsFonts;
@@ -32,13 +41,14 @@ public sealed class SkiaRenderer : IDisposable
     private float screenScale;
     private long frame;
     private bool warming;
+    // The engine's paint clock at the last draw: marks after it are this frame's changes.
+    private long paintedUpTo = -1;
 
     public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
     {
         text = new SkiaTextMeasurer(fonts);
         this.ownsFonts = ownsFonts;
         texts = new TextPainter(text, images);
-        keepCached = KeepCached;
     }
 
     /// <summary>
@@ -46,6 +56,16 @@ public sealed class SkiaRenderer : IDisposable
     /// default; the result is the same either way.
     /// </summary>
     public bool KeepsStaticLayer { get; set; } = true;
+
+    /// <summary>
+    /// The pixel rectangles the last frame changed: a window presents only these. Drawing into the canvas of the
+    /// last frame again (a window's own frame, which keeps its pixels) draws only inside them; any other canvas is
+    /// drawn whole, and the damage is the whole target.
+    /// </summary>
+    public IReadOnlyList<SKRectI> Damage => damage.Damage;
+
+    /// <summary>Paints each frame's damage over it in translucent magenta, to see what is drawn (a debugging aid).</summary>
+    public bool ShowsDamage { get; set; }
 
     /// <summary>Leading units of the last frame shown from the kept picture (for diagnostics).</summary>
     public int KeptUnits => layer.Count;
@@ -74,25 +94,29 @@ public sealed class SkiaRenderer : IDisposable
 
     public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
     {
-        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
-        if (engine.FocusRingVisible && engine.KeyboardFocus is { } focused)
-        {
-            DrawFocusRing(canvas, focused);
-        }
+        var focused = engine.FocusRingVisible ? engine.KeyboardFocus : null;
+        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight, focused);
     }
 
+    private const float RingGap = 10;
+    private const float RingWidth = 9;
+
     // Gold on a dark edge, a little outside the object and with its roundness, so it reads on any background.
-    private void DrawFocusRing(SKCanvas canvas, UiObject focused)
+    private void DrawFocusRing(SKCanvas canvas, UiObject? focused)
     {
-        const float gap = 10;
+        if (focused == null)
+        {
+            return;
+        }
+
         var r = focused.Rect;
         var (min, size, corner) = FocusOutline.Of(focused);
-        var radius = corner + gap;
-        clipShape.SetRect(new SKRect(min.X - gap, min.Y - gap, min.X + size.X + gap, min.Y + size.Y + gap), radius, radius);
+        var radius = corner + RingGap;
+        clipShape.SetRect(new SKRect(min.X - RingGap, min.Y - RingGap, min.X + size.X + RingGap, min.Y + size.Y + RingGap), radius, radius);
         canvas.Save();
         canvas.SetMatrix(SkiaConvert.ToSkia(DrawMatrix(r)));
         focusRing.Color = new SKColor(0x14, 0x1A, 0x33, 200);
-        focusRing.StrokeWidth = 9;
+        focusRing.StrokeWidth = RingWidth;
         canvas.DrawRoundRect(clipShape, focusRing);
         focusRing.Color = new SKColor(0xE3, 0xC0, 0x7A);
         focusRing.StrokeWidth = 5;
@@ -114,17 +138,26 @@ public sealed class SkiaRenderer : IDisposable
         finally
         {
             warming = false;
+            lastCanvas = null;
         }
     }
 
-    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight)
+    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight) =>
+        Render(canvas, roots, pixelWidth, pixelHeight, null);
+
+    private void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight, UiObject? focused)
     {
         frame++;
+        var since = paintedUpTo;
+        paintedUpTo = roots.Count > 0 ? roots[0].Engine.AdvancePaintClock() : -1;
         var box = Letterbox.Fit(pixelWidth, pixelHeight);
         screen = box.Matrix;
         screenScale = box.Scale;
+        var sameTarget = ReferenceEquals(canvas, lastCanvas) && KeepsStaticLayer && !warming;
+        lastCanvas = canvas;
         if (warming || !KeepsStaticLayer)
         {
+            damage.Begin(pixelWidth, pixelHeight, whole: true);
             DrawBase(canvas, roots, box);
             canvas.Save();
             canvas.ClipRect(box.CanvasRect, SKClipOperation.Intersect, false);
@@ -135,10 +168,17 @@ public sealed class SkiaRenderer : IDisposable
 
             canvas.Restore();
             canvas.ResetMatrix();
+            DrawFocusRing(canvas, focused);
         }
         else
         {
-            DrawLayered(canvas, roots, box);
+            DrawLayered(canvas, roots, box, since, sameTarget, focused);
+        }
+
+        damage.End();
+        if (ShowsDamage)
+        {
+            ShowDamage(canvas);
         }
 
         text.NextFrame(KeepFrames);
@@ -147,9 +187,26 @@ public sealed class SkiaRenderer : IDisposable
         images.Shadows.Sweep(frame, KeepFrames);
     }
 
-    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box)
+    private void DrawLayered(SKCanvas canvas, IReadOnlyList<UiObject> roots, in Letterbox box, long since, bool sameTarget, UiObject? focused)
     {
-        var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), keepCached);
+        var stable = layer.Prepare(roots, new Vector2(screenScale), (box.PixelWidth, box.PixelHeight, WindowBackdrop.SourceOf(roots)), since);
+        if (frame % (KeepFrames / 2) == 0)
+        {
+            KeepKeptUnitsCached();
+        }
+
+        FindDamage(box, whole: !sameTarget || !layer.SameUnits, since, focused);
+        if (!damage.Whole && damage.Damage.Count == 0)
+        {
+            return;
+        }
+
+        canvas.Save();
+        if (!damage.Whole)
+        {
+            ClipToDamage(canvas);
+        }
+
         if (stable > layer.Count)
         {
             var before = images.Cache.Provisional;
@@ -170,6 +227,111 @@ public sealed class SkiaRenderer : IDisposable
         }
 
         DrawUnits(canvas, box, layer.Count, layer.Units.Count, track: true);
+        DrawFocusRing(canvas, focused);
+        canvas.Restore();
+    }
+
+    // A clip of many rectangles slows every draw under it: where they fill most of their union, the union is
+    // drawn (the pixels between them come out as they were) and only the rectangles are put.
+    private void ClipToDamage(SKCanvas canvas)
+    {
+        var rects = damage.Damage;
+        var union = rects[0];
+        long area = 0;
+        for (var i = 0; i < rects.Count; i++)
+        {
+            union.Union(rects[i]);
+            area += (long)rects[i].Width * rects[i].Height;
+        }
+
+        canvas.ResetMatrix();
+        if (area * 2 >= (long)union.Width * union.Height)
+        {
+            canvas.ClipRect(union, SKClipOperation.Intersect, false);
+            return;
+        }
+
+        damageRegion.SetEmpty();
+        for (var i = 0; i < rects.Count; i++)
+        {
+            damageRegion.Op(rects[i], SKRegionOperation.Union);
+        }
+
+        canvas.ClipRegion(damageRegion);
+    }
+
+    // Old and new bounds of what changed in each unit that may draw differently (the whole unit while its
+    // pictures are not final), the focus ring where it was and is, and the last frame's damage when it is shown.
+    private void FindDamage(in Letterbox box, bool whole, long since, UiObject? focused)
+    {
+        damage.Begin(box.PixelWidth, box.PixelHeight, whole);
+        if (whole)
+        {
+            seen.Clear();
+        }
+
+        var clip = box.CanvasRect;
+        for (var i = 0; i < layer.Units.Count; i++)
+        {
+            if (whole)
+            {
+                // Bounds are found only for what changes; after a whole frame a unit's last place is unknown.
+                damage.Changed(i, new SKRectI(0, 0, box.PixelWidth, box.PixelHeight));
+            }
+            else if (layer.Changed(i))
+            {
+                var node = layer.Units[i].Node;
+                var now = DrawnBounds.Of(node, screen, clip);
+                var before = damage.Place(i, now);
+                if (layer.Settled(i))
+                {
+                    DrawnBounds.AddChanges(node, screen, clip, since, paintedUpTo, seen, before, damage);
+                }
+                else
+                {
+                    damage.Add(before, now);
+                }
+            }
+            else
+            {
+                damage.Unchanged(i);
+            }
+        }
+
+        var ring = SKRectI.Empty;
+        if (focused != null)
+        {
+            var r = focused.Rect;
+            var reach = RingGap + RingWidth;
+            var drawn = DrawnBounds.Projected(DrawMatrix(r), new SKRect(-reach, -reach, r.Size.X + reach, r.Size.Y + reach), clip);
+            ring = SKRectI.Ceiling(drawn, outwards: true);
+            ring.Inflate(2, 2);
+        }
+
+        if (ring != lastRing)
+        {
+            damage.Add(lastRing);
+            damage.Add(ring);
+            lastRing = ring;
+        }
+
+        changedNow.Clear();
+        changedNow.AddRange(damage.Damage);
+        for (var i = 0; i < shownDamage.Count; i++)
+        {
+            damage.Add(shownDamage[i]);
+        }
+    }
+
+    private void ShowDamage(SKCanvas canvas)
+    {
+        canvas.ResetMatrix();
+        shownDamage.Clear();
+        shownDamage.AddRange(damage.Whole ? damage.Damage : changedNow);
+        for (var i = 0; i < shownDamage.Count; i++)
+        {
+            canvas.DrawRect(shownDamage[i], damagePaint);
+        }
     }
 
     // The night ink and the window's backdrop around the canvas.
@@ -199,14 +361,40 @@ public sealed class SkiaRenderer : IDisposable
         canvas.ResetMatrix();
     }
 
-    // A graphic shown from the kept picture keeps its cached copies and layout, as if drawn.
-    private void KeepCached(Graphic graphic)
+    // Graphics shown from the kept picture keep their cached copies and layouts, as if drawn.
+    private void KeepKeptUnitsCached()
     {
-        images.Cache.Touch(graphic, frame);
-        images.Shadows.Touch(graphic, frame);
-        if (graphic is TextLabel label)
+        for (var i = 0; i < layer.Count; i++)
         {
-            text.Touch(label);
+            KeepCached(layer.Units[i].Node);
+        }
+    }
+
+    private void KeepCached(UiObject node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } graphic)
+            {
+                images.Cache.Touch(graphic, frame);
+                images.Shadows.Touch(graphic, frame);
+                if (graphic is TextLabel label)
+                {
+                    text.Touch(label);
+                }
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            KeepCached(children[i]);
         }
     }
 
@@ -327,8 +515,7 @@ public sealed class SkiaRenderer : IDisposable
         }
     }
 
-    /// <summary>Canvas units around a layout group's rectangle that its children may still draw into (a badge over a corner).</summary>
-    private const float GroupOverhang = 64;
+    private const float GroupOverhang = DrawnBounds.GroupOverhang;
 
     // A layout group places its children inside its rectangle, so a group wholly outside the clip (a month of
     // the album scrolled far out of view) is skipped with everything in it.
@@ -347,17 +534,7 @@ public sealed class SkiaRenderer : IDisposable
         return Math.Max(x0, x1) < clip.Left || Math.Min(x0, x1) > clip.Right || Math.Max(y0, y1) < clip.Top || Math.Min(y0, y1) > clip.Bottom;
     }
 
-    // Draw space of an object: its rectangle with the origin at the top left and y down, in canvas units,
-    // mapped through the world matrix (y up, pivot origin) and the letterbox to target pixels.
-    private Matrix4x4 DrawMatrix(RectTransform r)
-    {
-        var min = r.RectMin;
-        var flip = Matrix4x4.Identity;
-        flip.M22 = -1;
-        flip.M41 = min.X;
-        flip.M42 = min.Y + r.Size.Y;
-        return flip * r.WorldMatrix * screen;
-    }
+    private Matrix4x4 DrawMatrix(RectTransform r) => DrawnBounds.DrawMatrix(r, screen);
 
     public void Dispose()
     {
@@ -368,6 +545,8 @@ public sealed class SkiaRenderer : IDisposable
         text.Dispose();
         clipShape.Dispose();
         focusRing.Dispose();
+        damagePaint.Dispose();
+        damageRegion.Dispose();
         if (ownsFonts)
         {
             text.Fonts.Dispose();

@@ -9,24 +9,20 @@ namespace Orvy.Skia.Rendering;
 /// The leading part of a frame that has not changed since the last one, kept as an opaque picture: under a
 /// running animation the background, the static panels and texts drawn before the moving objects cost one
 /// blit, and only what follows is drawn. The frame is split into units (the children of plain containers at
-/// the top of the tree, in drawing order); a unit joins the picture once its <see cref="DrawSignature"/> held
-/// for two frames and its last draw used final pictures, and the picture is dropped as soon as one of its
-/// units changes.
+/// the top of the tree, in drawing order); a unit changes when anything in it is marked for painting
+/// (<see cref="UiObject.PaintStamp"/>) or another unit takes its place. A unit joins the picture once it held
+/// for a frame and its last draw used final pictures, and the picture is dropped as soon as one of its units changes.
 /// </summary>
 internal sealed class StaticLayer : IDisposable
 {
-    /// <summary>Objects hashed per frame at most; a unit past it (a long album) counts as changing.</summary>
-    private const int HashBudget = 3000;
-
     /// <summary>Plain containers opened into their children, from the roots down.</summary>
     private const int OpenDepth = 3;
 
     internal readonly record struct Unit(UiObject Node, Vector2 Scale);
 
-    private readonly List<Unit> units = new();
     // This frame's and the last frame's, swapped at the start of each frame.
-    private List<int?> signatures = new();
-    private List<int?> previous = new();
+    private List<Unit> units = new();
+    private List<Unit> previous = new();
     private List<bool> settled = new();
     private List<bool> settledBefore = new();
     private SKSurface? surface;
@@ -43,27 +39,41 @@ internal sealed class StaticLayer : IDisposable
     public SKImage? Picture => Count > 0 ? picture : null;
 
     /// <summary>
-    /// Splits the frame into units and hashes them; drops the picture when a unit it holds changed or the
-    /// window changed. <paramref name="visit"/> sees every graphic of the hashed units.
+    /// Whether the unit at this index may draw other pixels than last frame: it changed (see <see cref="Prepare"/>)
+    /// or was last drawn with pictures that were not final.
+    /// </summary>
+    public bool Changed(int unit) => changed[unit] || !settled[unit];
+
+    /// <summary>Whether the unit's last draw used only final pictures, so only what was marked in it can differ.</summary>
+    public bool Settled(int unit) => settled[unit];
+
+    /// <summary>Whether the frame's units are the last frame's, in the same order.</summary>
+    public bool SameUnits { get; private set; }
+
+    private List<bool> changed = new();
+
+    /// <summary>
+    /// Splits the frame into units and finds those marked for painting after <paramref name="since"/>; drops the
+    /// picture when a unit it holds changed or the window changed.
     /// </summary>
     /// <returns>How many leading units are unchanged and final: more than <see cref="Count"/> means the picture should be remade.</returns>
-    public int Prepare(IReadOnlyList<UiObject> roots, Vector2 scale, (int Width, int Height, object? Backdrop) frameShape, Action<Graphic> visit)
+    public int Prepare(IReadOnlyList<UiObject> roots, Vector2 scale, (int Width, int Height, object? Backdrop) frameShape, long since)
     {
         Swap();
-        units.Clear();
         for (var i = 0; i < roots.Count; i++)
         {
             Open(roots[i], scale, 0);
         }
 
-        var budget = HashBudget;
+        SameUnits = units.Count == previous.Count && frameShape == shape;
         var stable = -1;
         for (var i = 0; i < units.Count; i++)
         {
-            var sig = budget > 0 ? DrawSignature.Of(units[i].Node, units[i].Scale, ref budget, visit) : null;
-            signatures.Add(sig);
-            settled.Add(i < settledBefore.Count && settledBefore[i]);
-            if (stable < 0 && (sig == null || i >= previous.Count || previous[i] != sig || !settled[i]))
+            var moved = i >= previous.Count || previous[i] != units[i];
+            SameUnits &= !moved;
+            changed.Add(moved || units[i].Node.PaintStamp > since);
+            settled.Add(!moved && i < settledBefore.Count && settledBefore[i]);
+            if (stable < 0 && (changed[i] || !settled[i]))
             {
                 stable = i;
             }
@@ -115,10 +125,11 @@ internal sealed class StaticLayer : IDisposable
 
     private void Swap()
     {
-        (previous, signatures) = (signatures, previous);
+        (previous, units) = (units, previous);
         (settledBefore, settled) = (settled, settledBefore);
-        signatures.Clear();
+        units.Clear();
         settled.Clear();
+        changed.Clear();
     }
 
     // A container that draws nothing itself and neither fades, clips nor skips its children is opened into

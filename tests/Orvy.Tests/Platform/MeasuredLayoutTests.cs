@@ -233,6 +233,97 @@ public class MeasuredLayoutTests
         Assert.Equal(settled + 3, counting.Calls);
     }
 
+    [Fact]
+    public void AFittedObjectKeepsItsAuthoredSize()
+    {
+        var engine = TestEngines.WithScreen(root => Card(root, "Group", ThreeLines), FixedAdvanceTextMeasurer.Instance);
+        var group = engine.Find("Group")!;
+        AssertRect(engine, "Group", 220, 0, 640, 242);
+        Assert.Equal(new Vector2(640, 0), group.Rect.SizeDelta);
+        Assert.Equal(new Vector2(640, 242), group.Rect.DesiredSize);
+
+        Find<TextLabel>(engine, "Body").Text = "abcdefghi";
+        engine.RunFrame(0);
+        AssertRect(engine, "Group", 220, 0, 640, 146);
+        Assert.Equal(new Vector2(640, 0), group.Rect.SizeDelta);
+    }
+
+    [Fact]
+    public void OnlyWhatWasMarkedIsMeasuredAndArrangedAgain()
+    {
+        Stack left = null!, right = null!;
+        var engine = TestEngines.WithScreen(
+            root =>
+            {
+                left = Stacked(root, "Left", -300);
+                right = Stacked(root, "Right", 300);
+            },
+            FixedAdvanceTextMeasurer.Instance);
+        engine.RunFrame(0);
+        var (leftArranged, rightArranged) = (left.Arranged, right.Arranged);
+
+        engine.Find("Left Item 2")!.Rect.SizeDelta = new Vector2(80, 120);
+        engine.RunFrame(0);
+        Assert.Equal((leftArranged + 1, rightArranged), (left.Arranged, right.Arranged));
+        // The stack is now 220 tall about the middle of the canvas; the third item sits under 50 + 120.
+        AssertRect(engine, "Left Item 3", 240 - 40, 960 - 220 / 2f + 50 + 120, 80, 50);
+
+        // Moving an object or painting one arranges nothing; the moved one's items move with it.
+        engine.Find("Right")!.Rect.AnchoredPosition = new Vector2(300, 100);
+        engine.Find("Left Item 1")!.GetComponent<Image>()!.Color = Color.Black;
+        engine.RunFrame(0);
+        Assert.Equal((leftArranged + 1, rightArranged), (left.Arranged, right.Arranged));
+        AssertRect(engine, "Right Item 1", 840 - 40, 960 - 150 / 2f - 100, 80, 50);
+
+        // An item moved from outside is put back by its widget.
+        engine.Find("Left Item 3")!.Rect.AnchoredPosition = new Vector2(300, 300);
+        engine.RunFrame(0);
+        AssertRect(engine, "Left Item 3", 240 - 40, 960 - 220 / 2f + 50 + 120, 80, 50);
+
+        engine.Find("Right")!.Rect.SizeDelta = new Vector2(300, 0);
+        engine.RunFrame(0);
+        Assert.Equal((leftArranged + 2, rightArranged + 1), (left.Arranged, right.Arranged));
+    }
+
+    // A widget of its own placing its children one under the other, each as tall as it is, counting its arrangements.
+    private sealed class Stack : Component, ILayoutWidget
+    {
+        public int Arranged { get; private set; }
+
+        public Vector2 MeasureOverride(Vector2 available) =>
+            new(available.X, Owner.Children.Sum(c => c.Rect.SizeDelta.Y));
+
+        public void ArrangeOverride(Vector2 size)
+        {
+            Arranged++;
+            var y = 0f;
+            foreach (var child in Owner.Children)
+            {
+                child.Rect.AnchorMin = child.Rect.AnchorMax = new Vector2(0.5f, 1);
+                child.Rect.Pivot = new Vector2(0.5f, 1);
+                child.Rect.AnchoredPosition = new Vector2(0, -y);
+                y += child.Rect.SizeDelta.Y;
+            }
+        }
+    }
+
+    // Three 80 × 50 items stacked in a 200-wide object at the middle of the canvas, fitted to their height.
+    private static Stack Stacked(UiObject root, string name, float x)
+    {
+        var o = root.AddChild(name);
+        o.Rect.At(0.5f, 0.5f, 200, 0, x);
+        var stack = o.AddComponent(new Stack());
+        o.AddComponent(new ContentSizeFitter());
+        for (var i = 1; i <= 3; i++)
+        {
+            var item = o.AddChild($"{name} Item {i}");
+            item.Rect.SizeDelta = new Vector2(80, 50);
+            item.AddComponent(new Image());
+        }
+
+        return stack;
+    }
+
     // A card at the top of the canvas: a vertical group (padding 20, spacing 10) sized by a title and a body.
     private static UiObject Card(UiObject root, string name, string body)
     {
