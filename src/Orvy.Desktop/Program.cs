@@ -95,11 +95,12 @@ public static class Program
         }
 
         var prepared = Task.Run(() => Prepare(options, folders, assets, writer));
+        // The icon is decoded on a worker too, and given to the window before its first frame.
+        var icon = Task.Run(() => WindowIcon.Load(Path.Combine(assets, "Motifs", "App Icon.png")));
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"),
-                WindowPlacement.Load(folders.Config));
+            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, WindowPlacement.Load(folders.Config));
         }
         catch (SdlException e)
         {
@@ -130,6 +131,11 @@ public static class Program
 
         try
         {
+            using (var picture = icon.GetAwaiter().GetResult())
+            {
+                window.SetIcon(picture);
+            }
+
             window.StartRenderer();
             warmed.GetAwaiter().GetResult();
         }
