@@ -85,7 +85,7 @@ public static class Program
             Log.Trace("[desktop] no session bus (DBUS_SESSION_BUS_ADDRESS is not set): none is started for this run, and reminders wait for a desktop session");
         }
 
-        // The engine, the fonts and the Skia renderer are made on a worker while the main thread opens the
+        // The engine, the fonts and the Skia renderer are made on workers while the main thread opens the
         // window. The engine's first frame runs here, on the main thread, as every frame after it. Then a first
         // drawing (pictures pre-scaled, text laid out, code compiled) is made on a worker while the main thread
         // starts the window's renderer, which mostly waits on the driver; the main thread leaves the engine
@@ -96,11 +96,12 @@ public static class Program
         }
 
         var prepared = Task.Run(() => Prepare(options, folders, assets, writer));
+        // The icon is decoded on a worker too, and given to the window before its first frame.
+        var icon = Task.Run(() => WindowIcon.Load(Path.Combine(assets, "Motifs", "App Icon.png")));
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, Path.Combine(assets, "Motifs", "App Icon.png"),
-                WindowPlacement.Load(folders.Config));
+            window = SdlWindow.Open("Orvy", options.WindowWidth, options.WindowHeight, options.WindowSizeGiven, WindowPlacement.Load(folders.Config));
         }
         catch (SdlException e)
         {
@@ -131,6 +132,11 @@ public static class Program
 
         try
         {
+            using (var picture = icon.GetAwaiter().GetResult())
+            {
+                window.SetIcon(picture);
+            }
+
             window.StartRenderer();
             warmed.GetAwaiter().GetResult();
         }
@@ -185,9 +191,10 @@ public static class Program
 
         static (Engine, SkiaRenderer) Prepare(CommandLine options, AppFolders folders, string assets, IFileWriter writer)
         {
-            var fonts = Task.Run(() => FontLibrary.FromAssets(assets));
+            // The renderer (its fonts, its text shaping) is made beside the engine; it needs nothing from it.
+            var made = Task.Run(() => new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true));
             var engine = AppComposition.CreateEngine(options, folders, assets, writer);
-            var renderer = new SkiaRenderer(fonts.GetAwaiter().GetResult(), ownsFonts: true);
+            var renderer = made.GetAwaiter().GetResult();
             engine.TextMeasurer = renderer.TextMeasurer;
             return (engine, renderer);
         }

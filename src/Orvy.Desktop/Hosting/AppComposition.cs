@@ -28,7 +28,9 @@ public static class AppComposition
     {
         var mainThread = new MainThreadContext();
         var clock = new SystemClock();
-        // Independent first reads of the disk, side by side: start-up waits for the slowest, not for their sum.
+        // Independent first reads of the disk and of the desktop's settings (a gsettings run), side by side:
+        // start-up waits for the slowest, not for their sum.
+        var lookRead = Task.Run(DesktopLook.Read);
         var deviceRead = Task.Run(() => new DeviceInfo(DeviceModel(), DeviceIdentifier(folders.Data), RuntimeInformation.OSDescription));
         var preferencesRead = Task.Run(() => PreferenceStore.Open(folders.PreferencesFile, writer));
         var settings = DeploymentSettings.Load(AppContext.BaseDirectory, folders.Config, Environment.GetEnvironmentVariable);
@@ -68,7 +70,7 @@ public static class AppComposition
             NewSession = OrvyApp.NewSession,
             Clipboard = clipboard,
         };
-        var look = DesktopLook.Read();
+        var look = lookRead.GetAwaiter().GetResult();
         var engine = new Engine(engineOptions)
         {
             SmallestTextPixels = SmallestTextPixels,

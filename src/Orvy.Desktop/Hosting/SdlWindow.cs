@@ -37,7 +37,7 @@ public sealed unsafe class SdlWindow : IDisposable
     /// and carries SDL's error text.
     /// </summary>
     /// <param name="placement">Where the window was last time; used when no size was given on the command line.</param>
-    public static SdlWindow Open(string title, int width, int height, bool sizeGiven, string? iconPath, WindowPlacement? placement = null)
+    public static SdlWindow Open(string title, int width, int height, bool sizeGiven, WindowPlacement? placement = null)
     {
         SDL_SetAppMetadata("Orvy", "1.0", AppId);
         SDL_SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
@@ -72,7 +72,6 @@ public sealed unsafe class SdlWindow : IDisposable
             w.PlaceAt(restore);
         }
 
-        w.SetIcon(iconPath);
         return w;
     }
 
@@ -120,21 +119,14 @@ public sealed unsafe class SdlWindow : IDisposable
         BeginFrame();
     }
 
-    private void SetIcon(string? path)
+    /// <summary>Gives the window its icon (see <see cref="WindowIcon"/>); none when null.</summary>
+    public void SetIcon(SKBitmap? icon)
     {
-        if (path == null || !File.Exists(path))
+        if (icon == null)
         {
             return;
         }
 
-        using var source = SKBitmap.Decode(path);
-        if (source == null)
-        {
-            Log.Trace($"[desktop] window icon \"{path}\" does not decode; the window has no icon");
-            return;
-        }
-
-        using var icon = source.Resize(new SKImageInfo(128, 128, SKColorType.Bgra8888, SKAlphaType.Premul), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
         var surface = SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, icon.GetPixels(), icon.RowBytes);
         if (surface == null)
         {
