@@ -8,9 +8,7 @@ public static class HomeScreenFlippedWide
     public static void Arrange(UiObject root) =>
         WideLayoutKit.On(root)
             .CardOnTheLeft(root, 0, "CardBackground", "CardBackground Placeholder")
-            .InColumn(root, "HeaderPanel", 300)
-            .InColumn(root, "DateText", 225)
-            .InColumn(root, "CardName", 70)
-            .InColumn(root, "KeepInAlbumButton", -110)
+            .CentredInColumn(root, "Heading", 262)
+            .CentredInColumn(root, "CardFoot", -20)
             .InColumn(root, "ArtistCardButton", -260);
 }

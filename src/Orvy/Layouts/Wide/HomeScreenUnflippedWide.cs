@@ -9,6 +9,5 @@ public static class HomeScreenUnflippedWide
         WideLayoutKit.On(root)
             .CardOnTheLeft(root, 60, "CardBackground")
             .InColumn(root, "HeaderPanel", 250)
-            .InColumn(root, "FlipCardText", 20)
-            .InColumn(root, "ResetText", -120);
+            .CentredInColumn(root, "Prompts", -50);
 }

@@ -72,10 +72,35 @@ public static class WideLayoutKit
         return wide;
     }
 
+    /// <summary>A part whose height its content gives, in the right-hand column and centred on <paramref name="y"/> above the middle.</summary>
+    public static WideArrangement CentredInColumn(this WideArrangement wide, UiObject root, string name, float y)
+    {
+        wide.Place(Part(root, name), r =>
+        {
+            r.At(0.5f, 0.5f, Math.Min(r.SizeDelta.X, ColumnWidth), r.SizeDelta.Y, ColumnX, y);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+        });
+        return wide;
+    }
+
     /// <summary>A part at its own size, <paramref name="x"/> and <paramref name="y"/> from the middle of the canvas.</summary>
     public static WideArrangement FromTheMiddle(this WideArrangement wide, UiObject root, string name, float x, float y)
     {
         wide.Place(Part(root, name), r => r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, x, y));
+        return wide;
+    }
+
+    /// <summary>
+    /// A part whose height its content gives (a layout group's column), centred on <paramref name="x"/> and
+    /// <paramref name="y"/> from the middle, so it grows evenly both ways.
+    /// </summary>
+    public static WideArrangement CentredFromTheMiddle(this WideArrangement wide, UiObject root, string name, float x, float y)
+    {
+        wide.Place(Part(root, name), r =>
+        {
+            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, x, y);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+        });
         return wide;
     }
 
