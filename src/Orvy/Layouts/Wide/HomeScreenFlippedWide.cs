@@ -10,5 +10,8 @@ public static class HomeScreenFlippedWide
             .CardOnTheLeft(root, 0, "CardBackground", "CardBackground Placeholder")
             .CentredInColumn(root, "Heading", 262)
             .CentredInColumn(root, "CardFoot", -20)
+            // The foot leaves its children their own width, and the name keeps the width it was first given:
+            // it takes the column's here and, put back, the portrait one.
+            .Place(WideLayoutKit.Part(root, "CardName"), r => r.At(0, 1, WideLayoutKit.ColumnWidth, r.SizeDelta.Y))
             .InColumn(root, "ArtistCardButton", -260);
 }

@@ -26,8 +26,12 @@ public static class ScienceScreenWide
             wide.Place(WideLayoutKit.Part(root, name), r => r.AnchoredPosition += new Vector2(-quarter(), 0) - wheelCentre);
         }
 
-        wide.Place(WideLayoutKit.Part(root, "Title"), r => r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), 380));
-        wide.Place(WideLayoutKit.Part(root, "Subtitle"), r => r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 290));
+        // The title and subtitle's group, grown by its texts, centred above the card.
+        wide.Place(WideLayoutKit.Part(root, "Header"), r =>
+        {
+            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 340);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+        });
         wide.Place(WideLayoutKit.Part(root, "ScienceCard"), r =>
         {
             r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -60);
