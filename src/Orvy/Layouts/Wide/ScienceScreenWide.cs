@@ -29,12 +29,12 @@ public static class ScienceScreenWide
         // The title and subtitle's group, grown by its texts, centred above the card.
         wide.Place(WideLayoutKit.Part(root, "Header"), r =>
         {
-            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 340);
+            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 420);
             r.Pivot = new Vector2(0.5f, 0.5f);
         });
         wide.Place(WideLayoutKit.Part(root, "ScienceCard"), r =>
         {
-            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -60);
+            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -140);
             r.LocalScale = new Vector3(CardScale, CardScale, 1);
         });
     }
