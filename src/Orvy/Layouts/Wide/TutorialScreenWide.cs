@@ -19,6 +19,6 @@ public static class TutorialScreenWide
         }
 
         wide.Place(WideLayoutKit.Part(root, "TapLabelPill"), r => r.AnchoredPosition = r.AnchoredPosition with { Y = 0.05f * root.Engine.CanvasSize.Y + TapLabelLift });
-        wide.Place(WideLayoutKit.Part(root, "WelcomeCard"), r => r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y));
+        wide.CentredFromTheMiddle(root, "WelcomeCard", 0, 0);
     }
 }
