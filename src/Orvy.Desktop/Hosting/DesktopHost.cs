@@ -80,7 +80,9 @@ public sealed unsafe class DesktopHost
 
                 if (window.PixelWidth > 0)
                 {
-                    engine.DisplayScale = Letterbox.Fit(window.PixelWidth, window.PixelHeight).Scale;
+                    var box = Letterbox.Fit(window.PixelWidth, window.PixelHeight);
+                    engine.DisplayScale = box.Scale;
+                    engine.CanvasSize = box.Canvas;
                 }
 
                 schedule.RunFrame(now);

@@ -267,7 +267,7 @@ public sealed class ScriptRunner
             return $"\"{target.Name}\" is hidden";
         }
 
-        if (point.X < 0 || point.Y < 0 || point.X > LayoutPass.CanvasWidth || point.Y > LayoutPass.CanvasHeight || float.IsNaN(point.X))
+        if (point.X < 0 || point.Y < 0 || point.X > engine.CanvasSize.X || point.Y > engine.CanvasSize.Y || float.IsNaN(point.X))
         {
             return $"\"{target.Name}\" is off screen (centre at {point.X:0}, {point.Y:0})";
         }

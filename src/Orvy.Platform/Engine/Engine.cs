@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Orvy.Platform.Accessibility;
 using Orvy.Platform.Assets;
 using Orvy.Platform.Device;
@@ -132,6 +133,9 @@ public sealed class Engine
 
     /// <summary>Target pixels per canvas unit, set by the host as the window changes (1 without a window): pictures are made at this size.</summary>
     public float DisplayScale { get; set; } = 1;
+
+    /// <summary>The reference canvas in canvas units, set by the host from the window's shape (<see cref="CanvasShape.For"/>).</summary>
+    public Vector2 CanvasSize { get; set; } = CanvasShape.Portrait;
 
     /// <summary>Every label's text at this many times its font size: the desktop's text scaling or the user's setting.</summary>
     public float TextScale { get; set; } = 1;
@@ -333,7 +337,7 @@ public sealed class Engine
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
             var resized = TextSizingChanged();
-            LayoutPass.Run(Lifecycle.Roots, Texts.RightToLeft, everything: resized);
+            LayoutPass.Run(Lifecycle.Roots, CanvasSize, Texts.RightToLeft, everything: resized);
             if (resized)
             {
                 // Every label may draw at another size in the same rectangle.

@@ -23,20 +23,21 @@ public static class LayoutPass
 
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    // The canvas is the parent of the roots: y up inside, mapped to y down with the origin at the top left.
-    private static readonly Matrix4x4 CanvasMatrix = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, CanvasHeight, 0);
+    public static void Run(IReadOnlyList<UiObject> roots) => Run(roots, CanvasShape.Portrait);
 
-    /// <summary>Lays out the roots on the canvas; in a right-to-left language every screen mirrors (see <see cref="RectTransform.Direction"/>).</summary>
+    /// <summary>Lays the roots out on a canvas of this size (see <see cref="CanvasShape"/>); in a right-to-left language every screen mirrors (see <see cref="RectTransform.Direction"/>).</summary>
     /// <param name="everything">Resolve every object, marked or not (text sizing changed for every label); what this changes is marked for painting as usual.</param>
-    public static void Run(IReadOnlyList<UiObject> roots, bool rightToLeft = false, bool everything = false)
+    public static void Run(IReadOnlyList<UiObject> roots, Vector2 canvas, bool rightToLeft = false, bool everything = false)
     {
+        // The canvas is the parent of the roots: y up inside, mapped to y down with the origin at the top left.
+        var canvasMatrix = Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(0, canvas.Y, 0);
         for (var i = 0; i < roots.Count; i++)
         {
             var engine = roots[i].Engine;
             engine.InLayoutPass = true;
             try
             {
-                Resolve(roots[i], Vector2.Zero, new Vector2(CanvasWidth, CanvasHeight), CanvasMatrix, everything, rightToLeft);
+                Resolve(roots[i], Vector2.Zero, canvas, canvasMatrix, everything, rightToLeft);
             }
             finally
             {

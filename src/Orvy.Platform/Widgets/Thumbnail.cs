@@ -154,7 +154,7 @@ public sealed class Thumbnail : Component
     private float DistanceFromView(out float viewHeight)
     {
         var (top, bottom) = VerticalExtent(Owner);
-        float viewTop = 0, viewBottom = LayoutPass.CanvasHeight;
+        float viewTop = 0, viewBottom = Engine.CanvasSize.Y;
         if (viewport != null && viewport.IsActiveAndEnabled)
         {
             (viewTop, viewBottom) = VerticalExtent(viewport.Owner);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Platform;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Text;
@@ -95,7 +96,7 @@ public sealed class SkiaRenderer : IDisposable
     public void Render(SKCanvas canvas, Engine engine, int pixelWidth, int pixelHeight)
     {
         var focused = engine.FocusRingVisible ? engine.KeyboardFocus : null;
-        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight, focused);
+        Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight, engine.CanvasSize, focused);
     }
 
     private const float RingGap = 10;
@@ -133,7 +134,7 @@ public sealed class SkiaRenderer : IDisposable
         warming = true;
         try
         {
-            Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight);
+            Render(canvas, engine.Lifecycle.Roots, pixelWidth, pixelHeight, engine.CanvasSize);
         }
         finally
         {
@@ -143,14 +144,18 @@ public sealed class SkiaRenderer : IDisposable
     }
 
     public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight) =>
-        Render(canvas, roots, pixelWidth, pixelHeight, null);
+        Render(canvas, roots, pixelWidth, pixelHeight, CanvasShape.Portrait, null);
 
-    private void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight, UiObject? focused)
+    /// <summary>Draws the roots as laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
+    public void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight, Vector2 canvasSize) =>
+        Render(canvas, roots, pixelWidth, pixelHeight, canvasSize, null);
+
+    private void Render(SKCanvas canvas, IReadOnlyList<UiObject> roots, int pixelWidth, int pixelHeight, Vector2 canvasSize, UiObject? focused)
     {
         frame++;
         var since = paintedUpTo;
         paintedUpTo = roots.Count > 0 ? roots[0].Engine.AdvancePaintClock() : -1;
-        var box = Letterbox.Fit(pixelWidth, pixelHeight);
+        var box = Letterbox.Fit(pixelWidth, pixelHeight, canvasSize);
         screen = box.Matrix;
         screenScale = box.Scale;
         var sameTarget = ReferenceEquals(canvas, lastCanvas) && KeepsStaticLayer && !warming;

@@ -36,5 +36,6 @@ public sealed class AppearanceMainScreenLayout : ScreenLayout
 
         var screen = root.AddComponent(new LoadAppearanceMainScreen { ScreenPanel = panel, BackgroundName = name.Owner });
         changeButton.Click += screen.ChangeButtonClicked;
+        AppearanceMainScreenWide.Arrange(root);
     }
 }

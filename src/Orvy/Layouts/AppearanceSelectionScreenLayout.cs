@@ -77,5 +77,6 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
             FooterPanel = footer,
         });
         saveButton.Click += selections.SaveButtonClicked;
+        ChoiceScreenWide.Arrange(root, "BackgroundGrid", 3, "FooterPanel");
     }
 }

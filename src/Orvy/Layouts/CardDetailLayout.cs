@@ -130,6 +130,7 @@ public sealed class CardDetailLayout : ScreenLayout
             FooterPanel = footer,
             ArtistTutorialArea = ArtistTemplates.Overlay("ArtistTutorialArea", flipText.Owner, footer),
         });
+        CardDetailWide.Arrange(root);
     }
 
     // Around the card's edges and corners, as fractions of the card; sizes in canvas units.

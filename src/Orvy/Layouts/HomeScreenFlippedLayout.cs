@@ -72,5 +72,6 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         card.Owner.AddComponent(new CardPressed());
         CornerButtons.Menu(root);
         root.AddComponent(loadCard);
+        HomeScreenFlippedWide.Arrange(root);
     }
 }

@@ -89,5 +89,6 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
             Actions = { new AccessibleAction(CardPressed.FlipActionName, "Turn today's card over", cardPressed.FlipWithoutHold) },
         });
         root.AddComponent(loadCard);
+        HomeScreenUnflippedWide.Arrange(root);
     }
 }

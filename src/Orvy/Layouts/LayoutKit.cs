@@ -15,6 +15,7 @@ public static class LayoutKit
         panel.Rect.AnchorMax = new Vector2(0.5f, 1);
         panel.Rect.SizeDelta = new Vector2(1080, 0);
         panel.AddComponent(new Image { Color = Color.White, RaycastTarget = false, HideWithoutSprite = true, FillsWindow = true });
+        WideLayoutKit.CoverCanvas(parent, panel);
         return panel;
     }
 

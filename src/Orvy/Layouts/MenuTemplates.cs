@@ -83,6 +83,7 @@ public static class MenuTemplates
         var outside = Category(content, "Category_Community", "Community");
         Entry(outside, items, "InstagramEntry", "Follow us on Instagram", "Menu/Social.png");
         Entry(outside, items, "PatreonEntry", "Support us on Patreon", "Menu/Membership.png");
+        MenuWide.Arrange(root, content);
     }
 
     private static void Header(UiObject content)

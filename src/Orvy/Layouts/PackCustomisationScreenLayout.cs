@@ -86,5 +86,6 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
             CustomisationButton = button,
         });
         customise.Click += selection.PackButtonClicked;
+        ChoiceScreenWide.Arrange(root, "CardPackGrid", 3, "CustomisationButton");
     }
 }

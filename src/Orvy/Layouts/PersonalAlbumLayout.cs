@@ -61,7 +61,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             MonthTextArea = HeadingTemplate(),
             CardImageArea = new ObjectTemplate("CardImageArea", o => o.AddComponent(new GridLayoutGroup
             {
-                Columns = 3,
+                Columns = PersonalAlbumWide.Columns(o.Engine.CanvasSize),
                 RightToLeft = o.Engine.Culture.TextInfo.IsRightToLeft,
                 CellSize = new Vector2(CardWidth, CardHeight),
                 ColumnSpacing = 30,
@@ -75,6 +75,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             CardSize = new Vector2(CardWidth, CardHeight),
         });
         AlbumSearchLayout.Build(root, SearchTop, ListTop);
+        PersonalAlbumWide.Arrange(root, content);
     }
 
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>

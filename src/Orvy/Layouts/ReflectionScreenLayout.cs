@@ -82,6 +82,7 @@ public sealed class ReflectionScreenLayout : ScreenLayout
 
         timer.Reflection_Complete_Panel = BuildCompletePanel(root, timer);
         root.AddComponent(timer);
+        ReflectionScreenWide.Arrange(root);
     }
 
     private static TextLabel Digits(UiObject ring, string name, float x)

@@ -66,5 +66,6 @@ public sealed class ScienceDetailScreenLayout : ScreenLayout
         };
         CornerButtons.Back(root).Click += description.BackButtonPressed;
         root.AddComponent(description);
+        ScienceDetailScreenWide.Arrange(root);
     }
 }

@@ -97,6 +97,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         science.BackButton = CornerButtons.Back(root);
         science.BackButton.Click += science.BackButtonPressed;
         root.AddComponent(science);
+        ScienceScreenWide.Arrange(root, RingCentre);
     }
 
     // 540 at the usual text size, and up to 720 (to the captions of the lowest symbols) for text twice as large.

@@ -107,6 +107,7 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         BuildCustomTimePanel(root, reminder);
         root.AddComponent(reminder);
         journal.NoteEditor = NoteEditorLayout.Build(root);
+        SetReminderScreenWide.Arrange(root);
     }
 
     /// <summary>A round picture button with its caption under it; the caption is the first label below the button.</summary>

@@ -74,6 +74,7 @@ public sealed class StarterScreenLayout : ScreenLayout
         root.AddComponent(starter);
         // The first screen of a run, with no back control: the back key sends the app to the background.
         root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
+        StarterScreenWide.Arrange(root);
     }
 
     /// <summary>A modal: a dim layer that takes every tap, and a card with the message and OK.</summary>

@@ -36,6 +36,7 @@ public sealed class TutorialScreenLayout : ScreenLayout
         root.AddComponent(tutorial);
         // A first screen with nothing below it and no back control: the back key sends the app to the background.
         root.AddComponent(new CloseOnBack { Close = root.Engine.Screens.SendToBackground });
+        TutorialScreenWide.Arrange(root);
     }
 
     private static UiObject BuildStarterPanel(UiObject root, LoadTutorial tutorial)

@@ -48,6 +48,7 @@ public sealed class VotingScreenLayout : ScreenLayout
         voting.CoverPanel = cover.GetComponent<Image>()!;
         CornerButtons.Back(root).Click += voting.BackButtonPressed;
         root.AddComponent(voting);
+        VotingScreenWide.Arrange(root);
     }
 
     private static (Image Image, TextLabel Caption) Choice(UiObject root, LoadVotingScreen voting, string name, string picture, string caption, float x)

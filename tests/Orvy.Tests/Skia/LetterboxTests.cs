@@ -7,7 +7,10 @@ public class LetterboxTests
 {
     [Theory]
     [InlineData(540, 960, 0.5f, 0, 0)]
-    [InlineData(900, 600, 0.3125f, 281, 0)]
+    [InlineData(800, 900, 0.46875f, 146, 0)]
+    [InlineData(900, 600, 0.5555556f, 0, 0)]
+    [InlineData(1000, 1000, 1000f / 1620, 0, 166)]
+    [InlineData(4000, 1000, 0.9259259f, 800, 0)]
     [InlineData(1080, 2400, 1f, 0, 240)]
     [InlineData(1081, 1920, 1f, 0, 0)]
     public void CanvasIsFittedAndCentredOnWholePixels(int w, int h, float scale, float ox, float oy)
@@ -17,9 +20,10 @@ public class LetterboxTests
     }
 
     [Theory]
-    [InlineData(900, 600, 281, 0, 0, 0)]
-    [InlineData(900, 600, 450, 300, 540, 960)]
-    [InlineData(900, 600, 100, 300, -579.2f, 960)]
+    [InlineData(800, 900, 146, 0, 0, 0)]
+    [InlineData(800, 900, 399.125f, 450, 540, 960)]
+    [InlineData(800, 900, 100, 450, -98.1f, 960)]
+    [InlineData(900, 600, 450, 300, 810, 540)]
     public void PixelsMapToCanvasUnitsAndBack(int w, int h, float px, float py, float cx, float cy)
     {
         var box = Letterbox.Fit(w, h);

@@ -273,7 +273,7 @@ public class StaticLayerTests : IDisposable
     private SKBitmap AssertSame(Engine engine, string what)
     {
         using var actual = ScreenSnapshot.Render(layered, engine, Width, Height);
-        LayoutPass.Run(engine.Lifecycle.Roots, everything: true);
+        LayoutPass.Run(engine.Lifecycle.Roots, engine.CanvasSize, engine.Texts.RightToLeft, everything: true);
         var expected = ScreenSnapshot.Render(whole, engine, Width, Height);
         var worst = LargestDifference(expected, actual);
         Assert.True(worst <= 1, $"{what} ({layered.KeptUnits} units kept): a pixel {worst} levels off");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Tweens;
 using Orvy.Platform.Widgets;
@@ -32,6 +33,11 @@ public sealed class TaskTransition : Component
 
     private UiObject Disc => CircleMask.Owner;
 
+    // The portrait sizes cover the portrait canvas from near its middle; on a wide canvas the button sits off the
+    // middle, so the disc grows to twice the diagonal, which covers it from anywhere.
+    private Vector2 Covering(Vector2 portrait) =>
+        CanvasShape.IsWide(Engine.CanvasSize) ? new Vector2(2 * Engine.CanvasSize.Length()) : portrait;
+
     private bool OnCardDetail => Engine.Screens.ActiveScreenName == SceneNames.CardDetail;
 
     protected override void Start()
@@ -41,7 +47,7 @@ public sealed class TaskTransition : Component
         {
             Log.Trace("Black shrinking animation");
             AnimationButton.Interactable = false;
-            Disc.Rect.SizeDelta = CoveringSize;
+            Disc.Rect.SizeDelta = Covering(CoveringSize);
             ButtonSymbol.Owner.SetActive(false);
             if (OnCardDetail)
             {
@@ -74,7 +80,7 @@ public sealed class TaskTransition : Component
         var tweens = Engine.Tweens;
         var symbol = ButtonSymbol.Owner;
         tweens.Scale(Disc, Disc.Rect.LocalScale * 0.3f, 0.2f).SetEase(Easing.OutCirc).SetLoop(TweenLoop.PingPong(1));
-        tweens.Size(Disc, Disc.Rect.SizeDelta * 25, 0.4f).SetDelay(0.3f).SetEase(Easing.OutSine).OnComplete(ChangeScene);
+        tweens.Size(Disc, Covering(Disc.Rect.SizeDelta * 25), 0.4f).SetDelay(0.3f).SetEase(Easing.OutSine).OnComplete(ChangeScene);
         tweens.Scale(symbol, symbol.Rect.LocalScale * 0.3f, 0.2f).SetEase(Easing.OutCirc).SetLoop(TweenLoop.PingPong(1));
         tweens.Alpha(symbol, 0, 0.2f);
     }
