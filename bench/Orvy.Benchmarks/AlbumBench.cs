@@ -35,8 +35,8 @@ public static class AlbumBench
     {
         var entries = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-album-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var benchFolder = new BenchFolder("album");
+        var folder = benchFolder.Path;
         var now = new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local);
         var save = SampleAlbumSave.Build(entries, 36, now);
         new SaveFileStore(folder).Write(save);

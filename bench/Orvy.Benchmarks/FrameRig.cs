@@ -31,15 +31,15 @@ internal sealed class FrameRig : IDisposable
     private readonly SkiaRenderer renderer;
     private readonly SKBitmap bitmap;
     private readonly SKCanvas canvas;
+    private readonly BenchFolder folder;
 
     public FrameRig(string name)
     {
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var folder = Path.Combine(Path.GetTempPath(), $"orvy-bench-{name}-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        folder = new BenchFolder(name);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local));
         Engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
-            folder, folder, Clock, new SeededRandom(3), DeviceInfo.ForTests));
+            folder.Path, folder.Path, Clock, new SeededRandom(3), DeviceInfo.ForTests));
         OrvyApp.RegisterScreens(Engine);
         renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
         Engine.TextMeasurer = renderer.TextMeasurer;
@@ -85,5 +85,6 @@ internal sealed class FrameRig : IDisposable
         canvas.Dispose();
         bitmap.Dispose();
         renderer.Dispose();
+        folder.Dispose();
     }
 }

@@ -28,8 +28,8 @@ public static class JournalBench
     public static int Run()
     {
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
-        var folder = Path.Combine(Path.GetTempPath(), "orvy-bench-journal-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        using var benchFolder = new BenchFolder("journal");
+        var folder = benchFolder.Path;
         var clock = new ManualClock(new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local));
         var engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
             folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));

@@ -33,6 +33,15 @@ public sealed unsafe class SdlWindow : IDisposable
     public SKBitmap? Frame => frame;
 
     /// <summary>
+    /// SDL tries Wayland first, and the Wayland library prints an error of its own when there is no Wayland session
+    /// ("XDG_RUNTIME_DIR is invalid or not set"): on an X display with no Wayland one, X11 is asked for straight
+    /// away. A driver the user chose (SDL_VIDEO_DRIVER) is left alone.
+    /// </summary>
+    public static string? VideoDriver(Func<string, string?> environment) =>
+        string.IsNullOrEmpty(environment("SDL_VIDEO_DRIVER")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+            && !string.IsNullOrEmpty(environment("DISPLAY")) ? "x11" : null;
+
+    /// <summary>
     /// Opens the window, without its renderer yet (see <see cref="StartRenderer"/>); failure to open is fatal
     /// and carries SDL's error text.
     /// </summary>
@@ -41,6 +50,11 @@ public sealed unsafe class SdlWindow : IDisposable
     {
         SDL_SetAppMetadata("Orvy", "1.0", AppId);
         SDL_SetHint("SDL_TOUCH_MOUSE_EVENTS", "0");
+        if (VideoDriver(Environment.GetEnvironmentVariable) is { } driver)
+        {
+            SDL_SetHint("SDL_VIDEO_DRIVER", driver);
+        }
+
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             throw new SdlException("SDL_Init(VIDEO)", SDL_GetError());
