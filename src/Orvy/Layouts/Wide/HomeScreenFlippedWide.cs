@@ -8,8 +8,9 @@ public static class HomeScreenFlippedWide
     public static void Arrange(UiObject root) =>
         WideLayoutKit.On(root)
             .CardOnTheLeft(root, 0, "CardBackground", "CardBackground Placeholder")
-            .CentredInColumn(root, "Heading", 262)
-            .CentredInColumn(root, "CardFoot", -20)
+            // The title grows upward and the name and buttons downward, so larger text never stacks one on the other.
+            .HungInColumn(root, "Heading", 110, 0)
+            .HungInColumn(root, "CardFoot", 70, 1)
             // The foot leaves its children their own width, and the name keeps the width it was first given:
             // it takes the column's here and, put back, the portrait one.
             .Place(WideLayoutKit.Part(root, "CardName"), r => r.At(0, 1, WideLayoutKit.ColumnWidth, r.SizeDelta.Y))

@@ -83,6 +83,21 @@ public static class WideLayoutKit
         return wide;
     }
 
+    /// <summary>
+    /// A group whose height comes from its content, in the column, hung at <paramref name="y"/> by its bottom
+    /// (<paramref name="pivotY"/> 0, growing upward) or its top (1, growing downward): two such groups on either
+    /// side of one line never meet, however large the text.
+    /// </summary>
+    public static WideArrangement HungInColumn(this WideArrangement wide, UiObject root, string name, float y, float pivotY)
+    {
+        wide.Place(Part(root, name), r =>
+        {
+            r.At(0.5f, 0.5f, Math.Min(r.SizeDelta.X, ColumnWidth), r.SizeDelta.Y, ColumnX, y);
+            r.Pivot = new Vector2(0.5f, pivotY);
+        });
+        return wide;
+    }
+
     /// <summary>A part at its own size, <paramref name="x"/> and <paramref name="y"/> from the middle of the canvas.</summary>
     public static WideArrangement FromTheMiddle(this WideArrangement wide, UiObject root, string name, float x, float y)
     {
