@@ -8,8 +8,8 @@ using BenchmarkDotNet.Running;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
-using Orvy.Screens.Today;
 using Perfolizer.Mathematics.OutlierDetection;
+using Orvy.Today;
 
 namespace Orvy.Benchmarks;
 

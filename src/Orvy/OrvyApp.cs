@@ -1,9 +1,16 @@
+using Orvy.Album;
 using Orvy.Core;
-using Orvy.Layouts;
+using Orvy.Customise;
+using Orvy.Detail;
 using Orvy.Library;
+using Orvy.Menu;
 using Orvy.Navigation;
 using Orvy.Platform;
 using Orvy.Platform.Objects;
+using Orvy.Reminders;
+using Orvy.Screens;
+using Orvy.Sharing;
+using Orvy.Today;
 
 namespace Orvy;
 

@@ -7,8 +7,8 @@ using Orvy.Platform;
 using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Storage;
+using Orvy.Detail;
 using Orvy.Menu;
-using Orvy.Screens.Detail;
 using Orvy.Services;
 using Orvy.Skia.Images;
 

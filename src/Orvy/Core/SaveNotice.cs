@@ -1,6 +1,6 @@
-using Orvy.Layouts;
 using Orvy.Platform;
 using Orvy.Platform.Diagnostics;
+using Orvy.Screens;
 
 namespace Orvy.Core;
 

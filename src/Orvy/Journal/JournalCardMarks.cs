@@ -1,8 +1,8 @@
 using System.Globalization;
 using Orvy.Core;
-using Orvy.Layouts;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
+using Orvy.Screens;
 
 namespace Orvy.Journal;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Orvy.Layouts;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
+using Orvy.Screens;
 
 namespace Orvy.Journal;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orvy.Layouts;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
+using Orvy.Screens;
 
 namespace Orvy.Journal;
 

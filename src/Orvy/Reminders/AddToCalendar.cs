@@ -1,8 +1,8 @@
 using Orvy.Core;
-using Orvy.Layouts;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Services;
+using Orvy.Screens;
 
 namespace Orvy.Reminders;
 

@@ -5,10 +5,10 @@ using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
-using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Reminders;
 using Orvy.Tests.Today;
+using Orvy.Today;
 using static Orvy.Tests.Keyboard.KeyboardTests;
 
 namespace Orvy.Tests.Accessibility;

@@ -1,9 +1,9 @@
 using Orvy.Core;
 using Orvy.Core.SaveFile;
-using Orvy.Layouts;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
 using Orvy.Platform.Widgets;
+using Orvy.Screens;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Today;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using Orvy.Desktop.Hosting;
 using Orvy.Desktop.Services;
-using Orvy.Screens.Detail;
+using Orvy.Detail;
 using Orvy.Tests.Detail;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Hosting.Fakes;

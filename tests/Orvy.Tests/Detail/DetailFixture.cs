@@ -21,7 +21,7 @@ public static class DetailFixture
         var host = TodayFixture.Home(SceneNames.HomeScreenFlipped, options, card: card);
         if (artistSeen)
         {
-            host.Preferences.SetInt(Orvy.Screens.Today.CardAnimationHelper.FirstTimeArtistPreference, 1);
+            host.Preferences.SetInt(Orvy.Today.CardAnimationHelper.FirstTimeArtistPreference, 1);
         }
 
         LoadCardUIManager.CurrentCardSide = side;
@@ -41,7 +41,7 @@ public static class DetailFixture
         game.PersonalAlbumCardNames.Add(new SavedCard(keptOn.AddDays(-3), TodayFixture.FacePath(7)));
         game.PersonalAlbumCardNames.Add(new SavedCard(keptOn, keptPath));
         game.AlbumPressedCard = 1;
-        host.Preferences.SetInt(Orvy.Screens.Today.CardAnimationHelper.FirstTimeArtistPreference, 1);
+        host.Preferences.SetInt(Orvy.Today.CardAnimationHelper.FirstTimeArtistPreference, 1);
         host.Walk(SceneNames.PersonalAlbum, SceneNames.CardDetail).Settle();
         host.Analytics.Events.Clear();
         return host;

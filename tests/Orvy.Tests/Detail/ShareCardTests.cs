@@ -2,7 +2,7 @@ using System.Text;
 using Orvy.Core;
 using Orvy.Desktop.Services;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Detail;
+using Orvy.Detail;
 using Orvy.Skia.Images;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Hosting.Fakes;

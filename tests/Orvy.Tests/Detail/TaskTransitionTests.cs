@@ -1,9 +1,9 @@
 using System.Numerics;
+using Orvy.Detail;
 using Orvy.Navigation;
 using Orvy.Platform;
 using Orvy.Platform.Tweens;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Detail;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Today;
 using static Orvy.Core.LoadCardUIManager;

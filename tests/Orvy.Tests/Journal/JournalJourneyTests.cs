@@ -60,13 +60,13 @@ public class JournalJourneyTests
         var path = ReminderFixture.CardPath;
         host.Tap("DoneButton").Tap("PartlyButton");
         Assert.Equal(DoneMark.Partly, CardJournal.Current.Find(path, "2026-03-07")!.Done);
-        Assert.Equal(Palette(host, "PartlyButton"), Orvy.Layouts.Palette.Gold);
-        Assert.NotEqual(Palette(host, "DoneButton"), Orvy.Layouts.Palette.Gold);
+        Assert.Equal(Palette(host, "PartlyButton"), Orvy.Screens.Palette.Gold);
+        Assert.NotEqual(Palette(host, "DoneButton"), Orvy.Screens.Palette.Gold);
 
         host.Clock.Now = host.Clock.Now.AddDays(1);
         GameManager.instance.SceneServiceClass.LoadScene(SceneNames.SetReminderScreen);
         host.Frames(2).Settle();
-        Assert.All(new[] { "DoneButton", "PartlyButton", "NotYetButton" }, b => Assert.NotEqual(Orvy.Layouts.Palette.Gold, Palette(host, b)));
+        Assert.All(new[] { "DoneButton", "PartlyButton", "NotYetButton" }, b => Assert.NotEqual(Orvy.Screens.Palette.Gold, Palette(host, b)));
         host.Tap("DoneButton");
         Assert.Equal(DoneMark.Partly, CardJournal.Current.Find(path, "2026-03-07")!.Done);
         Assert.Equal(DoneMark.Done, CardJournal.Current.Find(path, "2026-03-08")!.Done);

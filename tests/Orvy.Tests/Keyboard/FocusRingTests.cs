@@ -1,8 +1,8 @@
 using Orvy.Core;
-using Orvy.Layouts;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
 using Orvy.Tests.Today;
+using Orvy.Today;
 using static Orvy.Tests.Navigation.Journeys;
 
 namespace Orvy.Tests.Keyboard;

@@ -2,9 +2,9 @@ using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Input;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Today;
+using Orvy.Today;
 using static Orvy.Tests.Navigation.Journeys;
 
 namespace Orvy.Tests.Keyboard;

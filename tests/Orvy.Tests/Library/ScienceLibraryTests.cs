@@ -1,5 +1,4 @@
 using Orvy.Core;
-using Orvy.Layouts;
 using Orvy.Library;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;

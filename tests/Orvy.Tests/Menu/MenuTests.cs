@@ -1,5 +1,4 @@
 using Orvy.Core;
-using Orvy.Layouts;
 using Orvy.Menu;
 using Orvy.Navigation;
 using Orvy.Platform.Services;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orvy.Layouts;
 using Orvy.Menu;
 using Orvy.Navigation;
 using Orvy.Platform.Storage;

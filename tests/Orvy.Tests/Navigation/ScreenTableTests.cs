@@ -1,4 +1,5 @@
-using Orvy.Layouts;
+using Orvy.Screens;
+
 
 namespace Orvy.Tests.Navigation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Orvy.Layouts;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
+using Orvy.Screens;
 using Orvy.Tests.Hosting;
 using static Orvy.Tests.Navigation.Journeys;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
+using Orvy.Today;
 
 namespace Orvy.Tests.Today;
 
@@ -55,7 +55,7 @@ public class CardFlipJourneyTests
         var card = host.Get("CardBackground");
         var circle = host.Get("CardMotif1");
         var restY = LoadCardUIManager.CardImageOriginalYPosition;
-        Assert.Equal(Layouts.HomeScreenUnflippedLayout.CardRestY, restY);
+        Assert.Equal(HomeScreenUnflippedLayout.CardRestY, restY);
 
         host.Press("CardBackground").Seconds(1);
         Assert.Equal(CardPressed.FocusText, host.Get<TextLabel>("FlipCardText").Text);
@@ -102,7 +102,7 @@ public class CardFlipJourneyTests
         Assert.True(host.WaitForScreen(SceneNames.HomeScreenUnflipped));
         host.Press("CardBackground").Seconds(0.5).Release("CardBackground").Seconds(1);
 
-        var restY = Layouts.HomeScreenUnflippedLayout.CardRestY;
+        var restY = HomeScreenUnflippedLayout.CardRestY;
         Assert.Equal(restY, LoadCardUIManager.CardImageOriginalYPosition);
         var heights = new List<float>();
         for (var i = 0; i < 12; i++)

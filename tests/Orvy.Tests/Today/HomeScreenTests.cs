@@ -2,8 +2,8 @@ using System.Numerics;
 using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
+using Orvy.Today;
 
 namespace Orvy.Tests.Today;
 

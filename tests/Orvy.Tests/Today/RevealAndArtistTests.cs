@@ -3,8 +3,8 @@ using Orvy.Core;
 using Orvy.Navigation;
 using Orvy.Platform.Storage;
 using Orvy.Platform.Widgets;
-using Orvy.Screens.Today;
 using Orvy.Tests.Hosting;
+using Orvy.Today;
 
 namespace Orvy.Tests.Today;
 

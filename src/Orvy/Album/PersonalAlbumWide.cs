@@ -1,0 +1,41 @@
+using System.Numerics;
+using Orvy.Platform.Layout;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Screens;
+
+namespace Orvy.Album;
+
+/// <summary>The album on a wide canvas: as many columns of cards as the width holds, three at the least.</summary>
+public static class PersonalAlbumWide
+{
+    private const int PortraitColumns = 3;
+
+    /// <summary>Columns of the months' grids on a canvas of this size.</summary>
+    public static int Columns(Vector2 canvas)
+    {
+        if (!CanvasShape.IsWide(canvas))
+        {
+            return PortraitColumns;
+        }
+
+        const float sidePadding = 45, spacing = 30;
+        var fit = (int)((canvas.X - 2 * sidePadding + spacing) / (PersonalAlbumLayout.CardWidth + spacing));
+        return Math.Max(PortraitColumns, fit);
+    }
+
+    /// <summary>Months already shown take the new count when the window changes shape.</summary>
+    public static void Arrange(UiObject root, UiObject content) =>
+        WideLayoutKit.On(root).Switch(() => Recount(content), () => Recount(content));
+
+    private static void Recount(UiObject content)
+    {
+        foreach (var month in content.Children)
+        {
+            if (month.GetComponent<GridLayoutGroup>() is { } grid)
+            {
+                grid.Columns = Columns(content.Engine.CanvasSize);
+            }
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Orvy.Platform.Objects;
+using Orvy.Screens;
+
+namespace Orvy.Library;
+
+/// <summary>The science overview on a wide canvas: the wheel of areas on the left, the title and the chosen area's card on the right.</summary>
+public static class ScienceScreenWide
+{
+    private const float CardScale = 0.8f;
+
+    /// <param name="wheelCentre">Where the wheel's centre sits in the portrait form, from the middle of the canvas.</param>
+    public static void Arrange(UiObject root, Vector2 wheelCentre)
+    {
+        var wide = WideLayoutKit.On(root);
+        var quarter = () => root.Engine.CanvasSize.X / 4;
+        var wheelParts = new List<string> { "ScienceWheel" };
+        foreach (var area in ScienceAreaTexts.Areas)
+        {
+            wheelParts.AddRange(new[] { area + "_Circle", area + "_Toggle", area + " Caption" });
+        }
+
+        // The wheel moves as one: each part keeps its place on it.
+        foreach (var name in wheelParts)
+        {
+            wide.Place(WideLayoutKit.Part(root, name), r => r.AnchoredPosition += new Vector2(-quarter(), 0) - wheelCentre);
+        }
+
+        // The title and subtitle's group, grown by its texts, centred above the card.
+        wide.Place(WideLayoutKit.Part(root, "Header"), r =>
+        {
+            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 420);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+        });
+        wide.Place(WideLayoutKit.Part(root, "ScienceCard"), r =>
+        {
+            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -140);
+            r.LocalScale = new Vector3(CardScale, CardScale, 1);
+        });
+    }
+}
