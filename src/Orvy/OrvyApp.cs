@@ -2,6 +2,7 @@ using Orvy.Core;
 using Orvy.Layouts;
 using Orvy.Library;
 using Orvy.Navigation;
+using Orvy.Review;
 using Orvy.Platform;
 using Orvy.Platform.Objects;
 
@@ -39,6 +40,7 @@ public static class OrvyApp
         SceneNames.ScienceScreen,
         SceneNames.ScienceDetailScreen,
         SceneNames.VotingScreen,
+        SceneNames.CycleReview,
     ];
 
     /// <summary>Makes a run's session: the engine's, holding the app's class-level state for that run.</summary>
@@ -82,5 +84,6 @@ public static class OrvyApp
         new ScienceScreenLayout(),
         new ScienceDetailScreenLayout(),
         new VotingScreenLayout(),
+        new CycleReviewLayout(),
     ];
 }
