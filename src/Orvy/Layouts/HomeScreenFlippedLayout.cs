@@ -48,7 +48,6 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         var name = TodayLayoutKit.ShadedLabel(foot, "CardName", "", 66, Palette.LightText, TextLabel.SerifFamily);
         var (keep, keepButton) = LayoutKit.PillButton(foot, "KeepInAlbumButton", "Keep in my album", new Vector2(600, 132), growsWithText: true);
         keep.Rect.At(0.5f, 1, 600, 132);
-        var offer = CycleReviewOfferLayout.Build(foot);
         var (artist, artistButton) = LayoutKit.PillButton(root, "ArtistCardButton", "Meet the artist", new Vector2(460, 104),
             Palette.NightInk.WithAlpha(0.85f), Palette.Gold);
         artist.Rect.At(0.5f, 0, 460, 104, 0, 210);
@@ -74,7 +73,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         card.Owner.AddComponent(new CardPressed());
         CornerButtons.Menu(root);
         root.AddComponent(loadCard);
-        root.AddComponent(offer);
+        root.AddComponent(CycleReviewOfferLayout.Build(root));
         HomeScreenFlippedWide.Arrange(root);
     }
 }
