@@ -110,6 +110,11 @@ public class CycleReviewJourneyTests
         Assert.Equal("The Sieve of Stars Sunday, March 1, 2026 Done", items[0]);
         Assert.EndsWith("Walked by the river", items[9]);
         Assert.Contains("BackButton", host.TabOrder());
+        // The keyboard scrolls the long list to its last card.
+        var scroll = host.Get<ScrollView>("ReviewScroll");
+        host.Key(Key.End).Seconds(1);
+        Assert.True(scroll.MaxOffset > 0);
+        Assert.Equal(scroll.MaxOffset, scroll.Offset, 1f);
 
         // Escape goes back; the menu offers the review again all day.
         host.Back();
