@@ -21,8 +21,7 @@ public static class CycleHistory
     {
         var game = GameManager.instance;
         var journal = CardJournal.Current;
-        var numbers = GetNextCard.UsedCards.ToList();
-        var paths = numbers.Select(n => GetNextCard.FaceKey(n, GetNextCard.CardSide1Folder, GetNextCard.ArtistCardFolder)).ToList();
+        var paths = GetNextCard.UsedCards.Select(n => GetNextCard.FaceKey(n, GetNextCard.CardSide1Folder, GetNextCard.ArtistCardFolder)).ToList();
         var kept = journal.Entries
             .Select(e => (e.CardPath, Day: DayOf(e.Day)))
             .Where(k => k.Day != null)
@@ -33,7 +32,6 @@ public static class CycleHistory
         var days = CycleDays.Find(paths, kept, DateOnly.FromDateTime(game.CardFlipTime));
         var catalogue = game.CardNameClass;
         return paths.Select((path, i) => new CycleCard(
-                numbers[i],
                 path,
                 catalogue.GetCardName(path),
                 catalogue.GetCardSymbol(path),

@@ -14,9 +14,9 @@ namespace Orvy.Review;
 /// </summary>
 public sealed class CycleReviewLayout : ScreenLayout
 {
-    public const float PictureWidth = 170;
-    public static readonly float PictureHeight = TodayLayoutKit.CardHeight(PictureWidth);
-    public const float ColumnTop = 260;
+    private const float PictureWidth = 170;
+    private static readonly float PictureHeight = TodayLayoutKit.CardHeight(PictureWidth);
+    private const float ColumnTop = 260;
     private const float RowPadding = 28;
     private const float AreaLineWidth = 480;
 
