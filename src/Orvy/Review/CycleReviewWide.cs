@@ -8,7 +8,8 @@ namespace Orvy.Review;
 /// <summary>The review on a wide canvas: the title and the counts on the left, the list of cards on the right.</summary>
 public static class CycleReviewWide
 {
-    private const float ColumnTop = 60;
+    // Below the top-right corner, which stays clear for a second action as in the portrait form.
+    private const float ColumnTop = 180;
 
     public static void Arrange(UiObject root, UiObject column, UiObject summary)
     {
@@ -24,10 +25,10 @@ public static class CycleReviewWide
                 r.SizeDelta = new Vector2(0, -ColumnTop);
                 r.AnchoredPosition = new Vector2(0, -ColumnTop / 2);
             })
-            // The counts leave the column for the left half, hung below the subtitle; the list takes the right half.
+            // The counts leave the column for the left half, hung below the subtitle (460 from the top); the list takes the right half.
             .Place(summary, r =>
             {
-                r.At(0.5f, 1, WideLayoutKit.ColumnWidth, 0, -quarter(), -400);
+                r.At(0.5f, 1, WideLayoutKit.ColumnWidth, 0, -quarter(), -(460 - ColumnTop));
                 r.Pivot = new Vector2(0.5f, 1);
             })
             .Switch(
