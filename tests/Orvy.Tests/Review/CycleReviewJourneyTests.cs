@@ -59,6 +59,10 @@ public class CycleReviewJourneyTests
         journal.SetDone(Face(Drawn[7]), CardJournal.DayOf(CycleStart.AddDays(-2)), DoneMark.Done);
         journal.SetNote(Face(Drawn[18]), CardJournal.DayOf(CycleStart.AddDays(-1)), "A note from the cycle before");
         game.NextCardClass.SaveGame();
+
+        // One card short of the deck: nothing to review yet.
+        host.Walk(SceneNames.HomeScreenFlipped).Settle();
+        Assert.Null(host.Find("YourCycleButton"));
         return host.Folder;
     }
 
@@ -72,7 +76,6 @@ public class CycleReviewJourneyTests
 
         // The last card turned, its task done, then back on the face-up home.
         host.Walk(SceneNames.HomeScreenUnflipped).Settle();
-        Assert.Null(host.Find("YourCycleButton"));
         host.Hold("CardBackground", 5);
         Assert.True(host.WaitForScreen(SceneNames.CardDetail));
         host.Seconds(4.5).Walk(SceneNames.SetReminderScreen).Settle().Tap("DoneButton");
