@@ -156,6 +156,7 @@ public static class Program
         using (renderer)
         using (window)
         using (SleepWatch.Start(engine))
+        using (ClockWatch.Start(engine))
         using (instance != null && RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
             ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {

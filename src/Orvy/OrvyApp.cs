@@ -5,6 +5,7 @@ using Orvy.Detail;
 using Orvy.Library;
 using Orvy.Menu;
 using Orvy.Navigation;
+using Orvy.Review;
 using Orvy.Platform;
 using Orvy.Platform.Objects;
 using Orvy.Reminders;
@@ -46,6 +47,7 @@ public static class OrvyApp
         SceneNames.ScienceScreen,
         SceneNames.ScienceDetailScreen,
         SceneNames.VotingScreen,
+        SceneNames.CycleReview,
     ];
 
     /// <summary>Makes a run's session: the engine's, holding the app's class-level state for that run.</summary>
@@ -89,5 +91,6 @@ public static class OrvyApp
         new ScienceScreenLayout(),
         new ScienceDetailScreenLayout(),
         new VotingScreenLayout(),
+        new CycleReviewLayout(),
     ];
 }

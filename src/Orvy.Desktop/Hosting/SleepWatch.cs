@@ -7,13 +7,16 @@ namespace Orvy.Desktop.Hosting;
 
 /// <summary>
 /// Hears logind's PrepareForSleep signal on the system bus and, when the machine wakes (the signal with
-/// false), tells the engine the wall clock has jumped, so a new day is seen at once. Without a system bus or
-/// logind nothing is heard, and the app's own look at the date once a minute still finds the new day.
+/// false), tells the engine the wall clock has jumped, so a new day is seen at once. timedated's
+/// PropertiesChanged, sent when the time zone is changed, is heard the same way: the clock reads another
+/// day without being set, which <see cref="ClockWatch"/> cannot hear. Without a system bus, logind or
+/// timedated nothing is heard, and the app's own look at the date once a minute still finds the new day.
 /// </summary>
 public sealed class SleepWatch : IDisposable
 {
     private readonly DBusConnection connection;
     private IDisposable? watch;
+    private IDisposable? zoneWatch;
 
     private SleepWatch(DBusConnection connection) => this.connection = connection;
 
@@ -48,7 +51,17 @@ public sealed class SleepWatch : IDisposable
                         engine.Enqueue(new InputEvent(InputEventKind.ClockChanged));
                     }
                 }, ObserverFlags.None, emitOnCapturedContext: false);
-            Log.Trace($"[desktop] listening for suspend and resume on the system bus at {address}");
+            zoneWatch = await connection.WatchSignalAsync(null, "/org/freedesktop/timedate1", "org.freedesktop.DBus.Properties", "PropertiesChanged",
+                static (Message m, object? _) => m.GetBodyReader().ReadString(),
+                changed =>
+                {
+                    if (changed is { HasValue: true, Value: "org.freedesktop.timedate1" })
+                    {
+                        Log.Trace("[desktop] the time zone or the clock's settings changed");
+                        engine.Enqueue(new InputEvent(InputEventKind.ClockChanged));
+                    }
+                }, ObserverFlags.None, emitOnCapturedContext: false);
+            Log.Trace($"[desktop] listening for suspend and resume on the system bus at {address}, and for a change of time zone");
         }
         catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or DBusReadException or IOException
             or System.Net.Sockets.SocketException or ObjectDisposedException)
@@ -60,6 +73,7 @@ public sealed class SleepWatch : IDisposable
     public void Dispose()
     {
         watch?.Dispose();
+        zoneWatch?.Dispose();
         connection.Dispose();
     }
 }

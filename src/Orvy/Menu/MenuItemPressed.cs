@@ -4,6 +4,7 @@ using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Tweens;
 using Orvy.Platform.Widgets;
+using Orvy.Review;
 
 namespace Orvy.Menu;
 
@@ -39,6 +40,10 @@ public sealed class MenuItemPressed : Component
                 break;
             case "Album":
                 game.SceneServiceClass.LoadScene(SceneNames.PersonalAlbum);
+                break;
+            // A menu left open past midnight may still show the entry.
+            case "Your cycle" when CycleHistory.IsComplete:
+                game.SceneServiceClass.LoadScene(SceneNames.CycleReview);
                 break;
             case "Card Packs":
                 game.SceneServiceClass.LoadScene(SceneNames.PackCustomisationScreen);

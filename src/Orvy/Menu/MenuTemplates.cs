@@ -3,6 +3,7 @@ using Orvy.Platform.Accessibility;
 using Orvy.Platform.Input;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
+using Orvy.Review;
 using Orvy.Screens;
 
 namespace Orvy.Menu;
@@ -71,6 +72,8 @@ public static class MenuTemplates
         var daily = Category(content, "Category_Daily", "Daily");
         Entry(daily, items, "TodaysCardEntry", "Today's Card", "Menu/Today.png");
         Entry(daily, items, "AlbumEntry", "Album", "Menu/Album.png");
+        // Only while the finished cycle can be looked back on, until the next day's draw.
+        Entry(daily, items, "CycleEntry", "Your cycle", "Menu/Album.png").SetActive(CycleHistory.IsComplete);
         Entry(daily, items, "ScienceEntry", "Duzivavud", "Menu/Library.png");
         var personal = Category(content, "Category_Personalisation", "Personalisation");
         Entry(personal, items, "PacksEntry", "Card Packs", "Menu/Packs.png");
@@ -114,10 +117,11 @@ public static class MenuTemplates
         return category;
     }
 
-    private static void Entry(UiObject category, MenuItemPressed items, string name, string label, string icon)
+    private static UiObject Entry(UiObject category, MenuItemPressed items, string name, string label, string icon)
     {
         var row = Row(category, name, label, icon);
         row.AddComponent(new Button()).Click += () => items.PressMenuTransition(row);
+        return row;
     }
 
     private static UiObject Row(UiObject category, string name, string label, string iconKey)

@@ -17,6 +17,7 @@ public static class SceneNames
     public const string ScienceScreen = "Science Screen";
     public const string ScienceDetailScreen = "Science Detail Screen";
     public const string VotingScreen = "Voting Screen";
+    public const string CycleReview = "Cycle Review";
 
     public static bool IsHomeScreen(string name) => name is HomeScreenFlipped or HomeScreenUnflipped;
 }

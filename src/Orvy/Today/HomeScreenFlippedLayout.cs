@@ -3,6 +3,7 @@ using Orvy.Navigation;
 using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
+using Orvy.Review;
 using Orvy.Screens;
 
 namespace Orvy.Today;
@@ -72,6 +73,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         card.Owner.AddComponent(new CardPressed());
         CornerButtons.Menu(root);
         root.AddComponent(loadCard);
+        root.AddComponent(CycleReviewOfferLayout.Build(root));
         HomeScreenFlippedWide.Arrange(root);
     }
 }

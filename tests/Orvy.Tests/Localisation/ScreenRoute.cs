@@ -16,7 +16,7 @@ public static class ScreenRoute
         SceneNames.TutorialScreen, SceneNames.StarterScreen, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped,
         SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ReflectionScreen, SceneNames.PersonalAlbum,
         SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen,
-        SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, SceneNames.VotingScreen, Menu,
+        SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, SceneNames.VotingScreen, SceneNames.CycleReview, Menu,
     ];
 
     public static HeadlessHost Open(string screen, HostOptions options)
@@ -28,6 +28,12 @@ public static class ScreenRoute
         game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), "Card Side 1/Card 3.png"));
         game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, "Card Side 1/Card 12.png"));
         Orvy.Library.LoadScienceDescription.ScienceAreaName = "Function";
+        if (screen is SceneNames.CycleReview or SceneNames.HomeScreenFlipped or Menu)
+        {
+            // Today's card is the last of a cycle, so the review and the ways to it show.
+            FinishCycle(host);
+        }
+
         string[] route = screen switch
         {
             SceneNames.TutorialScreen => [],
@@ -35,6 +41,7 @@ public static class ScreenRoute
             SceneNames.CardDetail or SceneNames.VotingScreen => [SceneNames.HomeScreenFlipped, screen],
             SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
             SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
+            SceneNames.CycleReview => [SceneNames.HomeScreenFlipped, screen],
             _ => [screen],
         };
         host.Walk(route).Settle().Seconds(5);
@@ -44,5 +51,17 @@ public static class ScreenRoute
         }
 
         return host;
+    }
+
+    private static void FinishCycle(HeadlessHost host)
+    {
+        GetNextCard.UsedCards.Clear();
+        foreach (var n in Enumerable.Range(1, GetNextCard.CardMaxNumber).Where(n => n != 12).Append(12))
+        {
+            GetNextCard.UsedCards.Add(n);
+        }
+
+        var today = GetNextCard.FaceKey(12, GetNextCard.CardSide1Folder, GetNextCard.ArtistCardFolder);
+        Orvy.Journal.CardJournal.Current.SetDone(today, Orvy.Journal.CardJournal.DayOf(host.Clock.Now), Orvy.Journal.DoneMark.Partly);
     }
 }

@@ -173,7 +173,7 @@ public class TranslationTests : IDisposable
 
     // What a composed text may look like: its pattern, translated, with anything in place of the values.
     private static System.Text.RegularExpressions.Regex Composed(string pattern) =>
-        new("^" + System.Text.RegularExpressions.Regex.Escape(pattern).Replace(@"\{0}", ".+") + "$");
+        new("^" + System.Text.RegularExpressions.Regex.Replace(System.Text.RegularExpressions.Regex.Escape(pattern), @"\\\{\d+}", ".+") + "$");
 
     private static bool NeedsTranslation(string source) =>
         source.Any(char.IsLetter) && !KeptAsWritten.Contains(source) && !IsDateOrTime(source);
@@ -183,7 +183,7 @@ public class TranslationTests : IDisposable
     private static bool IsDateOrTime(string source) =>
         new[] { CultureInfo.CurrentCulture, CultureDate.Gregorian(CultureInfo.CurrentCulture) }.Any(culture =>
             DateTime.TryParse(source, culture, DateTimeStyles.None, out _)
-            || DateTime.TryParseExact(source, ["MMMM yyyy", "MMMM"], culture, DateTimeStyles.None, out _));
+            || DateTime.TryParseExact(source, ["MMMM yyyy", "MMMM", "D"], culture, DateTimeStyles.None, out _));
 
     private static IEnumerable<TextLabel> Labels(UiObject node)
     {

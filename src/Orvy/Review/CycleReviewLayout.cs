@@ -1,0 +1,132 @@
+using System.Numerics;
+using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
+using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
+using Orvy.Screens;
+using Orvy.Today;
+
+namespace Orvy.Review;
+
+/// <summary>
+/// "Cycle Review": the title, the counts of the cycle's answers and science areas, and a scrolling list of its
+/// cards, each with its picture beside its name, day, answer and note. The top-right corner is kept clear for a
+/// second action beside the back button.
+/// </summary>
+public sealed class CycleReviewLayout : ScreenLayout
+{
+    private const float PictureWidth = 170;
+    private static readonly float PictureHeight = TodayLayoutKit.CardHeight(PictureWidth);
+    private const float ColumnTop = 260;
+    private const float RowPadding = 28;
+    private const float AreaLineWidth = 480;
+
+    public override string Name => SceneNames.CycleReview;
+
+    public override void Build(UiObject root)
+    {
+        ChoiceScreenKit.VeiledBackground(root);
+        ChoiceScreenKit.Title(root, "Your cycle", "Every card of this cycle, in the order it came");
+        root.Find("Title")!.AddComponent(new Accessible { Role = AccessibleRole.Heading });
+
+        // The counts take the lines they need, and the list the height they leave.
+        var column = root.AddChild("ReviewColumn");
+        column.Rect.Stretch();
+        column.Rect.SizeDelta = new Vector2(0, -ColumnTop);
+        column.Rect.AnchoredPosition = new Vector2(0, -ColumnTop / 2);
+        column.AddComponent(new VerticalLayoutGroup { Spacing = 20 });
+
+        var summary = column.AddChild("CycleSummary");
+        summary.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 0, 0), Spacing = 6 });
+        // Sized to its lines also where the wide form takes it out of the column.
+        summary.AddComponent(new ContentSizeFitter());
+        var answers = LayoutKit.Label(summary, "AnswerCounts", "", 40, Palette.MoonCream, TextAlignment.UpperLeft, weight: FontWeight.SemiBold).GetComponent<TextLabel>()!;
+        var areas = summary.AddChild("AreaCounts");
+        // Lines of their own width, so each count stays close to its area's name.
+        areas.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, ChildAlignment = TextAlignment.UpperLeft });
+        areas.AddComponent(new Accessible { Role = AccessibleRole.List, Name = "Science areas" });
+
+        var scroll = column.AddChild("ReviewScroll");
+        scroll.AddComponent(new LayoutElement { FlexibleHeight = true });
+        // Takes the drags and the wheel everywhere in the list, between the rows too.
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var content = scroll.AddChild("ContentArea");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 10, 120), Spacing = 24 });
+        content.AddComponent(new ContentSizeFitter());
+        content.AddComponent(new Accessible { Role = AccessibleRole.List, Name = "Cards of the cycle" });
+        var scrollView = scroll.AddComponent(new ScrollView { Content = content });
+        var thumb = scroll.AddChild("ScrollIndicator");
+        thumb.Rect.SizeDelta = new Vector2(10, 100);
+        thumb.Rect.AnchoredPosition = new Vector2(-12, 0);
+        thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
+        thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
+
+        var review = new LoadCycleReview
+        {
+            AnswerCounts = answers,
+            AreaCounts = areas,
+            AreaCount = AreaTemplate(),
+            ContentArea = content,
+            CycleCard = RowTemplate(),
+            BackButton = CornerButtons.Back(root),
+        };
+        review.BackButton.Click += review.BackButtonPressed;
+        root.AddComponent(new BackKeyRule());
+        root.AddComponent(review);
+        CycleReviewWide.Arrange(root, column, summary);
+    }
+
+    // The area's name, and its count at the line's end.
+    private static ObjectTemplate AreaTemplate() => new("AreaCount", o =>
+    {
+        o.Rect.SizeDelta = new Vector2(AreaLineWidth, 0);
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 100, 0, 0) });
+        o.AddComponent(new Accessible { Role = AccessibleRole.ListItem });
+        LayoutKit.Label(o, "AreaName", "", 34, Palette.Lavender, TextAlignment.UpperLeft);
+        var count = LayoutKit.Label(o, "AreaTally", "", 34, Palette.Gold, TextAlignment.UpperRight, weight: FontWeight.SemiBold);
+        // Tall enough for the line at twice the text size; the count sits at its top, level with the name.
+        count.Rect.At(1, 1, 100, 100, -50, -50);
+        count.AddComponent(new LayoutElement { IgnoreLayout = true });
+    });
+
+    private static ObjectTemplate RowTemplate() => new("CycleCard", o =>
+    {
+        o.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.6f), CornerRadius = 32, RaycastTarget = false });
+        o.AddComponent(new Accessible { Role = AccessibleRole.ListItem });
+        var textStart = 40 + PictureWidth + 40;
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(textStart, 40, RowPadding, RowPadding), Spacing = 8 });
+        // As tall as the picture at the least; a long note makes it taller.
+        o.AddComponent(new LayoutElement { MinHeight = PictureHeight + 2 * RowPadding });
+
+        var picture = o.AddChild("CardPicture");
+        picture.Rect.At(0, 1, PictureWidth, PictureHeight, 40 + PictureWidth / 2, -RowPadding - PictureHeight / 2);
+        picture.AddComponent(new LayoutElement { IgnoreLayout = true });
+        // The plate is the card's place while its picture loads, and stays if it never comes.
+        var plate = picture.AddComponent(new RawImage
+        {
+            Color = Palette.DuskViolet.WithAlpha(0.45f),
+            CornerRadius = PictureWidth * TodayLayoutKit.CardCornerRatio,
+            RaycastTarget = false,
+        });
+        picture.AddComponent(new Image { Color = Color.White, HideWithoutSprite = true, RaycastTarget = false });
+        var thumbnail = picture.AddComponent(new Thumbnail { Placeholder = plate });
+
+        o.AddComponent(new CycleCardRow
+        {
+            CardPicture = thumbnail,
+            CardName = Line(o, "CardName", 48, Palette.MoonCream, TextLabel.SerifFamily),
+            CardDay = Line(o, "CardDay", 32, Palette.Gold),
+            CardMark = Line(o, "CardMark", 34, Palette.LightText, weight: FontWeight.SemiBold),
+            CardNote = Line(o, "CardNote", 34, Palette.LightText.WithAlpha(0.85f)),
+        });
+    });
+
+    private static TextLabel Line(UiObject row, string name, float size, Color color, string family = TextLabel.SansFamily,
+        FontWeight weight = FontWeight.Regular) =>
+        LayoutKit.Label(row, name, "", size, color, TextAlignment.UpperLeft, family, weight).GetComponent<TextLabel>()!;
+}
