@@ -72,6 +72,7 @@ public static class MenuTemplates
         Entry(daily, items, "TodaysCardEntry", "Today's Card", "Menu/Today.png");
         Entry(daily, items, "AlbumEntry", "Album", "Menu/Album.png");
         Entry(daily, items, "ScienceEntry", "Duzivavud", "Menu/Library.png");
+        Entry(daily, items, "ExportEntry", "Export", "Menu/Export.png");
         var personal = Category(content, "Category_Personalisation", "Personalisation");
         Entry(personal, items, "PacksEntry", "Card Packs", "Menu/Packs.png");
         Entry(personal, items, "AppearanceEntry", "Appearance", "Menu/Appearance.png");
