@@ -55,7 +55,7 @@ public sealed class ExportCommand
                 return 1;
             }
 
-            output.WriteLine($"{document.Entries.Count} journal entries written to {file}");
+            output.WriteLine($"{Entries(document)} written to {file}");
             return 0;
         }
 
@@ -68,9 +68,12 @@ public sealed class ExportCommand
             return 1;
         }
 
-        output.WriteLine($"{document.Entries.Count} journal entries written to {where}");
+        output.WriteLine($"{Entries(document)} written to {where}");
         return 0;
     }
+
+    private static string Entries(ExportDocument document) =>
+        document.Entries.Count == 1 ? "1 journal entry" : $"{document.Entries.Count} journal entries";
 
     private ExportDocument Document(DateTime now)
     {

@@ -61,12 +61,12 @@ public class DocumentExportTests
     public async Task AChosenPlaceThatRefusesFallsBackToTheDocumentsFolderAndOneThatCannotBeWrittenEitherFails()
     {
         using var log = new LogCapture();
-        var outcome = await Export(ChooserAnswer.Chosen("/nonexistent/folder/mine.md")).ExportAsync(Document, DocumentFormat.Markdown);
-        Assert.Equal(new ExportOutcome(ExportStatus.Saved, "~/Documents/orvy-journal-2027-01-04.md"), outcome);
-        Assert.StartsWith("The export could not be written to /nonexistent/folder/mine.md", Assert.Single(log.Errors));
-
         var blocked = Path.Combine(home, "a-file");
         File.WriteAllText(blocked, "");
+        var outcome = await Export(ChooserAnswer.Chosen(Path.Combine(blocked, "mine.md"))).ExportAsync(Document, DocumentFormat.Markdown);
+        Assert.Equal(new ExportOutcome(ExportStatus.Saved, "~/Documents/orvy-journal-2027-01-04.md"), outcome);
+        Assert.StartsWith($"The export could not be written to {blocked}/mine.md", Assert.Single(log.Errors));
+
         var failed = await Export(ChooserAnswer.None("no portal"), Path.Combine(blocked, "Documents")).ExportAsync(Document, DocumentFormat.Markdown);
         Assert.Equal(new ExportOutcome(ExportStatus.Failed), failed);
         Assert.StartsWith("The export could not be saved in ", log.Errors.Last());
