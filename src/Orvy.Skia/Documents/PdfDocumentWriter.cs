@@ -52,7 +52,7 @@ public sealed class PdfDocumentWriter : IDisposable
             RasterDpi = 72 * PictureDensity,
             EncodingQuality = 85,
         };
-        var pictures = new Dictionary<string, SKImage?>(StringComparer.Ordinal);
+        var pictures = DecodePictures(document);
         using var pdf = SKDocument.CreatePdf(output, metadata) ?? throw new InvalidOperationException("Skia could not begin a PDF document");
         using var flow = new PdfPageFlow(pdf, builder);
         try
@@ -68,7 +68,7 @@ public sealed class PdfDocumentWriter : IDisposable
 
             foreach (var entry in document.Entries)
             {
-                WriteEntry(flow, entry, Picture(pictures, entry.PictureKey));
+                WriteEntry(flow, entry, entry.PictureKey is { } key ? pictures[key] : null);
             }
 
             flow.Finish();
@@ -113,16 +113,13 @@ public sealed class PdfDocumentWriter : IDisposable
         flow.Y += EntryGap / 2;
     }
 
-    private SKImage? Picture(Dictionary<string, SKImage?> pictures, string? key)
+    // Each picture is decoded once, one at a time: a full-size picture is freed as soon as its small copy is made.
+    private Dictionary<string, SKImage?> DecodePictures(ExportDocument document)
     {
-        if (key == null)
+        var pictures = new Dictionary<string, SKImage?>(StringComparer.Ordinal);
+        foreach (var key in document.Entries.Select(e => e.PictureKey).OfType<string>().Distinct(StringComparer.Ordinal))
         {
-            return null;
-        }
-
-        if (!pictures.TryGetValue(key, out var image))
-        {
-            image = pictureBytes(key) is { } bytes
+            var image = pictureBytes(key) is { } bytes
                 ? new SkiaImageDecoder().Decode(key, bytes, (int)PictureWidth * PictureDensity, (int)PictureHeight * PictureDensity)?.Native as SKImage
                 : null;
             if (image == null)
@@ -133,7 +130,7 @@ public sealed class PdfDocumentWriter : IDisposable
             pictures[key] = image;
         }
 
-        return image;
+        return pictures;
     }
 
     public void Dispose()
