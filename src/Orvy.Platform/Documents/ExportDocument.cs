@@ -9,4 +9,7 @@ public sealed record ExportDocument(string Title, string Subtitle, IReadOnlyList
 {
     /// <summary>The file name the document suggests, without extension (no folder, no characters a file system refuses).</summary>
     public string FileStem { get; init; } = "document";
+
+    /// <summary>The document reads right to left (its texts are Arabic, say): a page is laid out mirrored.</summary>
+    public bool RightToLeft { get; init; }
 }

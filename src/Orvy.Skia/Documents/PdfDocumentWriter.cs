@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace Orvy.Skia.Documents;
 
 /// <summary>
-/// A document as a PDF: A4 pages, each entry with its picture on the left and its texts beside it. Text is laid
+/// A document as a PDF: A4 pages, each entry with its picture and its texts beside it. Text is laid
 /// out and shaped as the renderer does it (the app's fonts, the system's fallback faces for other scripts, bidi),
 /// and the PDF embeds the faces it uses. A picture is decoded once at print size and shared by every entry that
 /// shows it. Not thread-safe: one writer per thread.
@@ -54,7 +54,7 @@ public sealed class PdfDocumentWriter : IDisposable
         };
         var pictures = DecodePictures(document);
         using var pdf = SKDocument.CreatePdf(output, metadata) ?? throw new InvalidOperationException("Skia could not begin a PDF document");
-        using var flow = new PdfPageFlow(pdf, builder);
+        using var flow = new PdfPageFlow(pdf, builder) { RightToLeft = document.RightToLeft };
         try
         {
             const float column = PdfPageFlow.PageWidth - 2 * PdfPageFlow.Margin;
@@ -82,16 +82,18 @@ public sealed class PdfDocumentWriter : IDisposable
         }
     }
 
+    // The picture on the side a line begins: the left, or the right in a right-to-left document.
     private static void WriteEntry(PdfPageFlow flow, DocumentEntry entry, SKImage? picture)
     {
-        const float textX = PdfPageFlow.Margin + PictureWidth + Gutter;
-        const float textWidth = PdfPageFlow.PageWidth - PdfPageFlow.Margin - textX;
+        const float textWidth = PdfPageFlow.PageWidth - 2 * PdfPageFlow.Margin - PictureWidth - Gutter;
+        var pictureX = flow.RightToLeft ? PdfPageFlow.PageWidth - PdfPageFlow.Margin - PictureWidth : PdfPageFlow.Margin;
+        var textX = flow.RightToLeft ? PdfPageFlow.Margin : PdfPageFlow.Margin + PictureWidth + Gutter;
         flow.Reserve(PictureHeight);
         var top = flow.Y;
         var page = flow.Pages;
         if (picture != null)
         {
-            flow.Picture(picture, SKRect.Create(PdfPageFlow.Margin, top, PictureWidth, PictureHeight));
+            flow.Picture(picture, SKRect.Create(pictureX, top, PictureWidth, PictureHeight));
         }
 
         flow.Flow(PdfTextStyle.EntryTitle, entry.Title, textX, textWidth);

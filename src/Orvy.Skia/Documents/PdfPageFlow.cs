@@ -33,6 +33,9 @@ internal sealed class PdfPageFlow : IDisposable
 
     public int Pages { get; private set; }
 
+    /// <summary>Lines keep to the right edge of their column, as right-to-left text does.</summary>
+    public bool RightToLeft { get; init; }
+
     /// <summary>Where the next thing goes down the page.</summary>
     public float Y { get; set; }
 
@@ -79,7 +82,7 @@ internal sealed class PdfPageFlow : IDisposable
                 top = Margin;
             }
 
-            DrawLine(layout, style, line, x, top - shift);
+            DrawLine(layout, style, line, RightToLeft ? x + width - box.Width : x, top - shift);
         }
 
         var last = layout.LineBoxes[^1];

@@ -15,7 +15,7 @@ namespace Orvy.Journal;
 public static class ExportJournalLayout
 {
     private const float PanelWidth = 940;
-    private const float PanelHeight = 900;
+    private const float PanelHeight = 840;
     private const float WidePanelWidth = 1240;
     private const float WidePanelHeight = 640;
     private static readonly Vector2 ChoiceSize = new(680, 112);

@@ -28,6 +28,7 @@ public static class JournalDocument
         return new ExportDocument(texts.Translate(Title), string.Format(formats, texts.Translate(Subtitle), now.ToString("D", formats)), kept, texts.Translate(EmptyText))
         {
             FileStem = "orvy-journal-" + CardJournal.DayOf(now),
+            RightToLeft = texts.RightToLeft,
         };
     }
 

@@ -61,6 +61,21 @@ public class PdfDocumentTests
         Assert.Contains("After the long one.", string.Concat(pages));
     }
 
+    // Where poppler finds a note's word: its line starts beside the picture, on the left, or on the right when
+    // the document reads right to left (page 595.28 wide, margins 56, picture 96, gap 20).
+    [SkippableTheory]
+    [InlineData(false, 172)]
+    [InlineData(true, 423.28f)]
+    public void ARightToLeftDocumentIsMirroredPictureAndLines(bool rightToLeft, float lineStart)
+    {
+        Skip.IfNot(File.Exists("/usr/bin/pdftotext"), "needs pdftotext (poppler-utils)");
+        var file = Write(Pdf(new ExportDocument("T", "", [Entry(1, "hello")], "") { RightToLeft = rightToLeft }));
+        var box = System.Text.RegularExpressions.Regex.Match(Run("pdftotext", "-bbox", file, "-"), """xMin="([0-9.]+)"[^>]*xMax="([0-9.]+)"[^>]*>hello<""");
+        Assert.True(box.Success);
+        var edge = float.Parse(box.Groups[rightToLeft ? 2 : 1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(edge, lineStart - 1.5f, lineStart + 1.5f);
+    }
+
     [Fact]
     public void AnEmptyDocumentAndAMissingPictureStillMakeAPdf()
     {
