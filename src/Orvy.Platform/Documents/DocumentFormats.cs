@@ -7,10 +7,4 @@ public static class DocumentFormats
         DocumentFormat.Pdf => ".pdf",
         _ => ".md",
     };
-
-    public static string MediaType(this DocumentFormat format) => format switch
-    {
-        DocumentFormat.Pdf => "application/pdf",
-        _ => "text/markdown",
-    };
 }

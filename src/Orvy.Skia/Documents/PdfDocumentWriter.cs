@@ -52,9 +52,9 @@ public sealed class PdfDocumentWriter : IDisposable
             RasterDpi = 72 * PictureDensity,
             EncodingQuality = 85,
         };
-        var pictures = DecodePictures(document);
         using var pdf = SKDocument.CreatePdf(output, metadata) ?? throw new InvalidOperationException("Skia could not begin a PDF document");
         using var flow = new PdfPageFlow(pdf, builder) { RightToLeft = document.RightToLeft };
+        var pictures = DecodePictures(document);
         try
         {
             const float column = PdfPageFlow.PageWidth - 2 * PdfPageFlow.Margin;
@@ -111,7 +111,12 @@ public sealed class PdfDocumentWriter : IDisposable
         }
 
         flow.Y += EntryGap / 2;
-        flow.Rule(PdfPageFlow.Margin, PdfPageFlow.PageWidth - 2 * PdfPageFlow.Margin, PdfTextStyle.Quiet.WithAlpha(0x40));
+        // At the foot of a page the next entry begins a new one: no rule down by the page's number.
+        if (flow.Y < PdfPageFlow.Bottom)
+        {
+            flow.Rule(PdfPageFlow.Margin, PdfPageFlow.PageWidth - 2 * PdfPageFlow.Margin, PdfTextStyle.Quiet.WithAlpha(0x40));
+        }
+
         flow.Y += EntryGap / 2;
     }
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Orvy.Desktop.Documents;
 using Orvy.Platform;
-using Orvy.Platform.Documents;
 using Orvy.Tests.Hosting;
 
 namespace Orvy.Tests.Journal;
@@ -13,7 +12,7 @@ internal static class ExportFixture
     [
         "Plain ASCII, breathing slowly by the window.",
         "Grüße aus Köln – die Übung tat gut.",
-        "مرحبا يا صديقي، كان يوما هادئا",
+        "مرحبا يا صديقي كان يوما هادئا",
         "今日はとても静かな日でした。",
     ];
 
@@ -44,6 +43,4 @@ internal static class ExportFixture
                 return Task.FromResult(answer ?? ChooserAnswer.None("no chooser in tests"));
             },
             (d, f) => DesktopDocumentExport.Write(d, f, TestPaths.Assets), main);
-
-    public static string Extension(DocumentFormat format) => format.Extension();
 }

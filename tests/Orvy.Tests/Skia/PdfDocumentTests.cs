@@ -5,20 +5,13 @@ using Orvy.Platform.Documents;
 using Orvy.Skia.Documents;
 using Orvy.Skia.Text;
 using Orvy.Tests.Hosting;
+using Orvy.Tests.Journal;
 
 namespace Orvy.Tests.Skia;
 
 /// <summary>The PDF as poppler, a reader nobody here wrote, sees it: the notes as text in every script, the fonts in the file.</summary>
 public class PdfDocumentTests
 {
-    private static readonly string[] Notes =
-    [
-        "Plain ASCII, breathing slowly by the window.",
-        "Grüße aus Köln – die Übung tat gut.",
-        "مرحبا يا صديقي كان يوما هادئا",
-        "今日はとても静かな日でした。",
-    ];
-
     private static byte[] Pdf(ExportDocument document)
     {
         using var fonts = FontLibrary.FromAssets(TestPaths.Assets);
@@ -33,11 +26,11 @@ public class PdfDocumentTests
     public void PdftotextReadsEveryNoteBackInItsOwnScriptAndEveryFontIsEmbedded()
     {
         Skip.IfNot(File.Exists("/usr/bin/pdftotext"), "needs pdftotext (poppler-utils)");
-        var file = Write(Pdf(new ExportDocument("My Orvy journal", "Written out on Monday, 4 January 2027", Notes.Select((n, i) => Entry(i + 1, n)).ToList(), "")));
+        var file = Write(Pdf(new ExportDocument("My Orvy journal", "Written out on Monday, 4 January 2027", ExportFixture.Notes.Select((n, i) => Entry(i + 1, n)).ToList(), "")));
 
         // Poppler wraps right-to-left text in embedding marks; the letters between them are the note's.
         var text = Run("pdftotext", file, "-").Replace("\u202B", "").Replace("\u202C", "");
-        foreach (var note in Notes.Append("My Orvy journal").Append("Card 4"))
+        foreach (var note in ExportFixture.Notes.Append("My Orvy journal").Append("Card 4"))
         {
             Assert.Contains(note, text);
         }
