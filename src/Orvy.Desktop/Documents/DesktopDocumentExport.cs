@@ -109,15 +109,25 @@ public sealed class DesktopDocumentExport : IDocumentExport
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
-
-            File.SetUnixFileMode(path, PrivateFile.FileMode);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The export could not be written to {path}, as chosen ({e.Message}); it goes to the documents folder.");
             return false;
         }
+
+        // A file replaced keeps its mode unless told; a portal's file system may not let it be told, and the
+        // export is written all the same.
+        try
+        {
+            File.SetUnixFileMode(path, PrivateFile.FileMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Trace($"[export] {path} keeps its mode: {e.Message}");
+        }
+
+        return true;
     }
 
     private ExportOutcome SaveToDocuments(string name, byte[] bytes)

@@ -101,6 +101,12 @@ public class ExportJourneyTests
 
         Assert.Empty(asked);
         Assert.Equal(SceneNames.HomeScreenFlipped, host.ActiveScreen);
+
+        // From the keyboard: the focus is on the first choice, Tab goes to the next, Enter takes it.
+        Assert.Equal("ExportPdfButton", host.Engine.KeyboardFocus?.Name);
+        host.Key(Key.Tab).Key(Key.Enter).Settle();
+        Assert.True(host.RunUntil(() => asked.Count > 0));
+        Assert.Equal(["orvy-journal-2026-03-07.md"], asked);
     }
 
     private static HeadlessHost OnHome(HostOptions options)
