@@ -57,7 +57,18 @@ public sealed class DesktopDocumentExport : IDocumentExport
     public void Export(ExportDocument document, DocumentFormat format, Action<ExportOutcome> told) =>
         _ = Task.Run(async () =>
         {
-            var outcome = await ExportAsync(document, format);
+            ExportOutcome outcome;
+            try
+            {
+                outcome = await ExportAsync(document, format);
+            }
+            catch (Exception e)
+            {
+                // The edge of the background work: whatever went wrong, the user is told rather than left waiting.
+                Log.Error($"\"{document.Title}\" could not be exported as {format}: {e.GetType().Name}: {e.Message}");
+                outcome = new ExportOutcome(ExportStatus.Failed);
+            }
+
             mainThread.Post(_ => told(outcome), null);
         });
 

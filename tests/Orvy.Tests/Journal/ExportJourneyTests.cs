@@ -80,6 +80,22 @@ public class ExportJourneyTests
     }
 
     [Fact]
+    public void AnExportThatBreaksIsOneErrorLineAndTheUserIsTold()
+    {
+        using var host = OnHome(new HostOptions
+        {
+            Folder = folder,
+            DocumentExport = main => new DesktopDocumentExport(Documents, (_, _) => throw new InvalidDataException("the chooser broke"), (_, _) => [1], main),
+        });
+        host.ExpectError("could not be exported as Pdf: InvalidDataException: the chooser broke");
+        Choose(host, "ExportPdfButton");
+
+        Assert.True(host.RunUntil(() => NoticeOverlay.IsShown(host.Engine)), "nothing was said");
+        Assert.Equal("The journal could not be exported.", host.Get<TextLabel>(NoticeOverlay.TextName).Text);
+        Assert.Single(host.Logs.Errors);
+    }
+
+    [Fact]
     public void TheChoiceIsAModalDialogThatCancelTheBackKeyOrATapBesideItCloseWithoutExporting()
     {
         var asked = new List<string>();
