@@ -131,7 +131,10 @@ public sealed class DesktopDocumentExport : IDocumentExport
         // export is written all the same.
         try
         {
-            File.SetUnixFileMode(path, PrivateFile.FileMode);
+            if (!OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(path, PrivateFile.FileMode);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -72,9 +72,9 @@ public static class PortalSaveFile
                 {
                     answered.TrySetResult(answer.Value);
                 }
-                else if (answer.Exception is { } e)
+                else
                 {
-                    answered.TrySetException(e);
+                    answered.TrySetException(new IOException("the bus connection ended before the chooser answered"));
                 }
             },
             ObserverFlags.None, emitOnCapturedContext: false);
