@@ -17,9 +17,8 @@ internal sealed class PdfPageFlow : IDisposable
 
     private readonly SKDocument document;
     private readonly TextLayoutBuilder builder;
-    private readonly TextLayout layout = new();
-    // Apart from the flowing text's, as a page begun in the middle of a paragraph numbers itself.
-    private readonly TextLayout footerLayout = new();
+    // Each text laid out once per style and width: a journal repeats its tasks, titles and headings many times.
+    private readonly Dictionary<(PdfTextStyle, string, float), TextLayout> layouts = new();
     private readonly SKPaint paint = new() { IsAntialias = true };
     private readonly PdfTextStyle footer = PdfTextStyle.Dateline;
 
@@ -69,7 +68,7 @@ internal sealed class PdfPageFlow : IDisposable
             return;
         }
 
-        Lay(layout, style, text, width);
+        var layout = Lay(style, text, width);
         var top = Y;
         var shift = 0f;
         for (var line = 0; line < layout.LineBoxes.Count; line++)
@@ -92,10 +91,10 @@ internal sealed class PdfPageFlow : IDisposable
     /// <summary>The text at a fixed place (the page's number), on one line.</summary>
     private void Text(PdfTextStyle style, string text, float x, float width, float y, bool centred)
     {
-        Lay(footerLayout, style, text, width);
-        for (var line = 0; line < footerLayout.LineBoxes.Count; line++)
+        var layout = Lay(style, text, width);
+        for (var line = 0; line < layout.LineBoxes.Count; line++)
         {
-            DrawLine(footerLayout, style, line, centred ? x + (width - footerLayout.LineBoxes[line].Width) / 2 : x, y);
+            DrawLine(layout, style, line, centred ? x + (width - layout.LineBoxes[line].Width) / 2 : x, y);
         }
     }
 
@@ -108,8 +107,17 @@ internal sealed class PdfPageFlow : IDisposable
         Canvas.DrawRect(x, Y, width, 0.6f, paint);
     }
 
-    private void Lay(TextLayout into, PdfTextStyle style, string text, float width) =>
-        builder.Build(style.Label(text), style.Size, width, into);
+    private TextLayout Lay(PdfTextStyle style, string text, float width)
+    {
+        if (!layouts.TryGetValue((style, text, width), out var layout))
+        {
+            layout = new TextLayout();
+            builder.Build(style.Label(text), style.Size, width, layout);
+            layouts[(style, text, width)] = layout;
+        }
+
+        return layout;
+    }
 
     private void DrawLine(TextLayout layout, PdfTextStyle style, int line, float x, float top)
     {
@@ -136,8 +144,12 @@ internal sealed class PdfPageFlow : IDisposable
 
     public void Dispose()
     {
-        layout.Dispose();
-        footerLayout.Dispose();
+        foreach (var layout in layouts.Values)
+        {
+            layout.Dispose();
+        }
+
+        layouts.Clear();
         paint.Dispose();
     }
 }
