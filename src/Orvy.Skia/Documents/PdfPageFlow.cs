@@ -32,7 +32,7 @@ internal sealed class PdfPageFlow : IDisposable
 
     public int Pages { get; private set; }
 
-    /// <summary>Lines keep to the right edge of their column, as right-to-left text does.</summary>
+    /// <summary>The document reads right to left: its pictures go on the right.</summary>
     public bool RightToLeft { get; init; }
 
     /// <summary>Where the next thing goes down the page.</summary>
@@ -81,7 +81,9 @@ internal sealed class PdfPageFlow : IDisposable
                 top = Margin;
             }
 
-            DrawLine(layout, style, line, RightToLeft ? x + width - box.Width : x, top - shift);
+            // Each text keeps to the edge it reads from, whatever the document's direction: an Arabic note in an
+            // English journal keeps to the right.
+            DrawLine(layout, style, line, layout.RightToLeft ? x + width - box.Width : x, top - shift);
         }
 
         var last = layout.LineBoxes[^1];

@@ -109,6 +109,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         into.FontSize = fontSize;
         into.WrapWidth = maxWidth;
         into.BrokeAtWidth = brokeAtWidth;
+        into.RightToLeft = analysis.RightToLeft;
     }
 
     private void FlushChars()

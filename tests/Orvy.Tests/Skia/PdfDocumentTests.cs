@@ -54,19 +54,24 @@ public class PdfDocumentTests
         Assert.Contains("After the long one.", string.Concat(pages));
     }
 
-    // Where poppler finds a note's word: its line starts beside the picture, on the left, or on the right when
-    // the document reads right to left (page 595.28 wide, margins 56, picture 96, gap 20).
+    // Where poppler finds a one-word note (page 595.28 wide, margins 56, picture 96, gap 20): the picture is on the
+    // left, or on the right when the document reads right to left, and each text keeps to the edge it reads from.
     [SkippableTheory]
-    [InlineData(false, 172)]
-    [InlineData(true, 423.28f)]
-    public void ARightToLeftDocumentIsMirroredPictureAndLines(bool rightToLeft, float lineStart)
+    [InlineData(false, "hello", 172)]
+    [InlineData(true, "hello", 56)]
+    [InlineData(false, "مرحبا", 539.28f)]
+    [InlineData(true, "مرحبا", 423.28f)]
+    public void PicturesGoOnTheDocumentsSideAndEachTextKeepsToItsOwnEdge(bool rightToLeft, string word, float edge)
     {
         Skip.IfNot(File.Exists("/usr/bin/pdftotext"), "needs pdftotext (poppler-utils)");
-        var file = Write(Pdf(new ExportDocument("T", "", [Entry(1, "hello")], "") { RightToLeft = rightToLeft }));
-        var box = System.Text.RegularExpressions.Regex.Match(Run("pdftotext", "-bbox", file, "-"), """xMin="([0-9.]+)"[^>]*xMax="([0-9.]+)"[^>]*>hello<""");
+        var file = Write(Pdf(new ExportDocument("T", "", [Entry(1, word)], "") { RightToLeft = rightToLeft }));
+        // Poppler gives a right-to-left word's letters in the order they are drawn.
+        var shown = string.Concat(word.Reverse());
+        var box = System.Text.RegularExpressions.Regex.Match(Run("pdftotext", "-bbox", file, "-"), $"""xMin="([0-9.]+)"[^>]*xMax="([0-9.]+)"[^>]*>({word}|{shown})<""");
         Assert.True(box.Success);
-        var edge = float.Parse(box.Groups[rightToLeft ? 2 : 1].Value, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(edge, lineStart - 1.5f, lineStart + 1.5f);
+        var readsRightToLeft = word[0] > '\u0590';
+        var at = float.Parse(box.Groups[readsRightToLeft ? 2 : 1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(at, edge - 1.5f, edge + 1.5f);
     }
 
     [Fact]
