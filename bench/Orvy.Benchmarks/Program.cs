@@ -19,6 +19,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "detail-frames") return DetailFramePacing.Run();
         if (args.Length > 0 && args[0] == "queue-drain") return QueueDrainBench.Run();
         if (args.Length > 0 && args[0] == "journal") return JournalBench.Run();
+        if (args.Length > 0 && args[0] == "export") return ExportBench.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

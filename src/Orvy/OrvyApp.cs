@@ -64,6 +64,7 @@ public static class OrvyApp
                 o.AddComponent(new DayEdge());
             }));
         SharingTemplates.Register(engine);
+        Journal.ExportJournalLayout.Register(engine);
         foreach (var layout in Layouts())
         {
             engine.Screens.Register(layout.Name, layout.Build);

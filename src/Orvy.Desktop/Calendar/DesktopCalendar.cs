@@ -104,10 +104,6 @@ public sealed class DesktopCalendar : ICalendar
         }
 
         Log.Trace($"[calendar] no calendar took the file; saved as {saved}");
-        return $"No calendar opened it. Saved in {Shown(documentsFolder)} as {name}";
+        return $"No calendar opened it. Saved in {ShownPath.Of(documentsFolder, home)} as {name}";
     }
-
-    // A line on screen has little room: the home folder is "~", as the user knows it.
-    private string Shown(string folder) =>
-        home is { Length: > 1 } h && folder.StartsWith(h.TrimEnd('/') + "/", StringComparison.Ordinal) ? "~" + folder[h.TrimEnd('/').Length..] : folder;
 }

@@ -10,11 +10,7 @@ namespace Orvy.Desktop.Calendar;
 /// </summary>
 public static class PortalOpenFile
 {
-    private const string Service = "org.freedesktop.portal.Desktop";
-    private const string ObjectPath = "/org/freedesktop/portal/desktop";
     private const string Interface = "org.freedesktop.portal.OpenURI";
-
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
 
     /// <returns>Null when the portal took the file, else why not (no bus, no portal, a refusal, no answer in time).</returns>
     public static async Task<string?> TryOpenAsync(string path, string? busAddress = null)
@@ -27,18 +23,16 @@ public static class PortalOpenFile
 
         try
         {
-            using var connection = new DBusConnection(busAddress);
-            await connection.ConnectAsync().AsTask().WaitAsync(Timeout);
+            using var connection = await DesktopPortal.ConnectAsync(busAddress);
             using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read);
-            await Call(connection, file).WaitAsync(Timeout);
+            await Call(connection, file).WaitAsync(DesktopPortal.Timeout);
             return null;
         }
         catch (TimeoutException)
         {
-            return $"the desktop portal did not answer within {Timeout.TotalSeconds:0} s";
+            return $"the desktop portal did not answer within {DesktopPortal.Timeout.TotalSeconds:0} s";
         }
-        catch (Exception e) when (e is DBusConnectionException or DBusErrorReplyException or DBusMessageException or DBusReadException
-            or IOException or UnauthorizedAccessException or System.Net.Sockets.SocketException or ObjectDisposedException)
+        catch (Exception e) when (DesktopPortal.Refused(e))
         {
             return $"the desktop portal refused it ({e.Message})";
         }
@@ -48,7 +42,7 @@ public static class PortalOpenFile
     {
         // The writer is a mutable struct: written inline, never passed by value.
         var writer = connection.GetMessageWriter();
-        writer.WriteMethodCallHeader(destination: Service, path: ObjectPath, @interface: Interface, member: "OpenFile", signature: "sha{sv}");
+        writer.WriteMethodCallHeader(destination: DesktopPortal.Service, path: DesktopPortal.ObjectPath, @interface: Interface, member: "OpenFile", signature: "sha{sv}");
         writer.WriteString("");
         writer.WriteHandle(file);
         writer.WriteDictionary(new Dictionary<string, VariantValue>());

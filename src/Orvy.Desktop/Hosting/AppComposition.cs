@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Orvy.Desktop.Gallery;
 using Orvy.Desktop.Calendar;
+using Orvy.Desktop.Documents;
 using Orvy.Desktop.Services;
 using Orvy.Platform;
 using Orvy.Platform.Device;
@@ -48,6 +49,7 @@ public static class AppComposition
         {
             DailyReminder = notifications,
             Calendar = DesktopCalendar.ForFolders(folders, mainThread),
+            DocumentExport = DesktopDocumentExport.ForFolders(folders, assetRoot, mainThread),
         };
         var preferences = preferencesRead.GetAwaiter().GetResult();
         var locale = Locale(options.Culture);

@@ -29,6 +29,7 @@ public sealed class DesktopCommandLine
             RestoreVerb.Create(),
             SaveVerb.Create(),
             RemindersAgentVerb.Create(),
+            ExportVerb.Create(),
         };
         run.AddTo(Root);
     }

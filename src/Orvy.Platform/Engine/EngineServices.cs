@@ -14,4 +14,6 @@ public sealed record EngineServices(
     public IDailyReminder DailyReminder { get; init; } = NoDailyReminder.Instance;
 
     public ICalendar Calendar { get; init; } = NoCalendar.Instance;
+
+    public IDocumentExport DocumentExport { get; init; } = NoDocumentExport.Instance;
 }

@@ -18,6 +18,9 @@ internal sealed class TextAnalysis : IDisposable
 
     public int Length { get; private set; }
 
+    /// <summary>The first paragraph reads right to left (its first strong character is Arabic or Hebrew, say).</summary>
+    public bool RightToLeft { get; private set; }
+
     /// <summary>Characters that end a line; each is followed by a mandatory break and takes no room.</summary>
     public static bool IsLineEnd(char c) => c is '\n' or '\r' or '\v' or '\f' or '\u0085' or '\u2028' or '\u2029';
 
@@ -46,7 +49,7 @@ internal sealed class TextAnalysis : IDisposable
         }
 
         var all = text.AsSpan(0, Length);
-        bidi.Resolve(all, levels);
+        RightToLeft = bidi.Resolve(all, levels) % 2 == 1;
         var locale = CultureInfo.CurrentUICulture.Name;
         if (breaker?.Locale != locale)
         {

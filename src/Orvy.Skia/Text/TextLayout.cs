@@ -38,6 +38,9 @@ internal sealed class TextLayout : IDisposable
     /// <summary>Some line broke because its next word did not fit <see cref="WrapWidth"/>.</summary>
     public bool BrokeAtWidth { get; set; }
 
+    /// <summary>The text's first paragraph reads right to left.</summary>
+    public bool RightToLeft { get; set; }
+
     /// <summary>Width of the widest line, in canvas units.</summary>
     public float ContentWidth { get; set; }
 

@@ -14,7 +14,7 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions, int Start);
+    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions, uint[] Clusters, int Start);
 
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
 
@@ -40,6 +40,12 @@ internal sealed class TextLayoutBuilder : IDisposable
     private bool brokeAtWidth;
 
     public TextLayoutBuilder(FontCache fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Each blob also carries its characters and which of them each glyph shows, so a document made from it (a
+    /// PDF) gives back the text as written, joined Arabic letters and ligatures too. The screen has no use for it.
+    /// </summary>
+    public bool CarriesText { get; init; }
 
     /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
     public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
@@ -103,6 +109,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         into.FontSize = fontSize;
         into.WrapWidth = maxWidth;
         into.BrokeAtWidth = brokeAtWidth;
+        into.RightToLeft = analysis.RightToLeft;
     }
 
     private void FlushChars()
@@ -224,7 +231,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         void Add(SKFont f, string s, byte level, int from, ref float sum)
         {
             var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
-            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions, at + from));
+            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions, shaped.Clusters, at + from));
             sum += shaped.Width;
         }
     }
@@ -314,7 +321,15 @@ internal sealed class TextLayoutBuilder : IDisposable
                 }
 
                 using var blobs = new SKTextBlobBuilder();
-                blobs.AddPositionedRun(glyphs, first.Font, positions);
+                if (CarriesText)
+                {
+                    AddRunWithText(blobs, first.Font, glyphs, positions, text, RunClusters(l.Start, visual[k..end], glyphCount));
+                }
+                else
+                {
+                    blobs.AddPositionedRun(glyphs, first.Font, positions);
+                }
+
                 if (blobs.Build() is { } blob)
                 {
                     into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
@@ -324,6 +339,37 @@ internal sealed class TextLayoutBuilder : IDisposable
             x += width;
             k = end;
         }
+    }
+
+    // Per glyph of a run, the UTF-8 offset of its characters in the run's text (its pieces in the order shown).
+    private uint[] RunClusters(int lineStart, ReadOnlySpan<int> visual, int glyphCount)
+    {
+        var clusters = new uint[glyphCount];
+        var at = 0;
+        var offset = 0;
+        foreach (var v in visual)
+        {
+            var p = linePieces[lineStart + v];
+            for (var g = 0; g < p.Clusters.Length; g++)
+            {
+                clusters[at + g] = (uint)(offset + Encoding.UTF8.GetByteCount(p.Text.AsSpan(0, Math.Min((int)p.Clusters[g], p.Text.Length))));
+            }
+
+            at += p.Glyphs.Length;
+            offset += Encoding.UTF8.GetByteCount(p.Text);
+        }
+
+        return clusters;
+    }
+
+    private static void AddRunWithText(SKTextBlobBuilder blobs, SKFont font, ushort[] glyphs, SKPoint[] positions, string text, uint[] clusters)
+    {
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        var run = blobs.AllocatePositionedTextRun(font, glyphs.Length, utf8.Length, null);
+        run.SetGlyphs(glyphs);
+        run.SetPositions(positions);
+        run.SetText(utf8);
+        run.SetClusters(clusters);
     }
 
     public void Dispose()

@@ -12,7 +12,8 @@ internal sealed class TextShaper : IDisposable
 {
     private readonly Dictionary<SKTypeface, SKShaper> shapers = new(ReferenceEqualityComparer.Instance);
 
-    public readonly record struct Shaped(ushort[] Glyphs, SKPoint[] Positions, float Width);
+    /// <param name="Clusters">Per glyph, the UTF-16 index in the text of the characters it shows.</param>
+    public readonly record struct Shaped(ushort[] Glyphs, SKPoint[] Positions, uint[] Clusters, float Width);
 
     public Shaped Shape(SKFont font, string text, bool rightToLeft)
     {
@@ -34,7 +35,7 @@ internal sealed class TextShaper : IDisposable
             glyphs[i] = (ushort)result.Codepoints[i];
         }
 
-        return new Shaped(glyphs, result.Points, result.Width);
+        return new Shaped(glyphs, result.Points, result.Clusters, result.Width);
     }
 
     public void Dispose()

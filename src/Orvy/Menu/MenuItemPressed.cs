@@ -60,6 +60,11 @@ public sealed class MenuItemPressed : Component
             case "Duzivavud":
                 game.SceneServiceClass.LoadScene(SceneNames.ScienceScreen);
                 break;
+            case "Export":
+                // Over the screen the menu was opened on, which stays.
+                CloseMenuPanel(Owner.Children[0]);
+                Journal.ExportJournal.Open(Engine);
+                break;
         }
     }
 

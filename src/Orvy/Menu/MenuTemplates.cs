@@ -75,6 +75,7 @@ public static class MenuTemplates
         // Only while the finished cycle can be looked back on, until the next day's draw.
         Entry(daily, items, "CycleEntry", "Your cycle", "Menu/Album.png").SetActive(CycleHistory.IsComplete);
         Entry(daily, items, "ScienceEntry", "Duzivavud", "Menu/Library.png");
+        Entry(daily, items, "ExportEntry", "Export", "Menu/Export.png");
         var personal = Category(content, "Category_Personalisation", "Personalisation");
         Entry(personal, items, "PacksEntry", "Card Packs", "Menu/Packs.png");
         Entry(personal, items, "AppearanceEntry", "Appearance", "Menu/Appearance.png");

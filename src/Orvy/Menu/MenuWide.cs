@@ -9,8 +9,8 @@ namespace Orvy.Menu;
 public static class MenuWide
 {
     private const float Scale = 0.92f;
-    private const float RowHeight = 84;
-    private const float HeaderHeight = 140;
+    private const float RowHeight = 80;
+    private const float HeaderHeight = 116;
     private const float Spacing = 6;
     private const float TopPadding = 30;
 

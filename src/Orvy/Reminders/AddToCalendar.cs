@@ -26,20 +26,9 @@ public sealed class AddToCalendar : Component
         {
             if (said != null)
             {
-                NoticeOverlay.Show(engine, said);
-                _ = HideLater(engine, said);
+                NoticeOverlay.ShowAWhile(engine, said, NoticeSeconds);
             }
         });
-    }
-
-    // Kept up across screens for its time, unless another notice took its place meanwhile.
-    private static async Task HideLater(Platform.Engine engine, string said)
-    {
-        await engine.Wait(NoticeSeconds);
-        if (engine.Find(NoticeOverlay.TextName)?.GetComponent<Platform.Widgets.TextLabel>() is { Text: var shown } && shown == said)
-        {
-            NoticeOverlay.Hide(engine);
-        }
     }
 
     // The reminder set for later today, as the task page keeps it; a value that is no time here gives none.

@@ -10,8 +10,8 @@ namespace Orvy.Review;
 
 /// <summary>
 /// "Cycle Review": the title, the counts of the cycle's answers and science areas, and a scrolling list of its
-/// cards, each with its picture beside its name, day, answer and note. The top-right corner is kept clear for a
-/// second action beside the back button.
+/// cards, each with its picture beside its name, day, answer and note. "Export" floats at the foot, over the
+/// list's end padding, where no translation of the title can run into it.
 /// </summary>
 public sealed class CycleReviewLayout : ScreenLayout
 {
@@ -56,7 +56,8 @@ public sealed class CycleReviewLayout : ScreenLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 10, 120), Spacing = 24 });
+        // The end padding lets the last card scroll clear of "Export" at the foot.
+        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 10, 200), Spacing = 24 });
         content.AddComponent(new ContentSizeFitter());
         content.AddComponent(new Accessible { Role = AccessibleRole.List, Name = "Cards of the cycle" });
         var scrollView = scroll.AddComponent(new ScrollView { Content = content });
@@ -74,11 +75,22 @@ public sealed class CycleReviewLayout : ScreenLayout
             ContentArea = content,
             CycleCard = RowTemplate(),
             BackButton = CornerButtons.Back(root),
+            ExportButton = ExportButton(root),
         };
         review.BackButton.Click += review.BackButtonPressed;
+        review.ExportButton.Click += review.ExportPressed;
         root.AddComponent(new BackKeyRule());
         root.AddComponent(review);
         CycleReviewWide.Arrange(root, column, summary);
+    }
+
+    // Stood on its foot, so that larger text grows it upward.
+    private static Button ExportButton(UiObject root)
+    {
+        var (export, button) = LayoutKit.PillButton(root, "ExportButton", "Export", new Vector2(330, 110), Palette.MoonCream, growsWithText: true);
+        export.Rect.At(0.5f, 0, 330, 110, 0, 40);
+        export.Rect.Pivot = new Vector2(0.5f, 0);
+        return button;
     }
 
     // The area's name, and its count at the line's end.

@@ -8,7 +8,7 @@ namespace Orvy.Review;
 /// <summary>The review on a wide canvas: the title and the counts on the left, the list of cards on the right.</summary>
 public static class CycleReviewWide
 {
-    // Below the top-right corner, which stays clear for a second action as in the portrait form.
+    // Below the top-right corner, where "Export" hangs.
     private const float ColumnTop = 180;
 
     public static void Arrange(UiObject root, UiObject column, UiObject summary)
@@ -19,6 +19,11 @@ public static class CycleReviewWide
         WideLayoutKit.On(root)
             .Place(WideLayoutKit.Part(root, "Title"), r => r.At(0.5f, 1, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, -quarter(), -250))
             .Place(WideLayoutKit.Part(root, "Subtitle"), r => r.At(0.5f, 1, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, -quarter(), -340))
+            .Place(WideLayoutKit.Part(root, "ExportButton"), r =>
+            {
+                r.At(1, 1, r.SizeDelta.X, r.SizeDelta.Y, -40, -55);
+                r.Pivot = new Vector2(1, 1);
+            })
             .Place(column, r =>
             {
                 r.Stretch();

@@ -1,4 +1,5 @@
 using Orvy.Core;
+using Orvy.Journal;
 using Orvy.Library;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
@@ -19,6 +20,7 @@ public sealed class LoadCycleReview : Component
     public UiObject ContentArea = null!;
     public ObjectTemplate CycleCard = null!;
     public Button BackButton = null!;
+    public Button ExportButton = null!;
 
     protected override void Start()
     {
@@ -33,6 +35,8 @@ public sealed class LoadCycleReview : Component
     }
 
     public void BackButtonPressed() => GameManager.instance.SceneServiceClass.GobacktoPreviousScene();
+
+    public void ExportPressed() => ExportJournal.Open(Engine);
 
     private void ShowTally(CycleTally tally)
     {

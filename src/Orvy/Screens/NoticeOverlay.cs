@@ -24,6 +24,22 @@ public static class NoticeOverlay
         return notice;
     }
 
+    /// <summary>Shows the text for a while, kept across screens, unless another notice takes its place meanwhile.</summary>
+    public static void ShowAWhile(Engine engine, string text, double seconds)
+    {
+        Show(engine, text);
+        _ = HideLater(engine, text, seconds);
+    }
+
+    private static async Task HideLater(Engine engine, string text, double seconds)
+    {
+        await engine.Wait(seconds);
+        if (engine.Find(TextName)?.GetComponent<TextLabel>() is { Text: var shown } && shown == text)
+        {
+            Hide(engine);
+        }
+    }
+
     public static void Hide(Engine engine) => Existing(engine)?.SetActive(false);
 
     public static bool IsShown(Engine engine) => Existing(engine) is { ActiveSelf: true };

@@ -18,6 +18,7 @@ public class CommandLineTests
         { new[] { "save", "show" } },
         { new[] { "save", "generate" } },
         { new[] { "orvy-reminders" } },
+        { new[] { "export" } },
     };
 
     [Fact]
@@ -61,6 +62,9 @@ public class CommandLineTests
     [InlineData("save", "generate", "60", "0")]
     [InlineData("save", "generate", "x", "14")]
     [InlineData("save", "generate", "60", "14", "--data-dir")]
+    [InlineData("export")]
+    [InlineData("export", "--pdf", "--markdown")]
+    [InlineData("export", "--pdf", "--output")]
     public void ACommandLineThatCannotBeReadIsOneLineAndExitCode2(params string[] args) => AssertRefused(CommandLineRun.Of(args));
 
     [Theory]

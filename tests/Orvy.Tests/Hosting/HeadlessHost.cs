@@ -42,6 +42,7 @@ public sealed class HeadlessHost : IDisposable
             {
                 DailyReminder = Options.DailyReminder ?? Orvy.Platform.Services.NoDailyReminder.Instance,
                 Calendar = Options.Calendar?.Invoke(mainThread) ?? Orvy.Platform.Services.NoCalendar.Instance,
+                DocumentExport = Options.DocumentExport?.Invoke(mainThread) ?? Orvy.Platform.Services.NoDocumentExport.Instance,
             };
             var device = DeviceInfo.ForTests with { Platform = Options.Platform, IsAuthoringPreview = Options.AuthoringPreview };
             Engine = new Engine(new EngineOptions(

@@ -58,6 +58,9 @@ public sealed record HostOptions
     /// <summary>The calendar behind the task page, made with the run's main thread; none is reachable when null.</summary>
     public Func<Orvy.Platform.MainThreadContext, Orvy.Platform.Services.ICalendar>? Calendar { get; init; }
 
+    /// <summary>Where "Export" writes the journal; none (an error line) when null.</summary>
+    public Func<Orvy.Platform.MainThreadContext, Orvy.Platform.Services.IDocumentExport>? DocumentExport { get; init; }
+
     /// <summary>The title identifier the host supplies before the screens are registered, as the desktop does.</summary>
     public string? TitleId { get; init; }
 

@@ -10,13 +10,14 @@ namespace Orvy.Tests.Localisation;
 public static class ScreenRoute
 {
     public const string Menu = "Menu";
+    public const string ExportChoice = "Export choice";
 
     public static readonly string[] Screens =
     [
         SceneNames.TutorialScreen, SceneNames.StarterScreen, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped,
         SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ReflectionScreen, SceneNames.PersonalAlbum,
         SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen,
-        SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, SceneNames.VotingScreen, SceneNames.CycleReview, Menu,
+        SceneNames.ScienceScreen, SceneNames.ScienceDetailScreen, SceneNames.VotingScreen, SceneNames.CycleReview, Menu, ExportChoice,
     ];
 
     public static HeadlessHost Open(string screen, HostOptions options)
@@ -37,7 +38,7 @@ public static class ScreenRoute
         string[] route = screen switch
         {
             SceneNames.TutorialScreen => [],
-            Menu => [SceneNames.HomeScreenFlipped],
+            Menu or ExportChoice => [SceneNames.HomeScreenFlipped],
             SceneNames.CardDetail or SceneNames.VotingScreen => [SceneNames.HomeScreenFlipped, screen],
             SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
             SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
@@ -48,6 +49,11 @@ public static class ScreenRoute
         if (screen == Menu)
         {
             host.OpenMenu().Settle();
+        }
+
+        if (screen == ExportChoice)
+        {
+            host.OpenMenu().Settle().Tap("ExportEntry").Settle();
         }
 
         return host;

@@ -119,6 +119,13 @@ public class CycleReviewJourneyTests
         Assert.True(scroll.MaxOffset > 0);
         Assert.Equal(scroll.MaxOffset, scroll.Offset, 1f);
 
+        // "Export" offers the journal's export over the review, which stays when it is cancelled.
+        host.Tap("ExportButton").Seconds(0.5);
+        Assert.NotNull(host.Find("ExportPanel"));
+        host.Tap("ExportCancelButton").Seconds(0.5);
+        Assert.Null(host.Find("ExportPanel"));
+        Assert.NotNull(host.Find("ReviewScroll"));
+
         // Escape goes back; the menu offers the review again all day.
         host.Back();
         Assert.True(host.WaitForScreen(SceneNames.HomeScreenFlipped));

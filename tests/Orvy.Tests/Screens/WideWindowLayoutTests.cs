@@ -27,7 +27,7 @@ public class WideWindowLayoutTests : IDisposable
     public static TheoryData<string, int, int> Screens()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var screen in Paths.Keys.Append(MenuOverHome))
+        foreach (var screen in Paths.Keys.Append(MenuOverHome).Append(ExportOverHome))
         {
             foreach (var (w, h) in new[] { (900, 600), (1280, 800), (1920, 1080), (1024, 1024) })
             {
@@ -39,6 +39,8 @@ public class WideWindowLayoutTests : IDisposable
     }
 
     private const string MenuOverHome = "Menu over " + SceneNames.HomeScreenFlipped;
+
+    private const string ExportOverHome = "Export choice over " + SceneNames.HomeScreenFlipped;
 
     // Each screen with the way to it from the tutorial.
     private static readonly Dictionary<string, string[]> Paths = new()
@@ -64,8 +66,13 @@ public class WideWindowLayoutTests : IDisposable
     {
         using var host = OnScreen(screen, width, height);
         var canvas = host.Engine.CanvasSize;
-        // An open menu covers the screen under it: only its own parts count.
-        var parts = Parts(screen == MenuOverHome ? new[] { host.Get("MenuSlidingPanel") } : host.Engine.Lifecycle.Roots);
+        // An open menu or choice covers the screen under it: only its own parts count.
+        var parts = Parts(screen switch
+        {
+            MenuOverHome => new[] { host.Get("MenuSlidingPanel") },
+            ExportOverHome => new[] { host.Get("ExportPanel") },
+            _ => host.Engine.Lifecycle.Roots,
+        });
         Assert.NotEmpty(parts);
         var faults = new List<string>();
         foreach (var p in parts)
@@ -164,6 +171,11 @@ public class WideWindowLayoutTests : IDisposable
         if (screen == MenuOverHome)
         {
             host.Walk(SceneNames.HomeScreenFlipped).Settle().Tap("MenuButton");
+        }
+        else if (screen == ExportOverHome)
+        {
+            host.Walk(SceneNames.HomeScreenFlipped).Settle();
+            Orvy.Journal.ExportJournal.Open(host.Engine);
         }
         else
         {

@@ -18,6 +18,7 @@ public static class MenuIcons
     [
         ("Today", Today), ("Album", Album), ("Library", Library), ("Packs", Packs),
         ("Appearance", Appearance), ("Poll", Poll), ("Social", Social), ("Membership", Membership),
+        ("Export", Export),
     ];
 
     private static SKPaint Ink() => Stroke(Palette.MoonCream, Line);
@@ -136,5 +137,21 @@ public static class MenuIcons
         c.DrawPath(heart, f);
         c.DrawPath(heart, s);
         Draw.Sparkle(c, 100, 22, 12, Palette.MoonCream, false);
+    }
+
+    /// <summary>A written page with an arrow coming out of it: the journal taken out of the app.</summary>
+    private static void Export(SKCanvas c)
+    {
+        using var s = Ink();
+        using var page = new SKPath();
+        page.MoveTo(84, 48); page.LineTo(84, 26); page.LineTo(24, 26); page.LineTo(24, 110); page.LineTo(84, 110); page.LineTo(84, 88);
+        c.DrawPath(page, s);
+        using var thin = Stroke(Palette.MoonCream.A(0.7f), 4);
+        c.DrawLine(36, 46, 66, 46, thin);
+        c.DrawLine(36, 62, 58, 62, thin);
+        c.DrawLine(36, 78, 58, 78, thin);
+        c.DrawLine(52, 68, 112, 68, s);
+        c.DrawLine(112, 68, 96, 52, s);
+        c.DrawLine(112, 68, 96, 84, s);
     }
 }

@@ -1,0 +1,7 @@
+namespace Orvy.Platform.Documents;
+
+public enum DocumentFormat
+{
+    Pdf,
+    Markdown,
+}
