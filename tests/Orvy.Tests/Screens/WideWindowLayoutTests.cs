@@ -222,7 +222,7 @@ public class WideWindowLayoutTests : IDisposable
         {
             Visit(root, o =>
             {
-                if (o.Components.Any(c => c is Button { Enabled: true } or IPointerClickHandler or IPointerDownHandler) && o.Rect.Size.X > 0)
+                if (o.Components.Any(c => c is { Enabled: true } and (Button or IPointerClickHandler or IPointerDownHandler)) && o.Rect.Size.X > 0)
                 {
                     var (min, max) = HitTester.BoundsOf(o);
                     parts.Add(new Part(o.Name, o, min, max, null));
