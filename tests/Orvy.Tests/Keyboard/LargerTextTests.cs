@@ -70,11 +70,13 @@ public class LargerTextTests : IDisposable
 
         using var larger = OnView(view, scale);
         var shown = ShownLabels(larger);
+        var pictures = ScreenPictures.Shown(larger.Engine.Lifecycle.Roots);
         if (view is ArtistOverlay or ComingSoon)
         {
-            // The overlay's own texts; the screen beneath is dimmed behind it.
+            // The overlay's own texts and pictures; the screen beneath is dimmed behind it.
             var overlay = larger.Get(view == ArtistOverlay ? "ArtistIntroductionArea(Clone)" : "ComingSoonPanel");
             shown = shown.Where(l => IsWithin(l.Owner, overlay)).ToList();
+            pictures = pictures.Where(p => IsWithin(p.Picture, overlay)).ToList();
         }
 
         Assert.NotEmpty(shown);
@@ -99,6 +101,19 @@ public class LargerTextTests : IDisposable
                     faults.Add($"{Key(bounds[i].Label)} {bounds[i].Box} overlaps {Key(bounds[j].Label)} {bounds[j].Box}");
                 }
             }
+        }
+
+        // A text over a picture hides it, unless the text is written on that picture, which also covers what
+        // was drawn before it in its place. A line's leading, a tenth of its size above and below the
+        // letters, may touch one.
+        foreach (var (label, box) in bounds)
+        {
+            var leading = label.DrawnFontSize * 0.1f;
+            var letters = box with { Top = box.Top + leading, Bottom = box.Bottom - leading };
+            var writtenOn = pictures.FindLastIndex(p => IsWithin(label.Owner, p.Picture));
+            var hidden = writtenOn < 0 ? new HashSet<UiObject>() : pictures.Take(writtenOn).Where(p => p.Box.Within(pictures[writtenOn].Box)).Select(p => p.Picture).ToHashSet();
+            faults.AddRange(pictures.Where(p => !IsWithin(label.Owner, p.Picture) && !hidden.Contains(p.Picture) && letters.Overlaps(p.Box))
+                .Select(p => $"{Key(label)} {box} lies over the picture {p.Picture.Name} {p.Box}"));
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -144,7 +159,8 @@ public class LargerTextTests : IDisposable
 
     private HeadlessHost On(string screen, float scale)
     {
-        var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer });
+        // The app's own pictures, so a text over one is seen.
+        var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets });
         host.Engine.TextScale = scale;
         var game = GameManager.instance;
         game.CurrentCardNumber = 5;
