@@ -37,7 +37,7 @@ public class LargerTextTests : IDisposable
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
