@@ -33,14 +33,19 @@ public class LargerTextTests : IDisposable
     private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
 
-    // The views whose texts all make room for larger text.
-    public static TheoryData<string, float> ViewsAndScales()
+    // The views whose texts all make room for larger text, in a portrait window and a wide one.
+    public static TheoryData<string, float, bool> ViewsAndScales()
     {
-        var data = new TheoryData<string, float>();
+        var data = new TheoryData<string, float, bool>();
         foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
         {
-            data.Add(view, 1.5f);
-            data.Add(view, 2f);
+            data.Add(view, 1.5f, false);
+            data.Add(view, 2f, false);
+            // A wide window (1280 x 800) at one and a half times; the artist's card keeps its portrait height there.
+            if (view != ArtistOverlay)
+            {
+                data.Add(view, 1.5f, true);
+            }
         }
 
         return data;
@@ -60,15 +65,16 @@ public class LargerTextTests : IDisposable
     // they are laid out, keep clear of each other and on the screen.
     [Theory]
     [MemberData(nameof(ViewsAndScales))]
-    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale)
+    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale, bool wide)
     {
         Dictionary<string, float> usual;
-        using (var host = OnView(view, 1f))
+        using (var host = OnView(view, 1f, wide))
         {
             usual = ShownLabels(host).ToDictionary(Key, l => l.DrawnFontSize);
         }
 
-        using var larger = OnView(view, scale);
+        using var larger = OnView(view, scale, wide);
+        var canvas = larger.Engine.CanvasSize;
         var shown = ShownLabels(larger);
         var pictures = ScreenPictures.Shown(larger.Engine.Lifecycle.Roots);
         if (view is ArtistOverlay or ComingSoon)
@@ -90,7 +96,7 @@ public class LargerTextTests : IDisposable
         }
 
         var bounds = shown.Select(l => (Label: l, Box: TextBounds.Of(l))).Where(b => b.Box.Width > 0).ToList();
-        faults.AddRange(bounds.Where(b => b.Box.Left < -1 || b.Box.Top < -1 || b.Box.Right > 1081 || b.Box.Bottom > 1921)
+        faults.AddRange(bounds.Where(b => b.Box.Left < -1 || b.Box.Top < -1 || b.Box.Right > canvas.X + 1 || b.Box.Bottom > canvas.Y + 1)
             .Select(b => $"{Key(b.Label)} {b.Box} runs off the screen"));
         for (var i = 0; i < bounds.Count; i++)
         {
@@ -119,23 +125,24 @@ public class LargerTextTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private HeadlessHost OnView(string view, float scale)
+    private HeadlessHost OnView(string view, float scale, bool wide)
     {
+        var size = wide ? new System.Numerics.Vector2(1280, 800) : new System.Numerics.Vector2(540, 960);
         switch (view)
         {
             case TutorialPage:
-                return On(SceneNames.TutorialScreen, scale).Tap("GuidanceButton").Seconds(1);
+                return On(SceneNames.TutorialScreen, scale, size).Tap("GuidanceButton").Seconds(1);
             case ScienceArea:
-                return On(SceneNames.ScienceScreen, scale).Tap("Diverse_Toggle").Seconds(1);
+                return On(SceneNames.ScienceScreen, scale, size).Tap("Diverse_Toggle").Seconds(1);
             case ComingSoon:
-                return On(SceneNames.StarterScreen, scale).Tap("ReflectionButton").Seconds(1);
+                return On(SceneNames.StarterScreen, scale, size).Tap("ReflectionButton").Seconds(1);
             case ArtistOverlay:
-                var host = On(SceneNames.TutorialScreen, scale);
+                var host = On(SceneNames.TutorialScreen, scale, size);
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
             default:
-                return On(view, scale);
+                return On(view, scale, size);
         }
     }
 
@@ -157,11 +164,18 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale)
+    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null)
     {
         // The app's own pictures, so a text over one is seen.
         var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets });
         host.Engine.TextScale = scale;
+        if (window is { } w)
+        {
+            var box = Orvy.Skia.Rendering.Letterbox.Fit((int)w.X, (int)w.Y);
+            host.Engine.CanvasSize = box.Canvas;
+            host.Engine.DisplayScale = box.Scale;
+        }
+
         var game = GameManager.instance;
         game.CurrentCardNumber = 5;
         game.Flipped = screen != SceneNames.HomeScreenUnflipped;

@@ -54,7 +54,9 @@ public static class VotingScreenWide
             });
             wide.Place(WideLayoutKit.Part(root, choice + " Caption"), r =>
             {
-                r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY - picture.Rect.SizeDelta.Y / 2 * ChoiceScale - 18);
+                // Larger captions take more lines rather than reach the other theme's.
+                var width = root.Engine.TextScale > 1 ? Math.Min(r.SizeDelta.X, 2 * ChoiceGap - 20) : r.SizeDelta.X;
+                r.At(0.5f, 0.5f, width, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY - picture.Rect.SizeDelta.Y / 2 * ChoiceScale - 18);
                 r.Pivot = new Vector2(0.5f, 1);
             });
         }
