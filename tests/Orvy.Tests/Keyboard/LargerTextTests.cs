@@ -32,12 +32,14 @@ public class LargerTextTests : IDisposable
     private const string ScienceArea = "Science Screen, an area chosen";
     private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
+    private const string ReflectionCounting = "Reflection Screen, counting";
+    private const string ReflectionDone = "Reflection Screen, done";
 
     // The views whose texts all make room for larger text, in a portrait window and a wide one.
     public static TheoryData<string, float, bool> ViewsAndScales()
     {
         var data = new TheoryData<string, float, bool>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
@@ -136,6 +138,18 @@ public class LargerTextTests : IDisposable
                 return On(SceneNames.ScienceScreen, scale, size).Tap("Diverse_Toggle").Seconds(1);
             case ComingSoon:
                 return On(SceneNames.StarterScreen, scale, size).Tap("ReflectionButton").Seconds(1);
+            case ReflectionCounting or ReflectionDone:
+                var reflection = On(SceneNames.ReflectionScreen, scale, size);
+                // Larger text scrolls the play button below the screen.
+                reflection.Get<ScrollView>("ReflectionScroll").VerticalPosition = 1;
+                reflection.Frames(1).Tap("CountdownButton").Seconds(1);
+                if (view == ReflectionDone)
+                {
+                    reflection.Clock.Now = reflection.Clock.Now.AddMinutes(10);
+                    reflection.Frames(1).Settle().Tap("CloseRewardButton").Seconds(1);
+                }
+
+                return reflection;
             case ArtistOverlay:
                 var host = On(SceneNames.TutorialScreen, scale, size);
                 GameManager.instance.CurrentCardNumber = 12;

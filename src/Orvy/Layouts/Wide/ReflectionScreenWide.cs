@@ -4,7 +4,7 @@ using Orvy.Platform.Widgets;
 
 namespace Orvy.Layouts;
 
-/// <summary>The reflection on a wide canvas: the words on the left, the timer on the right.</summary>
+/// <summary>The reflection on a wide canvas: the words on the left, the timer, or the closing words, on the right.</summary>
 public static class ReflectionScreenWide
 {
     private const float TextWidth = 700;
@@ -28,17 +28,18 @@ public static class ReflectionScreenWide
         wide.Place(column, r => r.Stretch());
         wide.Place(place, r => r.Stretch());
 
-        foreach (var (name, y) in new[] { ("Top_Text_Area", 60f), ("Task_Text", 60f) })
+        // The words hung from the top of their place, so larger text grows them downward; the task about the middle.
+        foreach (var (name, y, pivotY) in new[] { ("Top_Text_Area", 270f, 1f), ("Task_Text", 60f, 0.5f) })
         {
             wide.Place(WideLayoutKit.Part(root, name), r =>
             {
                 r.At(0.5f, 0.5f, TextWidth, r.SizeDelta.Y, left(), y);
-                r.Pivot = new Vector2(0.5f, 0.5f);
+                r.Pivot = new Vector2(0.5f, pivotY);
             });
         }
 
-        // The closing words and the way to another round, hung from where the words' top was.
-        wide.Place(WideLayoutKit.Part(root, "CompleteArea"), r => r.At(0.5f, 0.5f, TextWidth, r.SizeDelta.Y, left(), 250));
+        // The closing words and the way to another round where the timer was, beside the title.
+        wide.Place(WideLayoutKit.Part(root, "CompleteArea"), r => r.At(0.5f, 0.5f, TextWidth, r.SizeDelta.Y, -left(), 250));
         wide.Place(WideLayoutKit.Part(root, "Reflection_Timer_Area"), r =>
         {
             r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, -left(), 0);
