@@ -10,6 +10,7 @@ namespace Orvy.Layouts;
 public static class AppearanceMainScreenWide
 {
     private const float FrameHeight = 900;
+    private const float Margin = 60;
 
     public static void Arrange(UiObject root)
     {
@@ -19,7 +20,7 @@ public static class AppearanceMainScreenWide
         {
             wide.Place(WideLayoutKit.Part(root, name), r =>
             {
-                r.At(0.5f, 0.5f, Math.Min(r.SizeDelta.X, WideLayoutKit.ColumnWidth), r.SizeDelta.Y, -quarter(), y);
+                r.At(0.5f, 0.5f, Math.Min(r.SizeDelta.X, 2 * quarter() - Margin), r.SizeDelta.Y, -quarter(), y);
                 r.Pivot = new Vector2(0.5f, pivotY);
             });
         }

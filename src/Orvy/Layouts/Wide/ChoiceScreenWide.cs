@@ -31,7 +31,7 @@ public static class ChoiceScreenWide
             () => (stack.Padding, stack.ChildAlignment, stack.Spacing, element.IgnoreLayout) = (new Padding(0, 0, Margin, Margin), TextAlignment.MiddleCenter, ActionGap, true),
             () => (stack.Padding, stack.ChildAlignment, stack.Spacing, element.IgnoreLayout) = (portraitStack.Padding, portraitStack.ChildAlignment, 0, false));
         wide.Place(column, r => r.At(0.5f, 0.5f, canvas().X / 2, canvas().Y, -canvas().X / 4, 0));
-        wide.Place(WideLayoutKit.Part(root, "Heading"), r => r.SizeDelta = r.SizeDelta with { X = Math.Min(r.SizeDelta.X, canvas().X / 2 - 2 * Margin) });
+        wide.Place(WideLayoutKit.Part(root, "Heading"), r => r.SizeDelta = r.SizeDelta with { X = Math.Min(r.SizeDelta.X, canvas().X / 2 - Margin) });
 
         foreach (var action in actions)
         {
