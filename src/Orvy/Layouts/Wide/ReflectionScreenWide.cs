@@ -24,7 +24,7 @@ public static class ReflectionScreenWide
             column.GetComponent<VerticalLayoutGroup>()!, column.GetComponent<ContentSizeFitter>()!,
             WideLayoutKit.Part(root, "ReflectionScroll").GetComponent<ScrollView>()!, place.GetComponent<VerticalLayoutGroup>()!,
         ];
-        wide.Switch(() => Enable(stacking, false), () => Enable(stacking, true));
+        wide.OffWhenWide(stacking);
         wide.Place(column, r => r.Stretch());
         wide.Place(place, r => r.Stretch());
 
@@ -47,13 +47,5 @@ public static class ReflectionScreenWide
             var scale = Math.Min(TimerScale, (root.Engine.CanvasSize.Y - 2 * TimerMargin) / r.SizeDelta.Y);
             r.LocalScale = new Vector3(scale, scale, 1);
         });
-    }
-
-    private static void Enable(Component[] components, bool enabled)
-    {
-        foreach (var c in components)
-        {
-            c.Enabled = enabled;
-        }
     }
 }

@@ -24,7 +24,7 @@ public static class VotingScreenWide
         var column = WideLayoutKit.Part(root, "Column");
         var scroll = WideLayoutKit.Part(root, "VotingScroll").GetComponent<ScrollView>()!;
         Component[] stacking = [column.GetComponent<VerticalLayoutGroup>()!, column.GetComponent<ContentSizeFitter>()!, scroll];
-        wide.Switch(() => Enable(stacking, false), () => Enable(stacking, true));
+        wide.OffWhenWide(stacking);
         foreach (var cover in new[] { column, WideLayoutKit.Part(root, "Choices") })
         {
             wide.Place(cover, r => r.Stretch());
@@ -59,14 +59,6 @@ public static class VotingScreenWide
                 r.At(0.5f, 0.5f, width, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY - picture.Rect.SizeDelta.Y / 2 * ChoiceScale - 18);
                 r.Pivot = new Vector2(0.5f, 1);
             });
-        }
-    }
-
-    private static void Enable(Component[] components, bool enabled)
-    {
-        foreach (var c in components)
-        {
-            c.Enabled = enabled;
         }
     }
 }
