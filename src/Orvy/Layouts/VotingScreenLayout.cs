@@ -27,6 +27,8 @@ public sealed class VotingScreenLayout : ScreenLayout
         var usual = root.Engine.TextScale <= 1;
         var scroll = root.AddChild("VotingScroll");
         scroll.Rect.Stretch();
+        // Takes a drag anywhere on the screen; the back button lies over it.
+        scroll.AddComponent(new Image { Color = Color.Clear });
         scroll.AddComponent(new RectMask());
         var column = scroll.AddChild("Column");
         column.Rect.AnchorMin = new Vector2(0, 1);
