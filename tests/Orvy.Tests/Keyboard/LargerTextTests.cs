@@ -64,7 +64,7 @@ public class LargerTextTests : IDisposable
     }
 
     // Every text on show is drawn the scale times larger than at the usual size, and the texts, as measured where
-    // they are laid out, keep clear of each other and on the screen.
+    // they are laid out, keep clear of each other and of the pictures, and on the screen.
     [Theory]
     [MemberData(nameof(ViewsAndScales))]
     public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale, bool wide)
