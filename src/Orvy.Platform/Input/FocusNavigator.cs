@@ -47,6 +47,8 @@ internal sealed class FocusNavigator
                 }
 
                 return true;
+            case Key.Up or Key.Down or Key.PageUp or Key.PageDown or Key.Home or Key.End when HasLiveFocus && PanelToScroll(roots, e.Key) is { } panel:
+                return panel.OnKeyDown(new KeyEventData { Key = e.Key, Shift = e.Shift, Repeat = e.Repeat });
             case Key.Up or Key.Down or Key.Left or Key.Right when HasLiveFocus && RingVisible:
                 return MoveToward(roots, e.Key);
             default:
@@ -184,6 +186,61 @@ internal sealed class FocusNavigator
 
         MoveTo(best);
         return true;
+    }
+
+    /// <summary>
+    /// With the focus on a control outside any scrolling panel (a button beside a text that scrolls), the
+    /// panel nearest it, in the topmost modal scope if one is open, when the key can still move it: the keys
+    /// scroll what a person reads before they move the focus on.
+    /// </summary>
+    private ScrollView? PanelToScroll(IReadOnlyList<UiObject> roots, Key key)
+    {
+        for (var o = Focus!.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { Vertical: true, Content: not null })
+            {
+                return null;
+            }
+        }
+
+        var from = HitTester.CenterOf(Focus!);
+        ScrollView? nearest = null;
+        var nearestDistance = float.MaxValue;
+        foreach (var panel in Panels(TopModal() is { } modal ? [modal.Owner] : roots))
+        {
+            var (min, max) = HitTester.BoundsOf(panel.Owner);
+            var distance = Vector2.Distance(from, Vector2.Clamp(from, min, max));
+            if (distance < nearestDistance)
+            {
+                (nearest, nearestDistance) = (panel, distance);
+            }
+        }
+
+        return nearest != null && nearest.CanMoveFor(key) ? nearest : null;
+    }
+
+    // Vertical scrolling panels on show with content longer than their view.
+    private static IEnumerable<ScrollView> Panels(IReadOnlyList<UiObject> roots)
+    {
+        var pending = new Stack<UiObject>(roots);
+        while (pending.Count > 0)
+        {
+            var o = pending.Pop();
+            if (!o.ActiveSelf || o.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (o.GetComponent<ScrollView>() is { IsActiveAndEnabled: true, Vertical: true, Content: not null, MaxOffset: > 0.5f } panel)
+            {
+                yield return panel;
+            }
+
+            foreach (var child in o.Children)
+            {
+                pending.Push(child);
+            }
+        }
     }
 
     private void MoveTo(UiObject target)

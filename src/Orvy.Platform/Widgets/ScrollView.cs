@@ -173,6 +173,18 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         }
     }
 
+    /// <summary>Whether the key would move the vertical content from where it is: a key that scrolls, with room left that way.</summary>
+    public bool CanMoveFor(Key key)
+    {
+        const float slack = 0.5f;
+        return Vertical && Content != null && key switch
+        {
+            Key.Down or Key.PageDown or Key.End => Offset < MaxOffset - slack,
+            Key.Up or Key.PageUp or Key.Home => Offset > slack,
+            _ => false,
+        };
+    }
+
     /// <summary>Glides the nearest vertical scroll view around an object until the object is in its view.</summary>
     public static void Reveal(UiObject target)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 
@@ -15,6 +16,10 @@ public sealed class VerticalLayoutGroup : LayoutGroup
 {
     private bool controlChildWidth = true;
     private bool controlChildHeight = true;
+
+    // Placing a child fixes its anchors, so a child stretched across the group's inner width, which the group
+    // does not size, keeps its share here and follows a later change of width.
+    private readonly ConditionalWeakTable<UiObject, HorizontalStretch> stretches = new();
 
     public bool ControlChildWidth { get => controlChildWidth; set => SetLayout(ref controlChildWidth, value); }
 
@@ -89,7 +94,7 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     private Vector2 ChildSize(UiObject child, float innerWidth)
     {
         var available = new Vector2(Math.Max(0, innerWidth), float.PositiveInfinity);
-        var own = ControlChildWidth && ControlChildHeight ? default : LayoutPass.OwnSize(child, available);
+        var own = ControlChildWidth && ControlChildHeight ? default : OwnSize(child, available);
         var width = ControlChildWidth ? available.X : own.X;
         // A flexible child asks for its minimum only: its size is what the group gave it last, not what it needs.
         if (child.GetComponent<LayoutElement>() is { Enabled: true, FlexibleHeight: true } flexible)
@@ -105,4 +110,23 @@ public sealed class VerticalLayoutGroup : LayoutGroup
         var desired = LayoutPass.Measure(child, new Vector2(width, float.PositiveInfinity));
         return new Vector2(float.IsFinite(width) ? width : desired.X, ControlChildHeight ? desired.Y : own.Y);
     }
+
+    private Vector2 OwnSize(UiObject child, Vector2 available)
+    {
+        var own = LayoutPass.OwnSize(child, available);
+        var r = child.Rect;
+        if (r.AnchorMin.X != r.AnchorMax.X)
+        {
+            stretches.AddOrUpdate(child, new HorizontalStretch(r.AnchorMax.X - r.AnchorMin.X, r.SizeDelta.X));
+        }
+        else if (stretches.TryGetValue(child, out var stretch) && float.IsFinite(available.X)
+            && child.GetComponent<ContentSizeFitter>() is not { Enabled: true, HorizontalFit: FitMode.PreferredSize })
+        {
+            own.X = LayoutPass.OwnLength(0, stretch.Share, stretch.SizeDelta, available.X);
+        }
+
+        return own;
+    }
+
+    private sealed record HorizontalStretch(float Share, float SizeDelta);
 }

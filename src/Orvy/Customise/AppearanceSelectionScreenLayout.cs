@@ -14,33 +14,43 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
 {
     private const float Icon = 250;
     private const float IconRadius = 40;
+    private const float NameHeight = 70;
+    private const float FooterHeight = 300;
+    private const int Backgrounds = 7;
 
     public override string Name => SceneNames.AppearanceSelectionScreen;
 
     public override void Build(UiObject root)
     {
         ChoiceScreenKit.VeiledBackground(root);
-        ChoiceScreenKit.Title(root, "Backgrounds", "Tap one to try it, then save");
-
-        var grid = root.AddChild("BackgroundGrid");
+        // The list ends where the footer starts, so the save button never covers a tile.
+        var list = ChoiceScreenKit.HeadingOverList(root, "Backgrounds", "Tap one to try it, then save", "BackgroundList", FooterHeight);
+        var scale = Math.Clamp(root.Engine.TextScale, 1, 2);
+        var grow = NameHeight * (scale - 1);
+        // The longest names need two wide columns at the largest text.
+        var columns = scale > 1.5f ? 2 : 3;
+        var cellWidth = columns == 3 ? 310 : 440;
+        var grid = list.AddChild("BackgroundGrid");
         grid.Rect.AnchorMin = new Vector2(0, 1);
         grid.Rect.AnchorMax = new Vector2(1, 1);
         grid.Rect.Pivot = new Vector2(0.5f, 1);
-        grid.Rect.AnchoredPosition = new Vector2(0, -300);
         grid.AddComponent(new GridLayoutGroup
         {
-            Columns = 3,
+            Columns = columns,
             RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
-            CellSize = new Vector2(310, 370),
+            CellSize = new Vector2(cellWidth, 370 + grow),
             ColumnSpacing = 24,
             Spacing = 36,
+            Padding = new Padding(0, 0, 63, 60),
         });
+        grid.AddComponent(new ContentSizeFitter());
+        list.AddComponent(new ScrollView { Content = grid });
 
         var footer = LayoutKit.Panel(root, "FooterPanel", Palette.NightInk.WithAlpha(0.92f));
         footer.Rect.AnchorMin = Vector2.Zero;
         footer.Rect.AnchorMax = new Vector2(1, 0);
         footer.Rect.Pivot = new Vector2(0.5f, 0);
-        footer.Rect.SizeDelta = new Vector2(0, 300);
+        footer.Rect.SizeDelta = new Vector2(0, FooterHeight);
         var (save, saveButton) = LayoutKit.PillButton(footer, "SaveButton", "Save background", new Vector2(620, 132), Palette.Gold);
         save.Rect.At(0.5f, 0.5f, 620, 132, 0, 10);
         footer.SetActive(false);
@@ -66,7 +76,7 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
             });
             icon.AddComponent(new BackgroundSelected { BackgroundBorder = border });
             var label = LayoutKit.Label(o, "Name", "", 40, Palette.LightText, weight: FontWeight.SemiBold).GetComponent<TextLabel>()!;
-            label.Owner.Rect.At(0.5f, 0, 300, 70, 0, 40);
+            label.Owner.Rect.At(0.5f, 0, cellWidth - 10, NameHeight + grow, 0, 5 + (NameHeight + grow) / 2);
         });
         var mark = new ObjectTemplate("CardPackActiveSymbol", o => ChoiceScreenKit.Mark(o));
 
@@ -77,6 +87,6 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
             FooterPanel = footer,
         });
         saveButton.Click += selections.SaveButtonClicked;
-        ChoiceScreenWide.Arrange(root, "BackgroundGrid", 3, "FooterPanel");
+        ChoiceScreenWide.Arrange(root, "BackgroundList", (Backgrounds + columns - 1) / columns, "FooterPanel");
     }
 }

@@ -16,30 +16,33 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
     private const float PackWidth = 210;
     private static readonly float PackHeight = TodayLayoutKit.CardHeight(PackWidth);
     private static readonly float PackRadius = PackWidth * TodayLayoutKit.CardCornerRatio;
+    private const float NameHeight = 64;
 
     public override string Name => SceneNames.PackCustomisationScreen;
 
     public override void Build(UiObject root)
     {
         ChoiceScreenKit.VeiledBackground(root);
-        ChoiceScreenKit.Title(root, "Card packs", "The packs your daily card comes from");
+        var list = ChoiceScreenKit.HeadingOverList(root, "Card packs", "The packs your daily card comes from", "CardPackList", 84);
+        var grow = NameHeight * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1);
 
-        var grid = root.AddChild("CardPackGrid");
+        var grid = list.AddChild("CardPackGrid");
         grid.Rect.AnchorMin = new Vector2(0, 1);
         grid.Rect.AnchorMax = new Vector2(1, 1);
         grid.Rect.Pivot = new Vector2(0.5f, 1);
-        grid.Rect.AnchoredPosition = new Vector2(0, -290);
         grid.AddComponent(new GridLayoutGroup
         {
             Columns = 3,
             RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
-            CellSize = new Vector2(300, PackHeight + 100),
+            CellSize = new Vector2(300, PackHeight + 100 + grow),
             ColumnSpacing = 30,
             Spacing = 34,
+            Padding = new Padding(0, 0, 53, 60),
         });
+        grid.AddComponent(new ContentSizeFitter());
+        list.AddComponent(new ScrollView { Content = grid });
 
-        var (button, customise) = LayoutKit.PillButton(root, "CustomisationButton", LoadCardPackSelection.SelectLabel, new Vector2(620, 132));
-        button.Rect.At(0.5f, 0, 620, 132, 0, 150);
+        var (button, customise) = LayoutKit.PillButton(list.Parent!, "CustomisationButton", LoadCardPackSelection.SelectLabel, new Vector2(620, 132), growsWithText: true);
         CornerButtons.Menu(root);
 
         var activeSymbol = new ObjectTemplate("CardPackActiveSymbol", o =>
@@ -76,7 +79,7 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
             LayoutPictures.Load(image, "Card Back/Iridescent Card.png");
             pack.AddComponent(new CardPackSelected { cardPackBorderTemplate = border, cardSelectionTemplate = selectionSymbol });
             var label = LayoutKit.Label(o, "PackName", "", 40, Palette.LightText, weight: FontWeight.SemiBold).GetComponent<TextLabel>()!;
-            label.Owner.Rect.At(0.5f, 0, 300, 64, 0, 36);
+            label.Owner.Rect.At(0.5f, 0, 300, NameHeight + grow, 0, 4 + (NameHeight + grow) / 2);
         });
 
         var selection = grid.AddComponent(new LoadCardPackSelection
@@ -87,6 +90,6 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
             CustomisationButton = button,
         });
         customise.Click += selection.PackButtonClicked;
-        ChoiceScreenWide.Arrange(root, "CardPackGrid", 3, "CustomisationButton");
+        ChoiceScreenWide.Arrange(root, "CardPackList", 3, "CustomisationButton");
     }
 }

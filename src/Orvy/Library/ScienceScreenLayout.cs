@@ -19,10 +19,9 @@ public sealed class ScienceScreenLayout : ScreenLayout
 
     private const float ToggleSize = 200;
 
-    /// <summary>Width and height of the ring around each symbol before a highlight.</summary>
-    public const float RingSize = ToggleSize + 24;
-    private const float RingRadius = 290;
-    private static readonly Vector2 RingCentre = new(0, 250);
+    /// <summary>Width and height of the ring around each symbol before a highlight, at the usual text size.</summary>
+    public const float RingSize = ToggleSize + RingMargin;
+    private const float RingMargin = 24;
 
     public override string Name => SceneNames.ScienceScreen;
 
@@ -42,13 +41,14 @@ public sealed class ScienceScreenLayout : ScreenLayout
 
         var config = OrvyApp.Config;
         var science = new LoadScienceArea { AppConfig = config };
+        var wheelShape = new Wheel(root.Engine.TextScale);
         // A fine gold wheel through the five symbols.
         var wheel = root.AddChild("ScienceWheel");
-        wheel.Rect.At(0.5f, 0.5f, RingRadius * 2, RingRadius * 2, RingCentre.X, RingCentre.Y);
+        wheel.Rect.At(0.5f, 0.5f, wheelShape.Radius * 2, wheelShape.Radius * 2, wheelShape.Centre.X, wheelShape.Centre.Y);
         wheel.AddComponent(new Image
         {
             Color = Palette.Midnight.WithAlpha(0.55f),
-            CornerRadius = RingRadius,
+            CornerRadius = wheelShape.Radius,
             OutlineColor = Palette.Gold.WithAlpha(0.35f),
             OutlineWidth = 3,
             RaycastTarget = false,
@@ -58,8 +58,8 @@ public sealed class ScienceScreenLayout : ScreenLayout
         {
             var area = ScienceAreaTexts.Areas[i];
             var angle = MathF.PI / 2 - i * 2 * MathF.PI / 5;
-            var at = RingCentre + RingRadius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            AreaToggle(root, science, group, area, at);
+            var at = wheelShape.Centre + wheelShape.Radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            AreaToggle(root, science, group, area, at, wheelShape);
         }
 
         // Larger text makes the card taller, up to the captions of the lowest symbols; what still does not fit
@@ -98,19 +98,34 @@ public sealed class ScienceScreenLayout : ScreenLayout
         science.BackButton = CornerButtons.Back(root);
         science.BackButton.Click += science.BackButtonPressed;
         root.AddComponent(science);
-        ScienceScreenWide.Arrange(root, RingCentre);
+        ScienceScreenWide.Arrange(root, wheelShape.Centre);
     }
 
-    // 540 at the usual text size, and up to 720 (to the captions of the lowest symbols) for text twice as large.
-    private static float CardHeight(float textScale) => 540 + 180 * (Math.Clamp(textScale, 1, 2) - 1);
+    // 540 at the usual text size, and up to 640 (to the captions of the lowest symbols) for text twice as large.
+    private static float CardHeight(float textScale) => 540 + 100 * (Math.Clamp(textScale, 1, 2) - 1);
+
+    /// <summary>
+    /// The ring of symbols: with larger text it moves down, below the heading's second line, and its symbols get
+    /// smaller and further apart, so the top symbol's wider name keeps clear of its neighbours.
+    /// </summary>
+    private readonly record struct Wheel(float TextScale)
+    {
+        private float Grow => Math.Clamp(TextScale, 1, 2) - 1;
+
+        public Vector2 Centre => new(0, 250 - 100 * Grow);
+
+        public float Radius => 290 + 10 * Grow;
+
+        public float Toggle => ToggleSize - 50 * Grow;
+    }
 
     /// <summary>The area's symbol as a toggle that lights while on, the ring that pulses around it, and its name.</summary>
-    private static void AreaToggle(UiObject root, LoadScienceArea science, ToggleGroup group, string area, Vector2 at)
+    private static void AreaToggle(UiObject root, LoadScienceArea science, ToggleGroup group, string area, Vector2 at, Wheel wheel)
     {
         var accent = AreaAccent(area);
         // A thin ring of the area's colour around its symbol; the highlight grows it and fades it away.
         var ring = root.AddChild(area + "_Circle");
-        ring.Rect.At(0.5f, 0.5f, RingSize, RingSize, at.X, at.Y);
+        ring.Rect.At(0.5f, 0.5f, wheel.Toggle + RingMargin, wheel.Toggle + RingMargin, at.X, at.Y);
         ring.AddComponent(new Image
         {
             Color = accent.WithAlpha(0.2f),
@@ -121,7 +136,7 @@ public sealed class ScienceScreenLayout : ScreenLayout
         });
 
         var o = root.AddChild(area + "_Toggle");
-        o.Rect.At(0.5f, 0.5f, ToggleSize, ToggleSize, at.X, at.Y);
+        o.Rect.At(0.5f, 0.5f, wheel.Toggle, wheel.Toggle, at.X, at.Y);
         var symbol = o.AddComponent(new Image { HideWithoutSprite = true });
         o.AddComponent(new FocusOutline { Round = true });
         LayoutPictures.Load(symbol, "Science area/" + area + ".png");
@@ -134,9 +149,9 @@ public sealed class ScienceScreenLayout : ScreenLayout
 
         ScienceAreaTexts.TryGet(OrvyApp.Config, area, out var name, out _);
         // Room for a larger name: the two lowest names, side by side, move apart as the text grows.
-        var apart = at.Y < RingCentre.Y - RingRadius / 2 ? MathF.Sign(at.X) * 60 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1) : 0;
+        var apart = at.Y < wheel.Centre.Y - wheel.Radius / 2 ? MathF.Sign(at.X) * 60 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1) : 0;
         var caption = TodayLayoutKit.ShadedLabel(root, area + " Caption", name, 36, Palette.LightText, weight: FontWeight.SemiBold);
-        caption.Owner.Rect.At(0.5f, 0.5f, 460, 110, at.X + apart, at.Y - ToggleSize / 2 - 38);
+        caption.Owner.Rect.At(0.5f, 0.5f, 460, 110, at.X + apart, at.Y - wheel.Toggle / 2 - 38);
         o.AddComponent(new Accessible { Name = name });
         caption.Owner.AddComponent(new Accessible { Hidden = true });
     }

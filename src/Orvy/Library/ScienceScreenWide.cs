@@ -9,6 +9,9 @@ public static class ScienceScreenWide
 {
     private const float CardScale = 0.8f;
 
+    /// <summary>Above the middle; at the usual text size the header is centred 420 above it, as it was first placed.</summary>
+    private const float HeaderTop = 500;
+
     /// <param name="wheelCentre">Where the wheel's centre sits in the portrait form, from the middle of the canvas.</param>
     public static void Arrange(UiObject root, Vector2 wheelCentre)
     {
@@ -26,15 +29,16 @@ public static class ScienceScreenWide
             wide.Place(WideLayoutKit.Part(root, name), r => r.AnchoredPosition += new Vector2(-quarter(), 0) - wheelCentre);
         }
 
-        // The title and subtitle's group, grown by its texts, centred above the card.
+        // The title and subtitle's group above the card, hung from the top so larger text grows it downward.
         wide.Place(WideLayoutKit.Part(root, "Header"), r =>
         {
-            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), 420);
-            r.Pivot = new Vector2(0.5f, 0.5f);
+            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth, r.SizeDelta.Y, quarter(), HeaderTop);
+            r.Pivot = new Vector2(0.5f, 1);
         });
         wide.Place(WideLayoutKit.Part(root, "ScienceCard"), r =>
         {
-            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -140);
+            // Standing on its foot, lower with larger text, so the header's longer lines keep above it.
+            r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, quarter(), -140 - 320 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1));
             r.LocalScale = new Vector3(CardScale, CardScale, 1);
         });
     }

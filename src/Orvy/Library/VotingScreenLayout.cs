@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Navigation;
 using Orvy.Platform.Accessibility;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens;
@@ -22,19 +23,52 @@ public sealed class VotingScreenLayout : ScreenLayout
     {
         LayoutKit.VeiledBackground(root, 0.72f, soft: true);
 
-        var title = TodayLayoutKit.ShadedLabel(root, "Title", "Which theme should Orvy dress in next?", 70, Palette.MoonCream, TextLabel.SerifFamily);
+        // The question, the themes and the confirmation stand in a column that scrolls once larger text needs
+        // more than the screen; larger text makes the themes smaller.
+        var usual = root.Engine.TextScale <= 1;
+        var scroll = root.AddChild("VotingScroll");
+        scroll.Rect.Stretch();
+        // Takes a drag anywhere on the screen; the back button lies over it.
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var column = scroll.AddChild("Column");
+        column.Rect.AnchorMin = new Vector2(0, 1);
+        column.Rect.AnchorMax = Vector2.One;
+        column.Rect.Pivot = new Vector2(0.5f, 1);
+        column.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 200, 60), Spacing = 15, ControlChildWidth = false });
+        column.AddComponent(new ContentSizeFitter());
+        scroll.AddComponent(new ScrollView { Content = column });
+
+        var question = column.AddChild("Question");
+        question.Rect.SizeDelta = new Vector2(usual ? 900 : 1000, 0);
+        question.AddComponent(new VerticalLayoutGroup { Spacing = 15, ControlChildWidth = false });
+        question.AddComponent(new ContentSizeFitter());
+        var title = TodayLayoutKit.ShadedLabel(question, "Title", "Which theme should Orvy dress in next?", 70, Palette.MoonCream, TextLabel.SerifFamily);
         title.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         title.LineSpacing = 1.05f;
-        title.Owner.Rect.At(0.5f, 1, 760, 200, 0, -300);
-        var final = TodayLayoutKit.ShadedLabel(root, "FinalText", "Tap the one you would love to see.", 38, Palette.Lavender);
-        final.Owner.Rect.At(0.5f, 1, 900, 70, 0, -450);
+        if (usual)
+        {
+            title.Owner.Rect.At(0.5f, 1, 760, 200);
+        }
+
+        title.Owner.AddComponent(new LayoutElement { MinHeight = 200 });
+        // The invitation's place stays when it hides after a vote, so the theme that stays does not move.
+        var invitation = question.AddChild("FinalTextPlace");
+        invitation.Rect.Stretch();
+        invitation.AddComponent(new VerticalLayoutGroup());
+        invitation.AddComponent(new LayoutElement { MinHeight = 70 });
+        var final = TodayLayoutKit.ShadedLabel(invitation, "FinalText", "Tap the one you would love to see.", 38, Palette.Lavender);
 
         var voting = new LoadVotingScreen();
-        var (garden, gardenText) = Choice(root, voting, LoadVotingScreen.GardenChoice, "Voting/Garden Theme.png", "A moonlit garden", -250);
-        var (night, nightText) = Choice(root, voting, LoadVotingScreen.NightChoice, "Voting/Night Theme.png", "A deep starry night", 250);
+        var choices = new ChoiceRow(root.Engine.TextScale);
+        var row = column.AddChild("Choices");
+        row.Rect.SizeDelta = new Vector2(LayoutPass.CanvasWidth, choices.Height);
+        var (garden, gardenText) = Choice(row, voting, choices, LoadVotingScreen.GardenChoice, "Voting/Garden Theme.png", "A moonlit garden", -250);
+        var (night, nightText) = Choice(row, voting, choices, LoadVotingScreen.NightChoice, "Voting/Night Theme.png", "A deep starry night", 250);
 
-        var confirm = TodayLayoutKit.ShadedLabel(root, "ConfirmText", "", 60, Palette.Gold, TextLabel.SerifFamily, italic: true);
-        confirm.Owner.Rect.At(0.5f, 0.5f, 900, 110, 0, -400);
+        var confirm = TodayLayoutKit.ShadedLabel(column, "ConfirmText", "", 60, Palette.Gold, TextLabel.SerifFamily, italic: true);
+        confirm.Owner.Rect.SizeDelta = new Vector2(900, 0);
+        confirm.Owner.AddComponent(new LayoutElement { MinHeight = 110 });
 
         // The cover lets the finger through: it is a reveal, not a wait.
         var cover = LayoutKit.Backdrop(root, Palette.NightInk, "CoverPanel");
@@ -52,10 +86,10 @@ public sealed class VotingScreenLayout : ScreenLayout
         VotingScreenWide.Arrange(root);
     }
 
-    private static (Image Image, TextLabel Caption) Choice(UiObject root, LoadVotingScreen voting, string name, string picture, string caption, float x)
+    private static (Image Image, TextLabel Caption) Choice(UiObject row, LoadVotingScreen voting, ChoiceRow place, string name, string picture, string caption, float x)
     {
-        var o = root.AddChild(name);
-        o.Rect.At(0.5f, 0.5f, ChoiceSize.X, ChoiceSize.Y, x, 60);
+        var o = row.AddChild(name);
+        o.Rect.At(0.5f, 1, ChoiceSize.X * place.Scale, ChoiceSize.Y * place.Scale, x, -place.PictureTop - ChoiceSize.Y * place.Scale / 2);
         var image = o.AddComponent(new Image
         {
             Color = Palette.Midnight,
@@ -66,9 +100,36 @@ public sealed class VotingScreenLayout : ScreenLayout
         TodayLayoutKit.Picture(image, picture, Palette.Midnight);
         o.AddComponent(new Button()).Click += () => voting.ImageClicked(image);
         o.AddComponent(new Accessible { Name = caption });
-        var label = TodayLayoutKit.ShadedLabel(root, name + " Caption", caption, 40, Palette.LightText, weight: FontWeight.SemiBold);
-        label.Owner.Rect.At(0.5f, 0.5f, 460, 64, x, 60 - ChoiceSize.Y / 2 - 60);
+        // Hung under the picture: a caption that needs more lines grows downward.
+        var label = TodayLayoutKit.ShadedLabel(row, name + " Caption", caption, 40, Palette.LightText, weight: FontWeight.SemiBold);
+        label.Owner.Rect.At(0.5f, 1, place.CaptionWidth, ChoiceRow.CaptionHeight, x, -place.CaptionTop);
+        label.Owner.Rect.Pivot = new Vector2(0.5f, 1);
+        label.Owner.AddComponent(new ContentSizeFitter());
+        label.Owner.AddComponent(new LayoutElement { MinHeight = ChoiceRow.CaptionHeight });
         label.Owner.AddComponent(new Accessible { Hidden = true }); // the picture's name already
         return (image, label);
+    }
+
+    /// <summary>
+    /// The two themes side by side with their captions, in canvas units from the row's top: smaller pictures
+    /// closer to the question and room for captions of up to three lines once text is larger.
+    /// </summary>
+    private readonly record struct ChoiceRow(float TextScale)
+    {
+        public const float CaptionHeight = 64;
+
+        private float Grow => Math.Clamp(TextScale, 1, 2) - 1;
+
+        private bool Usual => TextScale <= 1;
+
+        public float Scale => 1 - 0.4f * Grow;
+
+        public float PictureTop => Usual ? 125 : 50;
+
+        public float CaptionTop => PictureTop + ChoiceSize.Y * Scale + 28;
+
+        public float CaptionWidth => Usual ? 460 : 500;
+
+        public float Height => CaptionTop + (Usual ? CaptionHeight : 40 * 1.2f * Math.Clamp(TextScale, 1, 2) * 3) + 23;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvy.Platform.Objects;
+using Orvy.Platform.Widgets;
 using Orvy.Screens;
 
 namespace Orvy.Library;
@@ -11,25 +12,53 @@ public static class VotingScreenWide
     private const float ChoiceGap = 250 * ChoiceScale;
     private const float ChoiceY = 30;
 
+    /// <summary>The middle of the question and its invitation at the usual size, 190 to -95.</summary>
+    private const float QuestionY = 47.5f;
+
     public static void Arrange(UiObject root)
     {
         var wide = WideLayoutKit.On(root);
         var canvas = () => root.Engine.CanvasSize;
-        foreach (var (name, y) in new[] { ("Title", 90f), ("FinalText", -90f), ("ConfirmText", -230f) })
+        // The column stacks and scrolls in portrait only; on a wide canvas it and the themes' row cover the
+        // canvas, so each part is placed from the canvas's middle.
+        var column = WideLayoutKit.Part(root, "Column");
+        var scroll = WideLayoutKit.Part(root, "VotingScroll").GetComponent<ScrollView>()!;
+        Component[] stacking = [column.GetComponent<VerticalLayoutGroup>()!, column.GetComponent<ContentSizeFitter>()!, scroll];
+        wide.OffWhenWide(stacking);
+        foreach (var cover in new[] { column, WideLayoutKit.Part(root, "Choices") })
         {
-            wide.Place(WideLayoutKit.Part(root, name), r => r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth - 40, r.SizeDelta.Y, -canvas().X / 4, y));
+            wide.Place(cover, r => r.Stretch());
         }
+
+        // The question about the title's place, so longer lines grow it both ways, and the confirmation hung
+        // from under the invitation's place.
+        wide.Place(WideLayoutKit.Part(root, "Question"), r =>
+        {
+            r.At(0.5f, 0.5f, Math.Max(WideLayoutKit.ColumnWidth - 40, canvas().X / 2 - 120), r.SizeDelta.Y, -canvas().X / 4, QuestionY);
+            r.Pivot = new Vector2(0.5f, 0.5f);
+        });
+        wide.Place(WideLayoutKit.Part(root, "ConfirmText"), r =>
+        {
+            r.At(0.5f, 0.5f, WideLayoutKit.ColumnWidth - 40, r.SizeDelta.Y, -canvas().X / 4, -175);
+            r.Pivot = new Vector2(0.5f, 1);
+        });
 
         foreach (var (choice, side) in new[] { (LoadVotingScreen.GardenChoice, -1), (LoadVotingScreen.NightChoice, 1) })
         {
             var middle = () => canvas().X / 2 - 2 * ChoiceGap - 30;
-            wide.Place(WideLayoutKit.Part(root, choice), r =>
+            var picture = WideLayoutKit.Part(root, choice);
+            wide.Place(picture, r =>
             {
                 r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY);
                 r.LocalScale = new Vector3(ChoiceScale, ChoiceScale, 1);
             });
             wide.Place(WideLayoutKit.Part(root, choice + " Caption"), r =>
-                r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY - 275 * ChoiceScale - 50));
+            {
+                // Larger captions take more lines rather than reach the other theme's.
+                var width = root.Engine.TextScale > 1 ? Math.Min(r.SizeDelta.X, 2 * ChoiceGap - 20) : r.SizeDelta.X;
+                r.At(0.5f, 0.5f, width, r.SizeDelta.Y, middle() + side * ChoiceGap, ChoiceY - picture.Rect.SizeDelta.Y / 2 * ChoiceScale - 18);
+                r.Pivot = new Vector2(0.5f, 1);
+            });
         }
     }
 }

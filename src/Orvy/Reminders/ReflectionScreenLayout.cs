@@ -14,6 +14,8 @@ namespace Orvy.Reminders;
 /// </summary>
 public sealed class ReflectionScreenLayout : ScreenLayout
 {
+    private const float RingSize = 540;
+
     public override string Name => SceneNames.ReflectionScreen;
 
     public override void Build(UiObject root)
@@ -21,56 +23,89 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         LayoutKit.VeiledBackground(root, 0.45f, soft: true);
         var timer = new ReflectionTimer { AppConfig = OrvyApp.Config };
 
-        var backPressed = root.AddComponent(new BackButtonPressed());
-        CornerButtons.Back(root).Click += backPressed.PressBackButton;
-        root.AddComponent(new CloseOnBack { Close = backPressed.PressBackButton });
+        // The words, then the timer, in a column that scrolls once larger text needs more than the screen; the
+        // words' place is kept while the task stands there instead, so the timer does not move as it starts.
+        var grow = Math.Clamp(root.Engine.TextScale, 1, 2) - 1;
+        var scroll = root.AddChild("ReflectionScroll");
+        scroll.Rect.Stretch();
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var column = scroll.AddChild("ReflectionColumn");
+        column.Rect.AnchorMin = new Vector2(0, 1);
+        column.Rect.AnchorMax = Vector2.One;
+        column.Rect.Pivot = new Vector2(0.5f, 1);
+        column.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 190, 100), Spacing = 210 - 150 * grow, ControlChildWidth = false });
+        column.AddComponent(new ContentSizeFitter());
+        scroll.AddComponent(new ScrollView { Content = column });
+        var place = column.AddChild("Top_Text_Place");
+        place.Rect.SizeDelta = new Vector2(940, 0);
+        place.AddComponent(new VerticalLayoutGroup());
+        place.AddComponent(new LayoutElement { MinHeight = 420 });
 
-        var top = root.AddChild("Top_Text_Area");
-        top.Rect.At(0.5f, 1, 940, 420, 0, -400);
+        var top = place.AddChild("Top_Text_Area");
+        top.Rect.SizeDelta = new Vector2(940, 0);
+        top.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 15, 0), Spacing = 15 });
+        top.AddComponent(new ContentSizeFitter());
         var title = Shaded(LayoutKit.Label(top, "Title", "A moment for yourself", 76, Palette.MoonCream, family: TextLabel.SerifFamily));
-        title.Owner.Rect.At(0.5f, 1, 940, 110, 0, -70);
-        var intro = Shaded(LayoutKit.Label(top, "Intro", "Sit comfortably and think about today's task. Press play when you are ready.", 42, Palette.LightText));
-        intro.Owner.Rect.At(0.5f, 1, 860, 160, 0, -220);
+        title.Owner.AddComponent(new LayoutElement { MinHeight = 110 });
+        var introPlace = top.AddChild("IntroPlace");
+        introPlace.Rect.Stretch();
+        introPlace.AddComponent(new VerticalLayoutGroup { Padding = new Padding(40, 40, 0, 0) });
+        var intro = Shaded(LayoutKit.Label(introPlace, "Intro", "Sit comfortably and think about today's task. Press play when you are ready.", 42, Palette.LightText));
+        intro.Owner.AddComponent(new LayoutElement { MinHeight = 160 });
         intro.LineSpacing = 1.2f;
         timer.Top_Text_Area = top;
         timer.IntroText = intro;
         // Where the time was, once the timer area has gone, with the way to another round under it.
-        timer.Complete_Text = Shaded(LayoutKit.Label(root, "Complete_Text", "Your reflection is done. Carry what you found into your day.", 64, Palette.MoonCream, family: TextLabel.SerifFamily));
-        timer.Complete_Text.Owner.Rect.At(0.5f, 0.5f, 860, 320, 0, 120);
+        var done = root.AddChild("CompleteArea");
+        done.Rect.At(0.5f, 0.5f, 860, 0, 0, 280);
+        done.Rect.Pivot = new Vector2(0.5f, 1);
+        done.AddComponent(new VerticalLayoutGroup { Spacing = 65, ControlChildWidth = false });
+        done.AddComponent(new ContentSizeFitter());
+        timer.Complete_Text = Shaded(LayoutKit.Label(done, "Complete_Text", "Your reflection is done. Carry what you found into your day.", 64, Palette.MoonCream, family: TextLabel.SerifFamily));
+        timer.Complete_Text.Owner.AddComponent(new LayoutElement { MinHeight = 320 });
         timer.Complete_Text.LineSpacing = 1.2f;
         timer.Complete_Text.Owner.SetActive(false);
-        var (again, againButton) = LayoutKit.PillButton(root, "StartAgainButton", "Start again", new Vector2(440, 130), Palette.Gold);
-        again.Rect.At(0.5f, 0.5f, 440, 130, 0, -170);
+        // Wider with larger text, so its caption keeps to one line and the pair to the screen.
+        var againWidth = 440 + 200 * grow;
+        var (again, againButton) = LayoutKit.PillButton(done, "StartAgainButton", "Start again", new Vector2(againWidth, 130), Palette.Gold, growsWithText: true);
+        again.Rect.At(0.5f, 1, againWidth, 130);
         againButton.Click += timer.StartAgainPressed;
         timer.StartAgainButton = againButton;
         again.SetActive(false);
 
+        // Hung from the words' place, as long as the task needs.
         timer.Task_Text = Shaded(LayoutKit.Label(root, "Task_Text", "Breathe slowly. Let today's task find its place in your day.", 46, Palette.LightText, family: TextLabel.SerifFamily));
-        timer.Task_Text.Owner.Rect.At(0.5f, 1, 860, 200, 0, -380);
+        timer.Task_Text.Owner.Rect.At(0.5f, 1, 860, 200, 0, -280);
+        timer.Task_Text.Owner.Rect.Pivot = new Vector2(0.5f, 1);
+        timer.Task_Text.Owner.AddComponent(new ContentSizeFitter());
+        timer.Task_Text.Owner.AddComponent(new LayoutElement { MinHeight = 200 });
         timer.Task_Text.LineSpacing = 1.2f;
         timer.Task_Text.Owner.SetActive(false);
 
-        var area = root.AddChild("Reflection_Timer_Area");
-        // Below the moon every background carries in its upper half.
-        area.Rect.At(0.5f, 0.5f, 720, 1000, 0, -360);
+        // Below the moon every background carries in its upper half; the ring grows with the digits.
+        var ringSize = RingSize + 400 * grow;
+        var area = column.AddChild("Reflection_Timer_Area");
+        area.Rect.SizeDelta = new Vector2(Math.Max(720, ringSize), ringSize + 460);
         var ring = area.AddChild("Ring");
         // The countdown reads as a clock, minutes then seconds, in every language.
         ring.Rect.Direction = LayoutDirection.LeftToRight;
-        ring.Rect.At(0.5f, 1, 540, 540, 0, -310);
+        ring.Rect.At(0.5f, 1, ringSize, ringSize, 0, -40 - ringSize / 2);
         ring.AddComponent(new Image
         {
             Color = Palette.Midnight.WithAlpha(0.85f),
-            CornerRadius = 270,
+            CornerRadius = ringSize / 2,
             OutlineColor = Palette.Gold.WithAlpha(0.8f),
             OutlineWidth = 5,
             ShadowColor = Color.Black.WithAlpha(0.45f),
             ShadowBlur = 50,
             RaycastTarget = false,
         });
-        timer.MinuteText = Digits(ring, "MinuteText", -125);
-        timer.SecondText = Digits(ring, "SecondText", 125);
+        var digitScale = 1 + grow;
+        timer.MinuteText = Digits(ring, "MinuteText", -125 * digitScale, digitScale);
+        timer.SecondText = Digits(ring, "SecondText", 125 * digitScale, digitScale);
         var colon = LayoutKit.Label(ring, "Colon", ":", 130, Palette.Gold, weight: FontWeight.SemiBold);
-        colon.Rect.At(0.5f, 0.5f, 60, 200, 0, 12);
+        colon.Rect.At(0.5f, 0.5f, 60 * digitScale, 200 * digitScale, 0, 12 * digitScale);
 
         var buttonObject = area.AddChild("CountdownButton");
         buttonObject.Rect.At(0.5f, 0, 240, 240, 0, 130);
@@ -80,15 +115,20 @@ public sealed class ReflectionScreenLayout : ScreenLayout
         timer.CountdownButton.Click += timer.CountdownButtonPressed;
         timer.Reflection_Timer_Area = area;
 
+        // Over the scrolling column, which takes a drag anywhere else.
+        var backPressed = root.AddComponent(new BackButtonPressed());
+        CornerButtons.Back(root).Click += backPressed.PressBackButton;
+        root.AddComponent(new CloseOnBack { Close = backPressed.PressBackButton });
+
         timer.Reflection_Complete_Panel = BuildCompletePanel(root, timer);
         root.AddComponent(timer);
         ReflectionScreenWide.Arrange(root);
     }
 
-    private static TextLabel Digits(UiObject ring, string name, float x)
+    private static TextLabel Digits(UiObject ring, string name, float x, float scale)
     {
         var digits = LayoutKit.Label(ring, name, "00", 150, Palette.LightText, weight: FontWeight.SemiBold);
-        digits.Rect.At(0.5f, 0.5f, 210, 200, x, 0);
+        digits.Rect.At(0.5f, 0.5f, 210 * scale, 200 * scale, x, 0);
         return digits.GetComponent<TextLabel>()!;
     }
 

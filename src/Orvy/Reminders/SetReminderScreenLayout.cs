@@ -114,7 +114,10 @@ public sealed class SetReminderScreenLayout : ScreenLayout
     private static (UiObject Object, Button Button) Round(UiObject root, string name, string picture, string caption, float x)
     {
         var o = root.AddChild(name);
-        o.Rect.At(0.5f, 0, RoundButton, RoundButton, x, 370);
+        // Smaller and lower with larger text, clear of the answers' grown pills above and with room for the caption.
+        var grow = Math.Clamp(root.Engine.TextScale, 1, 2) - 1;
+        var size = RoundButton * (1 - 0.3f * grow);
+        o.Rect.At(0.5f, 0, size, size, x, 370 - 60 * grow);
         var image = o.AddComponent(new Image { Color = Color.White, PreserveAspect = true });
         LayoutPictures.Load(image, picture);
         o.AddComponent(new FocusOutline { Round = true });

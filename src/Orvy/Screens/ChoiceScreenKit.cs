@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Platform;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -23,15 +24,59 @@ public static class ChoiceScreenKit
         root.AddComponent(new ScreenBackground { BackgroundPanel = background, Soft = true });
     }
 
-    /// <summary>The screen's title, and a quieter line below it when given.</summary>
-    public static void Title(UiObject root, string title, string? subtitle = null)
+    /// <summary>
+    /// The screen's title, and a quieter line below it when given, stacked in "Heading" hung from the top, so
+    /// larger text grows it downward. At the usual size the title keeps between the corner buttons; larger text
+    /// hangs the heading below them and gives the title the heading's width.
+    /// </summary>
+    public static UiObject Title(UiObject parent, string title, string? subtitle = null)
     {
+        var heading = parent.AddChild("Heading");
+        heading.Rect.At(0.5f, 1, 900, 0, 0, -HeadingTop(parent.Engine));
+        heading.Rect.Pivot = new Vector2(0.5f, 1);
+        // At the usual size the boxes overlap by a sliver, as the title and its line always have; measured
+        // larger text gets a gap.
+        var usual = parent.Engine.TextScale <= 1;
+        heading.AddComponent(new VerticalLayoutGroup { Spacing = usual ? -2 : 12, ControlChildWidth = false });
+        heading.AddComponent(new ContentSizeFitter());
         // Plain text: the veiled background is dark enough everywhere, and a blurred shade costs every frame.
-        LayoutKit.Label(root, "Title", title, 76, Palette.MoonCream, family: TextLabel.SerifFamily).Rect.At(0.5f, 1, 640, 110, 0, -120);
+        var titleLabel = LayoutKit.Label(heading, "Title", title, 76, Palette.MoonCream, family: TextLabel.SerifFamily);
+        if (usual)
+        {
+            titleLabel.Rect.At(0.5f, 1, 640, 110);
+        }
+
+        titleLabel.AddComponent(new LayoutElement { MinHeight = 110 });
         if (subtitle != null)
         {
-            LayoutKit.Label(root, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f)).Rect.At(0.5f, 1, 900, 64, 0, -205);
+            LayoutKit.Label(heading, "Subtitle", subtitle, 38, Palette.LightText.WithAlpha(0.85f)).AddComponent(new LayoutElement { MinHeight = 64 });
         }
+
+        return heading;
+    }
+
+    /// <summary>Canvas units from the top of the screen to the heading: beside the corner buttons, or below them once text is larger.</summary>
+    public static float HeadingTop(Engine engine) =>
+        engine.TextScale <= 1 ? 65 : -CornerButtons.Offset.Y + CornerButtons.Size / 2 + 10;
+
+    /// <summary>
+    /// The heading over a viewport ("<paramref name="listName"/>", returned) that takes the height the column
+    /// leaves, so larger text moves the list down and it scrolls rather than shrinking. The column ("Column")
+    /// spans the screen down to <paramref name="bottom"/> canvas units; what the caller adds to it goes below.
+    /// The viewport clips at the heading's foot: its content's top padding keeps a picked tile's ring in view.
+    /// </summary>
+    public static UiObject HeadingOverList(UiObject root, string title, string subtitle, string listName, float bottom)
+    {
+        var column = root.AddChild("Column");
+        column.Rect.Stretch();
+        column.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, HeadingTop(root.Engine), bottom), ControlChildWidth = false });
+        Title(column, title, subtitle);
+        var list = column.AddChild(listName);
+        list.Rect.Stretch();
+        list.AddComponent(new Image { Color = Color.Clear });
+        list.AddComponent(new RectMask());
+        list.AddComponent(new LayoutElement { FlexibleHeight = true });
+        return list;
     }
 
     /// <summary>A gold ring over the whole parent, a little outside it: the border of a picked tile.</summary>

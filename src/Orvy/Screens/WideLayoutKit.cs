@@ -25,6 +25,10 @@ public static class WideLayoutKit
     /// <summary>The screen's wide arrangement, made on first use.</summary>
     public static WideArrangement On(UiObject root) => root.GetComponent<WideArrangement>() ?? root.AddComponent(new WideArrangement());
 
+    /// <summary>Components that work in portrait only (a column's stacking and scrolling), switched off on a wide canvas.</summary>
+    public static WideArrangement OffWhenWide(this WideArrangement wide, params Component[] components) =>
+        wide.Switch(() => Enable(components, false), () => Enable(components, true));
+
     /// <summary>The part of this name anywhere under the root, shown or not.</summary>
     public static UiObject Part(UiObject root, string name) =>
         FindUnder(root, name) ?? throw new InvalidOperationException($"no part \"{name}\" under \"{root.Name}\"");
@@ -127,6 +131,14 @@ public static class WideLayoutKit
         wide.Place(Part(root, name), r => r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y,
             CardX + r.AnchoredPosition.X * scale, y + (r.AnchoredPosition.Y - portraitCardY) * scale));
         return wide;
+    }
+
+    private static void Enable(Component[] components, bool enabled)
+    {
+        foreach (var c in components)
+        {
+            c.Enabled = enabled;
+        }
     }
 
     private static UiObject? FindUnder(UiObject node, string name)

@@ -15,6 +15,7 @@ namespace Orvy.Today;
 public sealed class HomeScreenFlippedLayout : ScreenLayout
 {
     public const float CardWidth = 680;
+    private const float KeepHeight = 132;
 
     public override string Name => SceneNames.HomeScreenFlipped;
 
@@ -36,8 +37,9 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         var card = TodayLayoutKit.Card(root, "CardBackground", CardWidth, 150);
         card.Owner.AddComponent(new Accessible { Name = "Today's card, face up", Description = "Opens the card" });
         card.HideWithoutSprite = true;
-        TodayLayoutKit.Placeholder(root, card);
+        var placeholder = TodayLayoutKit.Placeholder(root, card);
         card.Owner.SetAsLastSibling();
+        TodayLayoutKit.GiveWay(card, HeadingGrowth(root.Engine.TextScale), FootGrowth(root.Engine.TextScale), placeholder);
 
         // The card's name over the keep button, standing on the button's foot: larger text grows them upward.
         var foot = root.AddChild("CardFoot");
@@ -46,8 +48,8 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         foot.AddComponent(new VerticalLayoutGroup { Spacing = 46, ControlChildWidth = false });
         foot.AddComponent(new ContentSizeFitter());
         var name = TodayLayoutKit.ShadedLabel(foot, "CardName", "", 66, Palette.LightText, TextLabel.SerifFamily);
-        var (keep, keepButton) = LayoutKit.PillButton(foot, "KeepInAlbumButton", "Keep in my album", new Vector2(600, 132), growsWithText: true);
-        keep.Rect.At(0.5f, 1, 600, 132);
+        var (keep, keepButton) = LayoutKit.PillButton(foot, "KeepInAlbumButton", "Keep in my album", new Vector2(600, KeepHeight), growsWithText: true);
+        keep.Rect.At(0.5f, 1, 600, KeepHeight);
         var (artist, artistButton) = LayoutKit.PillButton(root, "ArtistCardButton", "Meet the artist", new Vector2(460, 104),
             Palette.NightInk.WithAlpha(0.85f), Palette.Gold);
         artist.Rect.At(0.5f, 0, 460, 104, 0, 210);
@@ -75,5 +77,17 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         root.AddComponent(loadCard);
         root.AddComponent(CycleReviewOfferLayout.Build(root));
         HomeScreenFlippedWide.Arrange(root);
+    }
+
+    // The title's and the date's lines.
+    private static float HeadingGrowth(float textScale) => (64 + 38) * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1);
+
+    // The name's line, and the keep button's caption on two lines once it is larger (a pill's caption is
+    // 0.38 of its height, with a quarter of the height above and below it).
+    private static float FootGrowth(float textScale)
+    {
+        var scale = Math.Clamp(textScale, 1, 2);
+        var twoLines = 2 * KeepHeight * 0.38f * TodayLayoutKit.LineHeight * scale + KeepHeight / 2;
+        return 66 * TodayLayoutKit.LineHeight * (scale - 1) + (scale > 1 ? twoLines - KeepHeight : 0);
     }
 }

@@ -12,8 +12,5 @@ public static class HomeScreenFlippedWide
             // The title grows upward and the name and buttons downward, so larger text never stacks one on the other.
             .HungInColumn(root, "Heading", 110, 0)
             .HungInColumn(root, "CardFoot", 70, 1)
-            // The foot leaves its children their own width, and the name keeps the width it was first given:
-            // it takes the column's here and, put back, the portrait one.
-            .Place(WideLayoutKit.Part(root, "CardName"), r => r.At(0, 1, WideLayoutKit.ColumnWidth, r.SizeDelta.Y))
             .InColumn(root, "ArtistCardButton", -260);
 }

@@ -42,7 +42,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         var circle = TodayLayoutKit.Motif(card.Owner, "CardMotif1", "Motifs/Moon Circle.png", 430, Color.White);
         var moon = TodayLayoutKit.Motif(card.Owner, "CardMotif3", "Motifs/Full Moon.png", 380, Color.White, alpha: 0);
 
-        // The prompt and the hint stand on a fixed foot and grow upward over the card's foot with larger text.
+        // The prompt and the hint stand on a fixed foot and grow upward with larger text; the card gives way.
         var prompts = root.AddChild("Prompts");
         prompts.Rect.At(0.5f, 0, 960, 0, 0, 244);
         prompts.Rect.Pivot = new Vector2(0.5f, 0);
@@ -52,6 +52,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
             TextLabel.SerifFamily, italic: true);
         prompt.LineSpacing = 1.05f;
         var hint = TodayLayoutKit.ShadedLabel(prompts, "ResetText", "Press and hold the card to turn it", 34, Palette.Lavender);
+        TodayLayoutKit.GiveWay(card, HeadingGrowth(root.Engine.TextScale), PromptsGrowth(root.Engine.TextScale));
 
         var loadCard = new LoadCard
         {
@@ -90,5 +91,16 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         });
         root.AddComponent(loadCard);
         HomeScreenUnflippedWide.Arrange(root);
+    }
+
+    // The title's line.
+    private static float HeadingGrowth(float textScale) => 68 * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1);
+
+    // The prompt's two lines, and the hint on two lines once it is larger.
+    private static float PromptsGrowth(float textScale)
+    {
+        var scale = Math.Clamp(textScale, 1, 2);
+        var hintLine = 34 * TodayLayoutKit.LineHeight;
+        return 2 * 58 * 1.05f * TodayLayoutKit.LineHeight * (scale - 1) + (scale > 1 ? hintLine * (2 * scale - 1) : 0);
     }
 }

@@ -40,8 +40,29 @@ public static class TodayLayoutKit
         });
     }
 
+    /// <summary>Height of a line of text, as a share of its size.</summary>
+    public const float LineHeight = 1.2f;
+
+    /// <summary>
+    /// The card gives way to larger text: shrunk about its centre (its picture, motifs and shadow with it) and
+    /// moved, so it stays between the texts above and below it, which take <paramref name="headingGrowth"/> and
+    /// <paramref name="footGrowth"/> canvas units more than at the usual size. What shares the card's
+    /// rectangle follows it.
+    /// </summary>
+    public static void GiveWay(Image card, float headingGrowth, float footGrowth, params UiObject[] sharing)
+    {
+        var r = card.Owner.Rect;
+        var scale = Math.Max(0.1f, (r.SizeDelta.Y - headingGrowth - footGrowth) / r.SizeDelta.Y);
+        var y = r.AnchoredPosition.Y + (footGrowth - headingGrowth) / 2;
+        foreach (var o in sharing.Prepend(card.Owner))
+        {
+            o.Rect.LocalScale = new Vector3(scale, scale, 1);
+            o.Rect.AnchoredPosition = o.Rect.AnchoredPosition with { Y = y };
+        }
+    }
+
     /// <summary>A quiet card shape in the card's place until the card's picture shows.</summary>
-    public static void Placeholder(UiObject parent, Image card)
+    public static UiObject Placeholder(UiObject parent, Image card)
     {
         var r = card.Owner.Rect;
         var o = parent.AddChild(card.Owner.Name + " Placeholder");
@@ -58,6 +79,7 @@ public static class TodayLayoutKit
             RaycastTarget = false,
         });
         o.AddComponent(new CardPlaceholder { Card = card });
+        return o;
     }
 
     /// <summary>A label readable over any background: light text on a soft dark shade.</summary>

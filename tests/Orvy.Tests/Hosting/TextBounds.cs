@@ -18,6 +18,8 @@ public readonly record struct TextBounds(float Left, float Top, float Right, flo
     public bool Overlaps(TextBounds other) =>
         Math.Min(Right, other.Right) - Math.Max(Left, other.Left) > 1 && Math.Min(Bottom, other.Bottom) - Math.Max(Top, other.Top) > 1;
 
+    public bool Within(TextBounds other) => Left >= other.Left && Top >= other.Top && Right <= other.Right && Bottom <= other.Bottom;
+
     public static TextBounds Of(TextLabel label)
     {
         var node = label.Owner;

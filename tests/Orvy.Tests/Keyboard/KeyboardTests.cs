@@ -74,10 +74,45 @@ public class KeyboardTests
         Assert.Single(host.Analytics.Events, e => e.Name == "FlipCard");
     }
 
-    internal static HeadlessHost On(string screen)
+    // The app's own texts at twice the size are longer than their panels. The artist's overlay (card 12) is
+    // itself the button that closes it.
+    [Theory]
+    [InlineData(SceneNames.SetReminderScreen, 5, "AnimationButton", "TaskScroll", "PartlyButton")]
+    [InlineData(SceneNames.HomeScreenFlipped, 12, "ArtistIntroductionArea(Clone)", "ArtistInfoScroll", null)]
+    public void ScrollKeysMoveTheNearestPanelWhileAButtonHasTheFocus(string screen, int card, string button, string panel, string? below)
     {
-        var host = OnTutorial(TodayFixture.Options());
-        GameManager.instance.CurrentCardNumber = 5;
+        using var host = On(screen, TodayFixture.Options() with { AssetRoot = TestPaths.Assets }, card, textScale: 2);
+        if (screen == SceneNames.HomeScreenFlipped)
+        {
+            host.Tap("ArtistCardButton").Seconds(1.5);
+        }
+
+        host.Engine.KeyboardFocus = host.Get(button);
+        var scroll = host.Get<ScrollView>(panel);
+        Assert.True(scroll.MaxOffset > 2 * ScrollView.ArrowStep, $"{panel} scrolls {scroll.MaxOffset}");
+
+        host.Key(Key.PageDown).Seconds(1);
+        Assert.Equal(Math.Min(scroll.MaxOffset, scroll.Owner.Rect.Size.Y * ScrollView.PageShare), scroll.Offset, 1);
+        host.Key(Key.End).Seconds(1).Key(Key.Up).Seconds(1);
+        Assert.Equal(scroll.MaxOffset - ScrollView.ArrowStep, scroll.Offset, 1);
+        host.Key(Key.Home).Seconds(1);
+        Assert.Equal(0, scroll.Offset, 1);
+        Assert.Equal(button, host.Engine.KeyboardFocus!.Name);
+
+        // At the panel's end the arrow moves the focus on, as it does where nothing scrolls.
+        if (below != null)
+        {
+            host.Key(Key.Tab).Key(Key.Tab, shift: true).Key(Key.End).Seconds(1).Key(Key.Down).Seconds(1);
+            Assert.Equal(scroll.MaxOffset, scroll.Offset, 1);
+            Assert.Equal(below, host.Engine.KeyboardFocus!.Name);
+        }
+    }
+
+    internal static HeadlessHost On(string screen, HostOptions? options = null, int card = 5, float textScale = 1)
+    {
+        var host = OnTutorial(options ?? TodayFixture.Options());
+        host.Engine.TextScale = textScale;
+        GameManager.instance.CurrentCardNumber = card;
         GameManager.instance.Flipped = screen != SceneNames.HomeScreenUnflipped;
         var route = screen switch
         {

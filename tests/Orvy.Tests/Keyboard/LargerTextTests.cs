@@ -32,15 +32,22 @@ public class LargerTextTests : IDisposable
     private const string ScienceArea = "Science Screen, an area chosen";
     private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
+    private const string ReflectionCounting = "Reflection Screen, counting";
+    private const string ReflectionDone = "Reflection Screen, done";
 
-    // The views whose texts all make room for larger text.
-    public static TheoryData<string, float> ViewsAndScales()
+    // The views whose texts all make room for larger text, in a portrait window and a wide one.
+    public static TheoryData<string, float, bool> ViewsAndScales()
     {
-        var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        var data = new TheoryData<string, float, bool>();
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
         {
-            data.Add(view, 1.5f);
-            data.Add(view, 2f);
+            data.Add(view, 1.5f, false);
+            data.Add(view, 2f, false);
+            // A wide window (1280 x 800) at one and a half times; the artist's card keeps its portrait height there.
+            if (view != ArtistOverlay)
+            {
+                data.Add(view, 1.5f, true);
+            }
         }
 
         return data;
@@ -57,24 +64,27 @@ public class LargerTextTests : IDisposable
     }
 
     // Every text on show is drawn the scale times larger than at the usual size, and the texts, as measured where
-    // they are laid out, keep clear of each other and on the screen.
+    // they are laid out, keep clear of each other and of the pictures, and on the screen.
     [Theory]
     [MemberData(nameof(ViewsAndScales))]
-    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale)
+    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale, bool wide)
     {
         Dictionary<string, float> usual;
-        using (var host = OnView(view, 1f))
+        using (var host = OnView(view, 1f, wide))
         {
             usual = ShownLabels(host).ToDictionary(Key, l => l.DrawnFontSize);
         }
 
-        using var larger = OnView(view, scale);
+        using var larger = OnView(view, scale, wide);
+        var canvas = larger.Engine.CanvasSize;
         var shown = ShownLabels(larger);
+        var pictures = ScreenPictures.Shown(larger.Engine.Lifecycle.Roots);
         if (view is ArtistOverlay or ComingSoon)
         {
-            // The overlay's own texts; the screen beneath is dimmed behind it.
+            // The overlay's own texts and pictures; the screen beneath is dimmed behind it.
             var overlay = larger.Get(view == ArtistOverlay ? "ArtistIntroductionArea(Clone)" : "ComingSoonPanel");
             shown = shown.Where(l => IsWithin(l.Owner, overlay)).ToList();
+            pictures = pictures.Where(p => IsWithin(p.Picture, overlay)).ToList();
         }
 
         Assert.NotEmpty(shown);
@@ -88,7 +98,7 @@ public class LargerTextTests : IDisposable
         }
 
         var bounds = shown.Select(l => (Label: l, Box: TextBounds.Of(l))).Where(b => b.Box.Width > 0).ToList();
-        faults.AddRange(bounds.Where(b => b.Box.Left < -1 || b.Box.Top < -1 || b.Box.Right > 1081 || b.Box.Bottom > 1921)
+        faults.AddRange(bounds.Where(b => b.Box.Left < -1 || b.Box.Top < -1 || b.Box.Right > canvas.X + 1 || b.Box.Bottom > canvas.Y + 1)
             .Select(b => $"{Key(b.Label)} {b.Box} runs off the screen"));
         for (var i = 0; i < bounds.Count; i++)
         {
@@ -101,26 +111,52 @@ public class LargerTextTests : IDisposable
             }
         }
 
+        // A text over a picture hides it, unless the text is written on that picture, which also covers what
+        // was drawn before it in its place. A line's leading, a tenth of its size above and below the
+        // letters, may touch one.
+        foreach (var (label, box) in bounds)
+        {
+            var leading = label.DrawnFontSize * 0.1f;
+            var letters = box with { Top = box.Top + leading, Bottom = box.Bottom - leading };
+            var writtenOn = pictures.FindLastIndex(p => IsWithin(label.Owner, p.Picture));
+            var hidden = writtenOn < 0 ? new HashSet<UiObject>() : pictures.Take(writtenOn).Where(p => p.Box.Within(pictures[writtenOn].Box)).Select(p => p.Picture).ToHashSet();
+            faults.AddRange(pictures.Where(p => !IsWithin(label.Owner, p.Picture) && !hidden.Contains(p.Picture) && letters.Overlaps(p.Box))
+                .Select(p => $"{Key(label)} {box} lies over the picture {p.Picture.Name} {p.Box}"));
+        }
+
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private HeadlessHost OnView(string view, float scale)
+    private HeadlessHost OnView(string view, float scale, bool wide)
     {
+        var size = wide ? new System.Numerics.Vector2(1280, 800) : new System.Numerics.Vector2(540, 960);
         switch (view)
         {
             case TutorialPage:
-                return On(SceneNames.TutorialScreen, scale).Tap("GuidanceButton").Seconds(1);
+                return On(SceneNames.TutorialScreen, scale, size).Tap("GuidanceButton").Seconds(1);
             case ScienceArea:
-                return On(SceneNames.ScienceScreen, scale).Tap("Diverse_Toggle").Seconds(1);
+                return On(SceneNames.ScienceScreen, scale, size).Tap("Diverse_Toggle").Seconds(1);
             case ComingSoon:
-                return On(SceneNames.StarterScreen, scale).Tap("ReflectionButton").Seconds(1);
+                return On(SceneNames.StarterScreen, scale, size).Tap("ReflectionButton").Seconds(1);
+            case ReflectionCounting or ReflectionDone:
+                var reflection = On(SceneNames.ReflectionScreen, scale, size);
+                // Larger text scrolls the play button below the screen.
+                reflection.Get<ScrollView>("ReflectionScroll").VerticalPosition = 1;
+                reflection.Frames(1).Tap("CountdownButton").Seconds(1);
+                if (view == ReflectionDone)
+                {
+                    reflection.Clock.Now = reflection.Clock.Now.AddMinutes(10);
+                    reflection.Frames(1).Settle().Tap("CloseRewardButton").Seconds(1);
+                }
+
+                return reflection;
             case ArtistOverlay:
-                var host = On(SceneNames.TutorialScreen, scale);
+                var host = On(SceneNames.TutorialScreen, scale, size);
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
             default:
-                return On(view, scale);
+                return On(view, scale, size);
         }
     }
 
@@ -142,10 +178,18 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale)
+    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null)
     {
-        var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer });
+        // The app's own pictures, so a text over one is seen.
+        var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets });
         host.Engine.TextScale = scale;
+        if (window is { } w)
+        {
+            var box = Orvy.Skia.Rendering.Letterbox.Fit((int)w.X, (int)w.Y);
+            host.Engine.CanvasSize = box.Canvas;
+            host.Engine.DisplayScale = box.Scale;
+        }
+
         var game = GameManager.instance;
         game.CurrentCardNumber = 5;
         game.Flipped = screen != SceneNames.HomeScreenUnflipped;

@@ -203,6 +203,27 @@ public class MeasuredLayoutTests
         AssertRect(engine, "Button", 20, 1000 - 20 - 100, 600, 100);
     }
 
+    // The group placing a stretched child must not turn it into a fixed one: a narrower group narrows it.
+    [Fact]
+    public void AStretchedChildKeepingItsOwnWidthFollowsTheGroupsWidth()
+    {
+        var engine = TestEngines.WithScreen(root =>
+        {
+            var group = Card(root, "Group", ThreeLines);
+            group.GetComponent<VerticalLayoutGroup>()!.ControlChildWidth = false;
+            var body = group.Find("Body")!.Rect;
+            body.AnchorMin = body.AnchorMin with { X = 0 };
+            body.AnchorMax = body.AnchorMax with { X = 1 };
+            body.SizeDelta = new Vector2(-200, 0);
+        });
+        AssertRect(engine, "Body", 240 + 100, 78, 400, 240);
+
+        engine.Find("Group")!.Rect.SizeDelta = new Vector2(840, 0);
+        engine.RunFrame(0);
+        // 800 − 200 = 600 wide: three words to a line, three lines.
+        AssertRect(engine, "Body", 120 + 20 + 100, 78, 600, 144);
+    }
+
     [Fact]
     public void TextIsMeasuredAgainOnlyWhenItsLabelOrWidthChanges()
     {

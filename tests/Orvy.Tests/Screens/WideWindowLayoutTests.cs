@@ -102,6 +102,22 @@ public class WideWindowLayoutTests : IDisposable
         Assert.True(faults.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", faults));
     }
 
+    // The moon of the first background ends 44 % of the way down its picture (Backgrounds/Moon.png).
+    [Theory]
+    [InlineData(900, 600)]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(4000, 1000)]
+    public void TheWelcomeCardStandsBelowTheBackgroundsMoon(int width, int height)
+    {
+        using var host = OnScreen(SceneNames.TutorialScreen, width, height);
+        var (pictureTop, pictureBottom) = (HitTester.BoundsOf(host.Get("BackgroundPanel")).Min.Y, HitTester.BoundsOf(host.Get("BackgroundPanel")).Max.Y);
+        var moonFoot = pictureTop + 0.44f * (pictureBottom - pictureTop);
+        var card = HitTester.BoundsOf(host.Get("WelcomeCard"));
+        Assert.True(card.Min.Y >= moonFoot, $"the card's top {card.Min.Y:0} is above the moon's foot {moonFoot:0}");
+        Assert.True(card.Max.Y <= host.Engine.CanvasSize.Y, $"the card's foot {card.Max.Y:0} leaves the canvas");
+    }
+
     [Fact]
     public void ATallWindowKeepsThePortraitCanvasAndAWideOneGetsOneOfItsShape()
     {
@@ -234,7 +250,7 @@ public class WideWindowLayoutTests : IDisposable
         {
             Visit(root, o =>
             {
-                if (o.Components.Any(c => c is Button { Enabled: true } or IPointerClickHandler or IPointerDownHandler) && o.Rect.Size.X > 0)
+                if (o.Components.Any(c => c is { Enabled: true } and (Button or IPointerClickHandler or IPointerDownHandler)) && o.Rect.Size.X > 0)
                 {
                     var (min, max) = HitTester.BoundsOf(o);
                     parts.Add(new Part(o.Name, o, min, max, null));
