@@ -1,16 +1,17 @@
 #!/usr/bin/env bash
 # Time from process start to the first presented frame, and the peak RSS by then (the process ends at that frame),
-# of the app as shipped (published self-contained and ReadyToRun with its content, as packaging/deb/build makes it)
-# against a bare SDL3 + Skia window published the same way. The app is measured on its real first screen (the
+# of the app as shipped (published NativeAOT with its content, as packaging/deb/build makes it) against a bare
+# SDL3 + Skia window published the same way. The app is measured on its real first screen (the
 # splash) and on the widget gallery. Each is started RUNS times (default 11), interleaved, under Xvfb; prints
 # the medians and the published app's size. The bare window presents as the app does on this display; a second
 # row gives it on the OpenGL texture path (--gl), the anchor before.
-# BUILD picks the publish: r2r-self-contained (the default, as the package ships it), r2r (ReadyToRun on the
-# shared runtime), r2r-trimmed (self-contained and trimmed), or aot (NativeAOT; needs clang and zlib1g-dev).
+# BUILD picks the publish: aot (the default, NativeAOT as the package ships it; needs clang), r2r-self-contained
+# (composite ReadyToRun, the framework trimmed), r2r (ReadyToRun on the shared runtime) or r2r-trimmed
+# (self-contained and trimmed).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-11}
-build=${BUILD:-r2r-self-contained}
+build=${BUILD:-aot}
 case $build in
   r2r) flags=(--self-contained false -p:PublishReadyToRun=true) ;;
   r2r-self-contained) flags=(--self-contained true -p:PublishReadyToRun=true) ;;

@@ -86,6 +86,7 @@ public sealed unsafe class SdlWindow : IDisposable
             w.PlaceAt(restore);
         }
 
+        X11StartupNotice.Complete(w.window);
         return w;
     }
 

@@ -43,13 +43,10 @@ public sealed class DesktopCommandLine
     /// <param name="program">The name the executable was started under: as "orvy-reminders" it is the reminder agent.</param>
     public int Invoke(IReadOnlyList<string> args, TextWriter output, TextWriter error, string? program = null)
     {
-        if (program != null && Path.GetFileName(program) == RemindersAgentVerb.Name)
-        {
-            args = [RemindersAgentVerb.Name, .. args];
-        }
+        var root = program != null && Path.GetFileName(program) == RemindersAgentVerb.Name ? RemindersAgentVerb.CreateRoot() : Root;
 
         // No response files: "@name" is a file or folder name here, never a file of more arguments.
-        var result = Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Action is ParseErrorAction)
         {
             var verb = Verb(result);
@@ -82,7 +79,7 @@ public sealed class DesktopCommandLine
 
     private static string UnknownOption(string word) => $"unknown option \"{word}\"";
 
-    // "orvy save generate": the words of the command the error is in.
+    // "orvy save generate": the words of the command the error is in, under the name the root goes by.
     private static string Verb(ParseResult result)
     {
         var path = new List<string>();
@@ -91,6 +88,7 @@ public sealed class DesktopCommandLine
             path.Insert(0, command.Command.Name);
         }
 
-        return string.Join(' ', ["orvy", .. path]);
+        var root = result.RootCommandResult.Command is RootCommand { HelpName: { } name } ? name : "orvy";
+        return string.Join(' ', [root, .. path]);
     }
 }
