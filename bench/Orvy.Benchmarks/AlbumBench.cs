@@ -45,7 +45,7 @@ public static class AlbumBench
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt("FirstTime", 1);
         var engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, preferences,
-            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
+            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests) { NewSession = OrvyApp.NewSession });
         OrvyApp.RegisterScreens(engine);
         using var renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
         engine.TextMeasurer = renderer.TextMeasurer;
@@ -99,8 +99,8 @@ public static class AlbumBench
         RunUntil(() => FirstMonthShown(engine));
         var firstMonth = opened.Elapsed.TotalMilliseconds;
 
-        // The rest of the album is built a group a frame; then flick through all of it and back.
-        RunUntil(() => engine.Find((entries - 1).ToString()) != null);
+        // The rest of the album is counted a group a frame; then flick through all of it and back.
+        RunUntil(() => engine.Find(SceneNames.PersonalAlbum)?.GetComponent<Orvy.Album.LoadPersonalAlbum>() is { IsBuilt: true });
         var built = opened.Elapsed.TotalMilliseconds;
         RunUntil(() => false, 60);
         var scroll = engine.Find("AlbumScroll")!.GetComponent<ScrollView>()!;
@@ -158,7 +158,7 @@ public static class AlbumBench
         scroll.Offset = scroll.MaxOffset;
         runUntil(() => false, 2);
         var left = scroll.Offset;
-        var last = engine.Find("ContentArea")!.Children[^1].Children[^1];
+        var last = engine.Find("ContentArea")!.Children.Last(r => r.ActiveSelf).Children.Last(c => c.ActiveSelf);
         var name = last.Name;
         var at = HitTester.CenterOf(last);
         engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));

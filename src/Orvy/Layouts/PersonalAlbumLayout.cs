@@ -17,6 +17,9 @@ public sealed class PersonalAlbumLayout : ScreenLayout
     public static readonly float CardHeight = TodayLayoutKit.CardHeight(CardWidth);
     private const float SearchTop = 245;
     private const float ListTop = SearchTop + AlbumSearchLayout.BoxHeight + 24;
+    private const float ListSpacing = 6;
+    private const float RowSpacing = 34;
+    private const float MonthEnd = 30;
 
     public override string Name => SceneNames.PersonalAlbum;
 
@@ -38,7 +41,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(45, 45, 10, 160), Spacing = 6 });
+        var list = content.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing });
         content.AddComponent(new ContentSizeFitter());
         var scrollView = scroll.AddComponent(new ScrollView { Content = content });
         var thumb = scroll.AddChild("ScrollIndicator");
@@ -55,27 +58,30 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         emptyText.Owner.Rect.At(0.5f, 0, 860, 150, 0, 75);
         empty.SetActive(false);
 
-        root.AddComponent(new LoadPersonalAlbum
+        var album = root.AddComponent(new LoadPersonalAlbum
         {
             CardImage = CardTemplate(),
             MonthTextArea = HeadingTemplate(),
+            // A row of a month's cards; the room below it is the gap to the month's next row or to the next month.
             CardImageArea = new ObjectTemplate("CardImageArea", o => o.AddComponent(new GridLayoutGroup
             {
-                Columns = PersonalAlbumWide.Columns(o.Engine.CanvasSize),
                 RightToLeft = o.Engine.Culture.TextInfo.IsRightToLeft,
                 CellSize = new Vector2(CardWidth, CardHeight),
                 ColumnSpacing = 30,
-                Spacing = 34,
-                Padding = new Padding(0, 0, 0, 30),
             })),
             ContentArea = content,
             NewCardMarker = MarkerTemplate(),
             EmptyAlbumNote = empty,
             AlbumScroll = scrollView,
+            AlbumList = list,
             CardSize = new Vector2(CardWidth, CardHeight),
+            MonthGap = MonthEnd,
+            RowGap = RowSpacing - ListSpacing,
         });
+        album.Columns = PersonalAlbumWide.Columns(root.Engine.CanvasSize);
+        list.Source = album;
         AlbumSearchLayout.Build(root, SearchTop, ListTop);
-        PersonalAlbumWide.Arrange(root, content);
+        PersonalAlbumWide.Arrange(root, album);
     }
 
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>
@@ -93,13 +99,15 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         o.AddComponent(new JournalCardMarks());
     });
 
+    // 140 tall at the normal text size; a larger month name makes it taller and keeps the rule below it.
     private static ObjectTemplate HeadingTemplate() => new("MonthTextArea", o =>
     {
-        o.Rect.SizeDelta = new Vector2(0, 140);
-        var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
-        label.Owner.Rect.At(0.5f, 0.5f, 900, 90, 0, 8);
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 17, 24.5f), Spacing = 5.5f, ControlChildWidth = false });
+        var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily);
+        label.Rect.At(0.5f, 0.5f, 900, 90);
+        label.AddComponent(new LayoutElement { MinHeight = 90 });
         var rule = o.AddChild("Rule");
-        rule.Rect.At(0.5f, 0.5f, 120, 3, 0, -44);
+        rule.Rect.At(0.5f, 0.5f, 120, 3);
         rule.AddComponent(new Image { Color = Palette.Gold.WithAlpha(0.7f), RaycastTarget = false });
     });
 
