@@ -1,6 +1,8 @@
 using System.Globalization;
 using Orvy.Core;
 using Orvy.Journal;
+using Orvy.Platform.Accessibility;
+using Orvy.Platform.Device;
 using Orvy.Platform.Diagnostics;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -253,6 +255,13 @@ public sealed class LoadPersonalAlbum : Component, IVirtualListSource
     private (int Width, int Height) CardPixelSize() =>
         ((int)MathF.Round(CardSize.X * Engine.DisplayScale), (int)MathF.Round(CardSize.Y * Engine.DisplayScale));
 
+    // What a screen reader says for a card: its name, where the catalogue has it, and the day it was kept.
+    private string SpokenName(SavedCard entry)
+    {
+        var day = CultureDate.Format(entry.SavedTime, "d", Engine.Culture);
+        return ReadCardNames.CardInfo.TryGetValue(entry.CardPath ?? "", out var name) && name.Length > 0 ? $"{name}, {day}" : day;
+    }
+
     private static string CardName(int counter) => counter.ToString(CultureInfo.InvariantCulture);
 
     // A card object, new or recycled, shows the card its counter names: its picture, the "new" pill on the
@@ -260,7 +269,13 @@ public sealed class LoadPersonalAlbum : Component, IVirtualListSource
     private void BindCard(UiObject card, int counter)
     {
         card.Name = CardName(counter);
-        var path = GameManager.instance.PersonalAlbumCardNames[numberOfCards - 1 - counter].CardPath;
+        var entry = GameManager.instance.PersonalAlbumCardNames[numberOfCards - 1 - counter];
+        var path = entry.CardPath;
+        if (card.GetComponent<Accessible>() is { } accessible)
+        {
+            accessible.Name = SpokenName(entry);
+        }
+
         if (card.GetComponent<Thumbnail>() is { } thumbnail)
         {
             if (withoutPicture.Contains(counter))

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvy.Album;
 using Orvy.Journal;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 
@@ -97,6 +98,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         o.AddComponent(new Thumbnail { Placeholder = plate });
         o.AddComponent(new PersonalAlbumCardPressed());
         o.AddComponent(new JournalCardMarks());
+        o.AddComponent(new Accessible { Role = AccessibleRole.ListItem });
     });
 
     // 140 tall at the normal text size; a larger month name makes it taller and keeps the rule below it.
@@ -106,6 +108,7 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily);
         label.Rect.At(0.5f, 0.5f, 900, 90);
         label.AddComponent(new LayoutElement { MinHeight = 90 });
+        label.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         var rule = o.AddChild("Rule");
         rule.Rect.At(0.5f, 0.5f, 120, 3);
         rule.AddComponent(new Image { Color = Palette.Gold.WithAlpha(0.7f), RaycastTarget = false });
