@@ -9,7 +9,7 @@ public interface IVirtualListSource
 
     /// <summary>
     /// Rows of one kind are made from one template and recycled for one another; until a row is measured, it is
-    /// taken to be as tall as the last measured row of its kind.
+    /// taken to be as tall as the first measured row of its kind.
     /// </summary>
     int KindOf(int index);
 

@@ -145,6 +145,8 @@ public sealed class VirtualList : Component, ILayoutWidget
     {
         stale = false;
         var before = tops[count];
+        var anchor = FirstInView();
+        var anchorTop = anchor >= 0 ? tops[anchor] : 0;
         count = Math.Max(0, Source!.Count);
         if (tops.Length < count + 1)
         {
@@ -166,6 +168,32 @@ public sealed class VirtualList : Component, ILayoutWidget
         {
             Owner.InvalidateLayout();
         }
+
+        // Rows above the view measured otherwise than taken: the rows in view stay where they were.
+        if (anchor >= 0 && anchor < count && tops[anchor] != anchorTop)
+        {
+            scroll!.ShiftContent((float)(tops[anchor] - anchorTop));
+        }
+    }
+
+    // The first row on show that reaches into the view, or -1.
+    private int FirstInView()
+    {
+        if (scroll == null || count == 0)
+        {
+            return -1;
+        }
+
+        var first = -1;
+        foreach (var (index, _) in realised)
+        {
+            if (index < count && tops[index + 1] > scroll.Offset && (first < 0 || index < first))
+            {
+                first = index;
+            }
+        }
+
+        return first;
     }
 
     // Rows outside the range go back to their kind's spare ones (the focused row stays); rows inside it are made,
