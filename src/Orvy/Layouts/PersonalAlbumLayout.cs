@@ -16,8 +16,6 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 {
     public const float CardWidth = 300;
     public static readonly float CardHeight = TodayLayoutKit.CardHeight(CardWidth);
-    private const float SearchTop = 245;
-    private const float ListTop = SearchTop + AlbumSearchLayout.BoxHeight + 24;
     private const float ListSpacing = 6;
     private const float RowSpacing = 34;
     private const float MonthEnd = 30;
@@ -27,13 +25,21 @@ public sealed class PersonalAlbumLayout : ScreenLayout
     public override void Build(UiObject root)
     {
         ChoiceScreenKit.VeiledBackground(root);
-        ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
-        CornerButtons.Menu(root);
 
-        var scroll = root.AddChild("AlbumScroll");
+        // Title, search box and list stacked from the top, so larger text pushes the list down instead of
+        // shrinking into the room the usual size needs.
+        var column = root.AddChild("AlbumColumn");
+        column.Rect.Stretch();
+        column.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 65, 0), ControlChildWidth = false });
+        Heading(root, column);
+        var searchRow = column.AddChild("SearchRow");
+        searchRow.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 8, 24), ControlChildWidth = false });
+        var listArea = column.AddChild("ListArea");
+        listArea.Rect.Stretch();
+        listArea.AddComponent(new LayoutElement { FlexibleHeight = true });
+
+        var scroll = listArea.AddChild("AlbumScroll");
         scroll.Rect.Stretch();
-        scroll.Rect.SizeDelta = new Vector2(0, -ListTop);
-        scroll.Rect.AnchoredPosition = new Vector2(0, -ListTop / 2);
         // Takes the drags and the wheel everywhere in the list, between the cards too.
         scroll.AddComponent(new Image { Color = Color.Clear });
         scroll.AddComponent(new RectMask());
@@ -51,12 +57,15 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
         thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
 
-        var empty = root.AddChild("EmptyAlbumNote");
-        empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 40);
-        var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
-        emptyTitle.Owner.Rect.At(0.5f, 1, 860, 100, 0, -50);
-        var emptyText = LayoutKit.Label(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText).GetComponent<TextLabel>()!;
-        emptyText.Owner.Rect.At(0.5f, 0, 860, 150, 0, 75);
+        // Centred a little above the screen's middle, as far below the list's top as the list's middle is.
+        var empty = listArea.AddChild("EmptyAlbumNote");
+        empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 222.5f);
+        empty.AddComponent(new VerticalLayoutGroup { Spacing = 50 });
+        empty.AddComponent(new ContentSizeFitter());
+        var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily);
+        emptyTitle.AddComponent(new LayoutElement { MinHeight = 100 });
+        var emptyText = LayoutKit.Label(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText);
+        emptyText.AddComponent(new LayoutElement { MinHeight = 150 });
         empty.SetActive(false);
 
         var album = root.AddComponent(new LoadPersonalAlbum
@@ -81,8 +90,27 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         });
         album.Columns = PersonalAlbumWide.Columns(root.Engine.CanvasSize);
         list.Source = album;
-        AlbumSearchLayout.Build(root, SearchTop, ListTop);
+        AlbumSearchLayout.Build(root, searchRow, listArea);
+        CornerButtons.Menu(root);
         PersonalAlbumWide.Arrange(root, album);
+    }
+
+    // The shared title and subtitle, each at least the room it has on other screens, in a stack that grows with them.
+    private static void Heading(UiObject root, UiObject column)
+    {
+        var heading = column.AddChild("Heading");
+        heading.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false });
+        var before = root.Children.Count;
+        ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
+        var parts = root.Children.Skip(before).ToList();
+        foreach (var part in parts)
+        {
+            part.AddComponent(new LayoutElement { MinHeight = part.Rect.SizeDelta.Y });
+            part.SetParent(heading);
+        }
+
+        // The title's box reaches 2 units into the subtitle's elsewhere; here it ends where the subtitle begins.
+        parts[0].GetComponent<LayoutElement>()!.MinHeight -= 2;
     }
 
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>

@@ -32,12 +32,13 @@ public class LargerTextTests : IDisposable
     private const string ScienceArea = "Science Screen, an area chosen";
     private const string ComingSoon = "Starter Screen, reflection coming soon";
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
+    private const string EmptyAlbum = "Personal Album, nothing kept yet";
 
     // The views whose texts all make room for larger text.
     public static TheoryData<string, float> ViewsAndScales()
     {
         var data = new TheoryData<string, float>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.PersonalAlbum, EmptyAlbum })
         {
             data.Add(view, 1.5f);
             data.Add(view, 2f);
@@ -119,6 +120,8 @@ public class LargerTextTests : IDisposable
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
+            case EmptyAlbum:
+                return On(SceneNames.PersonalAlbum, scale, keep: false);
             default:
                 return On(view, scale);
         }
@@ -142,15 +145,19 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale)
+    private HeadlessHost On(string screen, float scale, bool keep = true)
     {
         var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer });
         host.Engine.TextScale = scale;
         var game = GameManager.instance;
         game.CurrentCardNumber = 5;
         game.Flipped = screen != SceneNames.HomeScreenUnflipped;
-        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), TodayFixture.FacePath(3)));
-        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, TodayFixture.FacePath(5)));
+        if (keep)
+        {
+            game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), TodayFixture.FacePath(3)));
+            game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, TodayFixture.FacePath(5)));
+        }
+
         var route = screen switch
         {
             SceneNames.TutorialScreen => [],
