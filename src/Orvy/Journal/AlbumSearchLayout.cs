@@ -50,19 +50,18 @@ public static class AlbumSearchLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 30, 160), Spacing = 20 });
+        var list = content.AddComponent(new VirtualList { Padding = new Padding(60, 60, 30, 160), Spacing = 20 });
         content.AddComponent(new ContentSizeFitter());
         panel.AddComponent(new ScrollView { Content = content });
-        var note = content.AddChild("ResultsNote").AddComponent(new TextLabel { FontSize = 38, Color = Palette.LightText.WithAlpha(0.8f) });
         panel.SetActive(false);
 
         var search = root.AddComponent(new AlbumSearch
         {
             SearchField = field,
             ResultsPanel = panel,
-            ResultsContent = content,
+            ResultList = list,
             ResultRow = RowTemplate(root.Engine.Culture.TextInfo.IsRightToLeft ? TextAlignment.UpperRight : TextAlignment.UpperLeft),
-            ResultsNote = note,
+            ResultsNoteRow = new ObjectTemplate("ResultsNote", o => o.AddComponent(new TextLabel { FontSize = 38, Color = Palette.LightText.WithAlpha(0.8f) })),
         });
         search.NoteEditor = NoteEditorLayout.Build(root);
     }

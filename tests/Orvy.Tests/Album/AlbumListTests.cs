@@ -141,6 +141,36 @@ public class AlbumListTests
             host.Get("ContentArea").Children.Where(r => r.ActiveSelf && r.GetComponent<GridLayoutGroup>() != null).Max(r => r.Children.Count(c => c.ActiveSelf));
     }
 
+    [Fact]
+    public void SearchResultsPastTheFirstScreenAreMadeAsTheyScrollInAndEachOpensItsOwnNote()
+    {
+        var save = SampleAlbumSave.Build(90, 3, AlbumFixture.Today);
+        using var host = Open(save.PersonalAlbum, options: Options() with { Folder = Orvy.Tests.Hosting.TestPaths.NewTempFolder() });
+        foreach (var (card, n) in save.PersonalAlbum.Select((c, n) => (c, n)))
+        {
+            CardJournal.Current.SetNote(card.CardPath!, CardJournal.DayOf(card.SavedTime), $"a walk, number {n}");
+        }
+
+        host.Settle().Tap("SearchField").Type("walk");
+        host.Frames(2);
+        var results = host.Get<ScrollView>("SearchResults");
+        Assert.InRange(Rows(host).Count, 3, 30);
+
+        results.Offset = results.MaxOffset;
+        host.Frames(2);
+        results.Offset = results.MaxOffset;
+        host.Frames(2);
+        Assert.InRange(Rows(host).Count, 3, 30);
+        Assert.NotNull(host.FindText("30 more: type a little more to narrow it down."));
+        var last = Rows(host)[^1];
+        var snippet = last.FindChild("ResultSnippet")!.GetComponent<TextLabel>()!.Text;
+        host.PressAt(HitTester.CenterOf(last)).ReleaseAt(HitTester.CenterOf(last));
+        Assert.EndsWith(snippet.Split(' ')[^1], host.Get<TextField>("NoteField").Text);
+
+        static List<UiObject> Rows(HeadlessHost host) =>
+            host.Get("ResultsContent").Children.Where(r => r.ActiveSelf && r.Name == "SearchResult").ToList();
+    }
+
     private sealed class GroupComparer : IEqualityComparer<(string Heading, string[] Cards)>
     {
         public bool Equals((string Heading, string[] Cards) a, (string Heading, string[] Cards) b) =>
