@@ -18,7 +18,7 @@ namespace Orvy.Benchmarks;
 
 /// <summary>
 /// `-- album [ENTRIES]`: the album of a long-kept save (1,000 entries over three years by default) in a
-/// 540 × 960 frame paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
+/// 540 × 960 frame (or `ORVY_BENCH_SIZE`) paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
 /// frame drawn with every card of the first month that lies in view showing its picture; update plus draw
 /// per frame while flicking through the whole album (p50, p99, max); the time from going back from the
 /// album's last card until the list stands where it was left; and the process's working set on the
@@ -26,8 +26,9 @@ namespace Orvy.Benchmarks;
 /// </summary>
 public static class AlbumBench
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    // 540 x 960 unless ORVY_BENCH_SIZE says otherwise, as for the other frame benches.
+    private static int Width => FrameRig.Width;
+    private static int Height => FrameRig.Height;
     private const int ScrollFrames = 1800;
     private static readonly TimeSpan Tick = TimeSpan.FromSeconds(1 / 60.0);
 
