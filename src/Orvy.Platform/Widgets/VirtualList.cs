@@ -45,18 +45,6 @@ public sealed class VirtualList : Component, ILayoutWidget
     /// <summary>View heights above and below the view within which rows are made.</summary>
     public float Reach { get; set; } = 0.5f;
 
-    /// <summary>Rows in the list, as last counted.</summary>
-    public int Count => count;
-
-    /// <summary>The row on show for an index, or null when it is not made now.</summary>
-    public UiObject? RowAt(int index) => realised.TryGetValue(index, out var r) ? r.Row : null;
-
-    /// <summary>The rows made now, by index.</summary>
-    public IEnumerable<(int Index, UiObject Row)> RowsOnShow => realised.Select(r => (r.Key, r.Value.Row));
-
-    /// <summary>Where a row begins, in canvas units from the content's top, as last counted.</summary>
-    public float TopOf(int index) => (float)tops[Math.Clamp(index, 0, count)];
-
     /// <summary>The source changed (rows added, removed or showing something else): count and show them again before the next layout.</summary>
     public void Refresh()
     {
@@ -349,7 +337,7 @@ public sealed class VirtualList : Component, ILayoutWidget
         r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
         r.Pivot = new Vector2(0.5f, 1);
         r.SizeDelta = new Vector2(inner, index < count ? heights[index] : 0);
-        r.AnchoredPosition = new Vector2(Padding.Left + inner / 2, -TopOf(index));
+        r.AnchoredPosition = new Vector2(Padding.Left + inner / 2, -(float)tops[Math.Clamp(index, 0, count)]);
     }
 
     private UiObject Take(int kind)

@@ -38,32 +38,6 @@ public sealed class AlbumRowPlan
         AddRows(months.Count - 1);
     }
 
-    /// <summary>The row that shows this card, or -1.</summary>
-    public int RowOf(int card)
-    {
-        int lo = 0, hi = rows.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) / 2;
-            var row = rows[mid];
-            if (row.Kind != AlbumRowKind.Heading && card >= row.FirstCard && card < row.FirstCard + row.Cards)
-            {
-                return mid;
-            }
-
-            if (row.FirstCard + (row.Kind == AlbumRowKind.Heading ? 0 : row.Cards) <= card)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-
-        return -1;
-    }
-
     private void AddRows(int m)
     {
         var month = months[m];
