@@ -48,7 +48,8 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        var list = content.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing });
+        // Cards are made as far ahead as their pictures are fetched, so a flick finds them decoded.
+        var list = content.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing, Reach = Thumbnail.UsualReach });
         content.AddComponent(new ContentSizeFitter());
         var scrollView = scroll.AddComponent(new ScrollView { Content = content });
         var thumb = scroll.AddChild("ScrollIndicator");
