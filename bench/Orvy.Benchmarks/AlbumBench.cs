@@ -17,8 +17,9 @@ using SkiaSharp;
 namespace Orvy.Benchmarks;
 
 /// <summary>
-/// `-- album [ENTRIES]`: the album of a long-kept save (1,000 entries over three years by default) in a
-/// 540 × 960 frame paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
+/// `-- album [ENTRIES [MONTHS]]`: the album of a long-kept save (1,000 entries over three years by default; keep
+/// ENTRIES / MONTHS the same to compare lengths with the same cards to a screen) in a
+/// 540 × 960 frame (or `ORVY_BENCH_SIZE`) paced at 60 Hz, as in the window. Prints the time from the screen's start to the first
 /// frame drawn with every card of the first month that lies in view showing its picture; update plus draw
 /// per frame while flicking through the whole album (p50, p99, max); the time from going back from the
 /// album's last card until the list stands where it was left; and the process's working set on the
@@ -26,26 +27,28 @@ namespace Orvy.Benchmarks;
 /// </summary>
 public static class AlbumBench
 {
-    private const int Width = 540;
-    private const int Height = 960;
+    // 540 x 960 unless ORVY_BENCH_SIZE says otherwise, as for the other frame benches.
+    private static int Width => FrameRig.Width;
+    private static int Height => FrameRig.Height;
     private const int ScrollFrames = 1800;
     private static readonly TimeSpan Tick = TimeSpan.FromSeconds(1 / 60.0);
 
     public static int Run(string[] args)
     {
         var entries = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1000;
+        var months = args.Length > 1 && int.TryParse(args[1], out var m) ? m : 36;
         var assets = AssetLocator.Find(AppContext.BaseDirectory);
         using var benchFolder = new BenchFolder("album");
         var folder = benchFolder.Path;
         var now = new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local);
-        var save = SampleAlbumSave.Build(entries, 36, now);
+        var save = SampleAlbumSave.Build(entries, months, now);
         new SaveFileStore(folder).Write(save);
         WriteJournal(folder, save.PersonalAlbum);
         var clock = new ManualClock(now);
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt("FirstTime", 1);
         var engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, preferences,
-            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests));
+            folder, folder, clock, new SeededRandom(3), DeviceInfo.ForTests) { NewSession = OrvyApp.NewSession });
         OrvyApp.RegisterScreens(engine);
         using var renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
         engine.TextMeasurer = renderer.TextMeasurer;
@@ -99,8 +102,8 @@ public static class AlbumBench
         RunUntil(() => FirstMonthShown(engine));
         var firstMonth = opened.Elapsed.TotalMilliseconds;
 
-        // The rest of the album is built a group a frame; then flick through all of it and back.
-        RunUntil(() => engine.Find((entries - 1).ToString()) != null);
+        // The rest of the album is counted a group a frame; then flick through all of it and back.
+        RunUntil(() => engine.Find(SceneNames.PersonalAlbum)?.GetComponent<Orvy.Album.LoadPersonalAlbum>() is { IsBuilt: true });
         var built = opened.Elapsed.TotalMilliseconds;
         RunUntil(() => false, 60);
         var scroll = engine.Find("AlbumScroll")!.GetComponent<ScrollView>()!;
@@ -139,7 +142,7 @@ public static class AlbumBench
         var scrollAverages = $"update {updateTotal / frames:F2} ms + draw {drawTotal / frames:F2} ms on average, {(GC.GetTotalAllocatedBytes(true) - alloc0) / frames} B allocated a frame, {GC.CollectionCount(0) - gc0} gen-0 collections";
         var backToPlace = BackFromTheLastCard(engine, scroll, RunUntil);
         var sorted = times.OrderBy(t => t).ToArray();
-        Console.WriteLine($"album of {entries} entries at {Width}x{Height}:");
+        Console.WriteLine($"album of {entries} entries over {months} months at {Width}x{Height}:");
         Console.WriteLine($"  screen start to the first month drawn with its pictures: {firstMonth:F0} ms (whole album built: {built:F0} ms)");
         Console.WriteLine($"  flicking frames ({sorted.Length}), update + draw: p50 {sorted[sorted.Length / 2]:F2} ms, p99 {sorted[sorted.Length * 99 / 100]:F2} ms, max {sorted[^1]:F2} ms");
         Console.WriteLine($"  ({scrollAverages})");
@@ -158,7 +161,7 @@ public static class AlbumBench
         scroll.Offset = scroll.MaxOffset;
         runUntil(() => false, 2);
         var left = scroll.Offset;
-        var last = engine.Find("ContentArea")!.Children[^1].Children[^1];
+        var last = engine.Find("ContentArea")!.Children.Last(r => r.ActiveSelf).Children.Last(c => c.ActiveSelf);
         var name = last.Name;
         var at = HitTester.CenterOf(last);
         engine.Enqueue(new InputEvent(InputEventKind.PointerDown, at));

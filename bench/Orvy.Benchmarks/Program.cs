@@ -5,7 +5,7 @@ namespace Orvy.Benchmarks;
 
 /// <summary>
 /// `-- backend-load` runs the service load test, `-- today-frames` the paced frames of today's card, `-- menu-frames` those of the menu and the science detail,
-/// `-- detail-frames` those of the card detail, `-- album [ENTRIES]` the album of a long save, `-- queue-drain` the analytics queue emptied from 1k to 32k events; anything else goes to BenchmarkDotNet's switcher
+/// `-- detail-frames` those of the card detail, `-- album [ENTRIES [MONTHS]]` the album of a long save, `-- queue-drain` the analytics queue emptied from 1k to 32k events; anything else goes to BenchmarkDotNet's switcher
 /// (e.g. `-- --filter *Tween*`).
 /// </summary>
 public static class Program

@@ -141,6 +141,11 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
             return AccessibleRole.List;
         }
 
+        if (o.GetComponent<VirtualList>() != null)
+        {
+            return AccessibleRole.List;
+        }
+
         if (o.GetComponent<ScrollView>() != null)
         {
             return AccessibleRole.ScrollPane;

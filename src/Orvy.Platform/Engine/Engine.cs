@@ -60,6 +60,9 @@ public sealed class Engine
     /// <summary>Heard on the main thread after each frame's layout, before the host draws it.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>Heard once everything that moves this frame has moved, just before the layout pass (a list realises its rows here).</summary>
+    internal event Action? BeforeLayout;
+
     public EngineOptions Options { get; }
 
     public FrameTime Time { get; } = new();
@@ -336,6 +339,7 @@ public sealed class Engine
             MainThread.Pump(Time.FrameCount);
             Lifecycle.DestroyPending();
             Screens.SwitchIfRequested();
+            BeforeLayout?.Invoke();
             var resized = TextSizingChanged();
             LayoutPass.Run(Lifecycle.Roots, CanvasSize, Texts.RightToLeft, everything: resized);
             if (resized)

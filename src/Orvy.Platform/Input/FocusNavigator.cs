@@ -357,9 +357,23 @@ internal sealed class FocusNavigator
         return false;
     }
 
-    // A press at the centre lands on this object, or on a part of it that has no press of its own.
+    // A press at the centre lands on this object, or on a part of it that has no press of its own. What a scroll
+    // view holds out of its view counts where the view itself can be reached: focusing it scrolls it in.
     private static bool Reaches(IReadOnlyList<UiObject> roots, UiObject node)
     {
+        if (ScrolledOutOfView(node) is { } view)
+        {
+            for (var hit = HitTester.Pick(roots, HitTester.CenterOf(view)); hit != null; hit = hit.Parent)
+            {
+                if (hit == view)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         for (var hit = HitTester.Pick(roots, HitTester.CenterOf(node)); hit != null; hit = hit.Parent)
         {
             if (hit == node)
@@ -377,6 +391,22 @@ internal sealed class FocusNavigator
     }
 
     private static Vector2 Bounds(UiObject node) => HitTester.BoundsOf(node).Min;
+
+    // The vertical scroll view whose view the object's centre lies outside of, if any.
+    private static UiObject? ScrolledOutOfView(UiObject node)
+    {
+        for (var o = node.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<ScrollView>() is { Vertical: true, Content: not null })
+            {
+                var view = HitTester.BoundsOf(o);
+                var centre = HitTester.CenterOf(node);
+                return centre.Y < view.Min.Y || centre.Y > view.Max.Y ? o : null;
+            }
+        }
+
+        return null;
+    }
 
     private readonly record struct OpenScope(FocusScope Scope, UiObject? ReturnTo);
 }

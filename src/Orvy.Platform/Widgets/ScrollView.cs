@@ -229,6 +229,20 @@ public sealed class ScrollView : Component, IDragHandler, IScrollHandler, IKeyHa
         }
     }
 
+    /// <summary>
+    /// Moves the content by this much with whatever motion it has, so what is in view stays there while the
+    /// content above it changes height (a list that measured its rows again).
+    /// </summary>
+    internal void ShiftContent(float delta)
+    {
+        Position += delta;
+        dragRaw += delta;
+        if (glideTarget is { } target)
+        {
+            glideTarget = target + delta;
+        }
+    }
+
     protected internal override void Update()
     {
         if (Content == null || !Vertical)

@@ -88,7 +88,7 @@ internal sealed class TextFieldView
         label.Text = shown;
         label.Alignment = StartsRightToLeft(shown, field.Engine) ? TextAlignment.UpperRight : TextAlignment.UpperLeft;
         placeholder.Alignment = label.Alignment;
-        placeholder.Owner.Rect.SizeDelta = new Vector2(width, field.FontSize * 2);
+        placeholder.Owner.Rect.SizeDelta = new Vector2(width, field.Engine.TextSize(field.FontSize) * 2);
         placeholder.Owner.SetActive(shown.Length == 0 && field.Placeholder.Length > 0);
         var measurer = field.Engine.TextMeasurer as ITextCaretMeasurer ?? FixedAdvanceTextMeasurer.Instance;
         map = measurer.Carets(label, field.Engine.TextSize(field.FontSize), field.MultiLine ? width : float.PositiveInfinity);

@@ -22,8 +22,11 @@ public sealed class Thumbnail : Component
     /// <summary>The asset key of the picture; none shows nothing.</summary>
     public string? Key { get; private set; }
 
+    /// <summary>The <see cref="Reach"/> a thumbnail has unless told otherwise.</summary>
+    public const float UsualReach = 1.5f;
+
     /// <summary>Viewport heights above and below the viewport within which the picture is kept or brought back.</summary>
-    public float Reach { get; set; } = 1.5f;
+    public float Reach { get; set; } = UsualReach;
 
     public bool IsShowing => shown != null;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Journal;
 using Orvy.Navigation;
+using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens;
@@ -16,21 +17,30 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 {
     public const float CardWidth = 300;
     public static readonly float CardHeight = TodayLayoutKit.CardHeight(CardWidth);
-    private const float SearchTop = 245;
-    private const float ListTop = SearchTop + AlbumSearchLayout.BoxHeight + 24;
+    private const float ListSpacing = 6;
+    private const float RowSpacing = 34;
+    private const float MonthEnd = 30;
 
     public override string Name => SceneNames.PersonalAlbum;
 
     public override void Build(UiObject root)
     {
         ChoiceScreenKit.VeiledBackground(root);
-        ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
-        CornerButtons.Menu(root);
 
-        var scroll = root.AddChild("AlbumScroll");
+        // Title, search box and list stacked from the top, so larger text pushes the list down instead of
+        // shrinking into the room the usual size needs.
+        var column = root.AddChild("AlbumColumn");
+        column.Rect.Stretch();
+        column.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 65, 0), ControlChildWidth = false });
+        Heading(root, column);
+        var searchRow = column.AddChild("SearchRow");
+        searchRow.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 8, 24), ControlChildWidth = false });
+        var listArea = column.AddChild("ListArea");
+        listArea.Rect.Stretch();
+        listArea.AddComponent(new LayoutElement { FlexibleHeight = true });
+
+        var scroll = listArea.AddChild("AlbumScroll");
         scroll.Rect.Stretch();
-        scroll.Rect.SizeDelta = new Vector2(0, -ListTop);
-        scroll.Rect.AnchoredPosition = new Vector2(0, -ListTop / 2);
         // Takes the drags and the wheel everywhere in the list, between the cards too.
         scroll.AddComponent(new Image { Color = Color.Clear });
         scroll.AddComponent(new RectMask());
@@ -39,7 +49,8 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(45, 45, 10, 160), Spacing = 6 });
+        // Cards are made as far ahead as their pictures are fetched, so a flick finds them decoded.
+        var list = content.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing, Reach = Thumbnail.UsualReach });
         content.AddComponent(new ContentSizeFitter());
         var scrollView = scroll.AddComponent(new ScrollView { Content = content });
         var thumb = scroll.AddChild("ScrollIndicator");
@@ -48,35 +59,60 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
         thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
 
-        var empty = root.AddChild("EmptyAlbumNote");
-        empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 40);
-        var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
-        emptyTitle.Owner.Rect.At(0.5f, 1, 860, 100, 0, -50);
-        var emptyText = LayoutKit.Label(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText).GetComponent<TextLabel>()!;
-        emptyText.Owner.Rect.At(0.5f, 0, 860, 150, 0, 75);
+        // Centred a little above the screen's middle, as far below the list's top as the list's middle is.
+        var empty = listArea.AddChild("EmptyAlbumNote");
+        empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 222.5f);
+        empty.AddComponent(new VerticalLayoutGroup { Spacing = 50 });
+        empty.AddComponent(new ContentSizeFitter());
+        var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily);
+        emptyTitle.AddComponent(new LayoutElement { MinHeight = 100 });
+        var emptyText = LayoutKit.Label(empty, "EmptyText", "Flip today's card and keep it: it will wait for you here.", 40, Palette.LightText);
+        emptyText.AddComponent(new LayoutElement { MinHeight = 150 });
         empty.SetActive(false);
 
-        root.AddComponent(new LoadPersonalAlbum
+        var album = root.AddComponent(new LoadPersonalAlbum
         {
             CardImage = CardTemplate(),
             MonthTextArea = HeadingTemplate(),
+            // A row of a month's cards; the room below it is the gap to the month's next row or to the next month.
             CardImageArea = new ObjectTemplate("CardImageArea", o => o.AddComponent(new GridLayoutGroup
             {
-                Columns = PersonalAlbumWide.Columns(o.Engine.CanvasSize),
                 RightToLeft = o.Engine.Culture.TextInfo.IsRightToLeft,
                 CellSize = new Vector2(CardWidth, CardHeight),
                 ColumnSpacing = 30,
-                Spacing = 34,
-                Padding = new Padding(0, 0, 0, 30),
             })),
             ContentArea = content,
             NewCardMarker = MarkerTemplate(),
             EmptyAlbumNote = empty,
             AlbumScroll = scrollView,
+            AlbumList = list,
             CardSize = new Vector2(CardWidth, CardHeight),
+            MonthGap = MonthEnd,
+            RowGap = RowSpacing - ListSpacing,
         });
-        AlbumSearchLayout.Build(root, SearchTop, ListTop);
-        PersonalAlbumWide.Arrange(root, content);
+        album.Columns = PersonalAlbumWide.Columns(root.Engine.CanvasSize);
+        list.Source = album;
+        AlbumSearchLayout.Build(root, searchRow, listArea);
+        CornerButtons.Menu(root);
+        PersonalAlbumWide.Arrange(root, album);
+    }
+
+    // The shared title and subtitle, each at least the room it has on other screens, in a stack that grows with them.
+    private static void Heading(UiObject root, UiObject column)
+    {
+        var heading = column.AddChild("Heading");
+        heading.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false });
+        var before = root.Children.Count;
+        ChoiceScreenKit.Title(root, "My album", "Every card you kept, newest first");
+        var parts = root.Children.Skip(before).ToList();
+        foreach (var part in parts)
+        {
+            part.AddComponent(new LayoutElement { MinHeight = part.Rect.SizeDelta.Y });
+            part.SetParent(heading);
+        }
+
+        // The title's box reaches 2 units into the subtitle's elsewhere; here it ends where the subtitle begins.
+        parts[0].GetComponent<LayoutElement>()!.MinHeight -= 2;
     }
 
     private static ObjectTemplate CardTemplate() => new("CardImage", o =>
@@ -92,15 +128,19 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         o.AddComponent(new Thumbnail { Placeholder = plate });
         o.AddComponent(new PersonalAlbumCardPressed());
         o.AddComponent(new JournalCardMarks());
+        o.AddComponent(new Accessible { Role = AccessibleRole.ListItem });
     });
 
+    // 140 tall at the normal text size; a larger month name makes it taller and keeps the rule below it.
     private static ObjectTemplate HeadingTemplate() => new("MonthTextArea", o =>
     {
-        o.Rect.SizeDelta = new Vector2(0, 140);
-        var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily).GetComponent<TextLabel>()!;
-        label.Owner.Rect.At(0.5f, 0.5f, 900, 90, 0, 8);
+        o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 0, 17, 24.5f), Spacing = 5.5f, ControlChildWidth = false });
+        var label = LayoutKit.Label(o, "Month", "", 60, Palette.MoonCream, family: TextLabel.SerifFamily);
+        label.Rect.At(0.5f, 0.5f, 900, 90);
+        label.AddComponent(new LayoutElement { MinHeight = 90 });
+        label.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         var rule = o.AddChild("Rule");
-        rule.Rect.At(0.5f, 0.5f, 120, 3, 0, -44);
+        rule.Rect.At(0.5f, 0.5f, 120, 3);
         rule.AddComponent(new Image { Color = Palette.Gold.WithAlpha(0.7f), RaycastTarget = false });
     });
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orvy.Album;
 using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
@@ -24,18 +25,9 @@ public static class PersonalAlbumWide
         return Math.Max(PortraitColumns, fit);
     }
 
-    /// <summary>Months already shown take the new count when the window changes shape.</summary>
-    public static void Arrange(UiObject root, UiObject content) =>
-        WideLayoutKit.On(root).Switch(() => Recount(content), () => Recount(content));
+    /// <summary>Months already counted take the new count when the window changes shape.</summary>
+    public static void Arrange(UiObject root, LoadPersonalAlbum album) =>
+        WideLayoutKit.On(root).Switch(() => Recount(album), () => Recount(album));
 
-    private static void Recount(UiObject content)
-    {
-        foreach (var month in content.Children)
-        {
-            if (month.GetComponent<GridLayoutGroup>() is { } grid)
-            {
-                grid.Columns = Columns(content.Engine.CanvasSize);
-            }
-        }
-    }
+    private static void Recount(LoadPersonalAlbum album) => album.Columns = Columns(album.Engine.CanvasSize);
 }

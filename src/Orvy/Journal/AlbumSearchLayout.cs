@@ -12,18 +12,28 @@ namespace Orvy.Journal;
 public static class AlbumSearchLayout
 {
     public const float BoxHeight = 96;
+    private const float BoxWidth = 860;
+    private const float WideBoxWidth = 990;
+    private const float FontSize = 40;
 
-    /// <param name="top">Where the box's top edge is, in canvas units from the screen's top.</param>
-    /// <param name="listTop">Where the results begin.</param>
-    public static void Build(UiObject root, float top, float listTop)
+    // Box height a unit of font size adds: about a line's height.
+    private const float LineShare = 1.25f;
+
+    /// <param name="boxParent">The group the search box stands in, under the title.</param>
+    /// <param name="listArea">Where the results list over the album.</param>
+    public static void Build(UiObject root, UiObject boxParent, UiObject listArea)
     {
-        var box = root.AddChild("SearchField");
-        box.Rect.At(0.5f, 1, 860, BoxHeight, 0, -top - BoxHeight / 2);
-        box.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.8f), CornerRadius = BoxHeight / 2, OutlineColor = Palette.Gold.WithAlpha(0.6f), OutlineWidth = 3 });
+        var box = boxParent.AddChild("SearchField");
+        // Larger text gets a taller box, as wide as the list, so the words keep their size on one line.
+        var larger = root.Engine.TextSize(FontSize) - FontSize;
+        var height = BoxHeight + larger * LineShare;
+        box.Rect.At(0.5f, 1, larger > 0 ? WideBoxWidth : BoxWidth, BoxHeight);
+        box.AddComponent(new LayoutElement { MinHeight = height });
+        box.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.8f), CornerRadius = height / 2, OutlineColor = Palette.Gold.WithAlpha(0.6f), OutlineWidth = 3 });
         var field = box.AddComponent(new TextField
         {
             MultiLine = false,
-            FontSize = 40,
+            FontSize = FontSize,
             TextColor = Palette.LightText,
             CaretColor = Palette.Gold,
             SelectionColor = Palette.Lavender.WithAlpha(0.4f),
@@ -31,10 +41,8 @@ public static class AlbumSearchLayout
             Padding = new Padding(48, 48, 24, 20),
         });
 
-        var panel = root.AddChild("SearchResults");
+        var panel = listArea.AddChild("SearchResults");
         panel.Rect.Stretch();
-        panel.Rect.SizeDelta = new Vector2(0, -listTop);
-        panel.Rect.AnchoredPosition = new Vector2(0, -listTop / 2);
         panel.AddComponent(new Image { Color = Palette.NightInk.WithAlpha(0.94f) });
         panel.AddComponent(new RectMask());
         var content = panel.AddChild("ResultsContent");
@@ -42,19 +50,18 @@ public static class AlbumSearchLayout
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
         content.Rect.SizeDelta = Vector2.Zero;
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 30, 160), Spacing = 20 });
+        var list = content.AddComponent(new VirtualList { Padding = new Padding(60, 60, 30, 160), Spacing = 20 });
         content.AddComponent(new ContentSizeFitter());
         panel.AddComponent(new ScrollView { Content = content });
-        var note = content.AddChild("ResultsNote").AddComponent(new TextLabel { FontSize = 38, Color = Palette.LightText.WithAlpha(0.8f) });
         panel.SetActive(false);
 
         var search = root.AddComponent(new AlbumSearch
         {
             SearchField = field,
             ResultsPanel = panel,
-            ResultsContent = content,
+            ResultList = list,
             ResultRow = RowTemplate(root.Engine.Culture.TextInfo.IsRightToLeft ? TextAlignment.UpperRight : TextAlignment.UpperLeft),
-            ResultsNote = note,
+            ResultsNoteRow = new ObjectTemplate("ResultsNote", o => o.AddComponent(new TextLabel { FontSize = 38, Color = Palette.LightText.WithAlpha(0.8f) })),
         });
         search.NoteEditor = NoteEditorLayout.Build(root);
     }

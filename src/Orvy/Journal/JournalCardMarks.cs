@@ -45,7 +45,8 @@ public sealed class JournalCardMarks : Component
         }
     }
 
-    private void Refresh()
+    /// <summary>Shows the marks of the card the object now names (a list row that is shown again for another card).</summary>
+    public void Refresh()
     {
         card = Entry();
         var entry = card is var (path, day) ? CardJournal.Current.Find(path, day) : null;

@@ -34,22 +34,27 @@ public static class AlbumFixture
 
     public static SavedCard Kept(int month, int day, int number, int year = 2026) => new(new DateTime(year, month, day, 9, 0, 0), Face(number));
 
-    /// <summary>Each group as its heading and its cards' names, top to bottom.</summary>
+    /// <summary>Each group on show as its heading and its cards' names, top to bottom (headings are rows of their own, cards come in rows).</summary>
     public static List<(string Heading, string[] Cards)> Groups(HeadlessHost host)
     {
-        var groups = new List<(string, string[])>();
-        var children = host.Get("ContentArea").Children;
-        for (var i = 0; i + 1 < children.Count; i += 2)
+        var groups = new List<(string Heading, List<string> Cards)>();
+        foreach (var row in host.Get("ContentArea").Children.Where(r => r.ActiveSelf))
         {
-            var heading = children[i].GetComponentInChildren<TextLabel>()!.Text;
-            groups.Add((heading, children[i + 1].Children.Select(c => c.Name).ToArray()));
+            if (row.GetComponent<GridLayoutGroup>() == null)
+            {
+                groups.Add((row.GetComponentInChildren<TextLabel>()!.Text, []));
+            }
+            else
+            {
+                groups[^1].Cards.AddRange(row.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
+            }
         }
 
-        return groups;
+        return groups.Select(g => (g.Heading, g.Cards.ToArray())).ToList();
     }
 
-    /// <summary>The picture a card shows (its key), null while it has none.</summary>
-    public static string? Picture(HeadlessHost host, string card) => host.Get<Image>(card).Sprite?.Name;
+    /// <summary>The picture a card shows (its key), null while it has none or is not on show.</summary>
+    public static string? Picture(HeadlessHost host, string card) => host.Find(card)?.GetComponent<Image>()?.Sprite?.Name;
 
-    public static UiObject? Marker(HeadlessHost host, string card) => host.Get(card).FindChild("NewCardMarker(Clone)");
+    public static UiObject? Marker(HeadlessHost host, string card) => host.Get(card).FindChild("NewCardMarker(Clone)") is { ActiveSelf: true } m ? m : null;
 }

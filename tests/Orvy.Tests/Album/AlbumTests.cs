@@ -210,7 +210,7 @@ public class AlbumTests
     {
         var view = HitTester.BoundsOf(host.Get("AlbumScroll"));
         return host.Get("ContentArea").Children.SelectMany(c => c.Children)
-            .Where(c => c.GetComponent<PersonalAlbumCardPressed>() != null)
+            .Where(c => c.ActiveInHierarchy && c.GetComponent<PersonalAlbumCardPressed>() != null)
             .Where(c => HitTester.BoundsOf(c) is var b && b.Min.Y >= view.Min.Y && b.Max.Y <= view.Max.Y)
             .Select(c => c.Name);
     }

@@ -192,7 +192,7 @@ public class JournalJourneyTests
 
     private static bool Shown(HeadlessHost host, string card, string mark) => host.Get(card).FindChild(mark)?.ActiveSelf == true;
 
-    private static AlbumSearch Search(HeadlessHost host) => host.Get("SearchField").Parent!.GetComponent<AlbumSearch>()!;
+    private static AlbumSearch Search(HeadlessHost host) => host.Engine.Screens.ActiveScreenRoot!.GetComponent<AlbumSearch>()!;
 
     private static Orvy.Platform.Widgets.Color Palette(HeadlessHost host, string button) => host.Get<Image>(button).Color;
 }

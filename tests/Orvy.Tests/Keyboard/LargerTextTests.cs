@@ -34,12 +34,13 @@ public class LargerTextTests : IDisposable
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
     private const string ReflectionCounting = "Reflection Screen, counting";
     private const string ReflectionDone = "Reflection Screen, done";
+    private const string EmptyAlbum = "Personal Album, nothing kept yet";
 
     // The views whose texts all make room for larger text, in a portrait window and a wide one.
     public static TheoryData<string, float, bool> ViewsAndScales()
     {
         var data = new TheoryData<string, float, bool>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.PersonalAlbum, EmptyAlbum })
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
@@ -155,6 +156,8 @@ public class LargerTextTests : IDisposable
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
+            case EmptyAlbum:
+                return On(SceneNames.PersonalAlbum, scale, size, keep: false);
             default:
                 return On(view, scale, size);
         }
@@ -178,7 +181,7 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null)
+    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null, bool keep = true)
     {
         // The app's own pictures, so a text over one is seen.
         var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets });
@@ -193,8 +196,12 @@ public class LargerTextTests : IDisposable
         var game = GameManager.instance;
         game.CurrentCardNumber = 5;
         game.Flipped = screen != SceneNames.HomeScreenUnflipped;
-        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), TodayFixture.FacePath(3)));
-        game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, TodayFixture.FacePath(5)));
+        if (keep)
+        {
+            game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now.AddDays(-40), TodayFixture.FacePath(3)));
+            game.PersonalAlbumCardNames.Add(new SavedCard(host.Clock.Now, TodayFixture.FacePath(5)));
+        }
+
         var route = screen switch
         {
             SceneNames.TutorialScreen => [],
