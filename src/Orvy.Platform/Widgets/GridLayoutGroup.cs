@@ -12,7 +12,6 @@ public sealed class GridLayoutGroup : LayoutGroup
     private Vector2 cellSize = new(200, 200);
     private float columnSpacing;
     private int columns = 3;
-    private bool rightToLeft;
 
     public Vector2 CellSize { get => cellSize; set => SetLayout(ref cellSize, value); }
 
@@ -20,9 +19,6 @@ public sealed class GridLayoutGroup : LayoutGroup
     public float ColumnSpacing { get => columnSpacing; set => SetLayout(ref columnSpacing, value); }
 
     public int Columns { get => columns; set => SetLayout(ref columns, value); }
-
-    /// <summary>Fills each row from the right, as a right-to-left reader reads it.</summary>
-    public bool RightToLeft { get => rightToLeft; set => SetLayout(ref rightToLeft, value); }
 
     public override Vector2 MeasureOverride(Vector2 available) =>
         BlockSize(CountChildren(Owner)) + new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
@@ -43,7 +39,8 @@ public sealed class GridLayoutGroup : LayoutGroup
                 continue;
             }
 
-            var col = RightToLeft ? columns - 1 - index % columns : index % columns;
+            // Rows fill from the left; the layout pass mirrors them for a right-to-left language.
+            var col = index % columns;
             var row = index / columns;
             var r = child.Rect;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);

@@ -77,7 +77,6 @@ public sealed class PersonalAlbumLayout : ScreenLayout
             // A row of a month's cards; the room below it is the gap to the month's next row or to the next month.
             CardImageArea = new ObjectTemplate("CardImageArea", o => o.AddComponent(new GridLayoutGroup
             {
-                RightToLeft = o.Engine.Culture.TextInfo.IsRightToLeft,
                 CellSize = new Vector2(CardWidth, CardHeight),
                 ColumnSpacing = 30,
             })),

@@ -37,7 +37,6 @@ public sealed class AppearanceSelectionScreenLayout : ScreenLayout
         grid.AddComponent(new GridLayoutGroup
         {
             Columns = columns,
-            RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
             CellSize = new Vector2(cellWidth, 370 + grow),
             ColumnSpacing = 24,
             Spacing = 36,

@@ -33,7 +33,6 @@ public sealed class PackCustomisationScreenLayout : ScreenLayout
         grid.AddComponent(new GridLayoutGroup
         {
             Columns = 3,
-            RightToLeft = root.Engine.Culture.TextInfo.IsRightToLeft,
             CellSize = new Vector2(300, PackHeight + 100 + grow),
             ColumnSpacing = 30,
             Spacing = 34,

@@ -28,4 +28,20 @@ public class MirroredScreenTests
         Assert.Equal(mirrored, reflection.CenterOf("BackButton").X > Middle);
         Assert.Equal(mirrored ? -1 : 1, MathF.Sign(reflection.Get("BackButton Arrow").Rect.WorldMatrix.M11));
     }
+
+    [Theory]
+    [InlineData("en-US", false)]
+    [InlineData("ar-SA", true)]
+    public void GridsFillFromTheSideTheLanguageReadsFrom(string language, bool mirrored)
+    {
+        var options = new HostOptions { Culture = language, TextCulture = language };
+        using (var album = ScreenRoute.Open(SceneNames.PersonalAlbum, options))
+        {
+            // The newest card is alone in its month's row: it starts the row.
+            Assert.Equal(mirrored, album.CenterOf("0").X > Middle);
+        }
+
+        using var packs = ScreenRoute.Open(SceneNames.PackCustomisationScreen, options);
+        Assert.Equal(mirrored, packs.CenterOf("CardPackTemplate(Clone)").X > Middle);
+    }
 }
