@@ -42,12 +42,13 @@ public sealed class TextCaretMap
     public void AddLine(float top, float height, float width) => lines.Add(new LineBox(top, height, width));
 
     /// <summary>
-    /// A laid-out piece of <paramref name="length"/> characters from <paramref name="start"/>, drawn from
-    /// <paramref name="x"/> over <paramref name="width"/>; <paramref name="edge"/> gives the advance before
-    /// each boundary k (0 to length) in reading order. A right-to-left piece reads from its right edge.
+    /// A laid-out piece of characters from <paramref name="start"/>, drawn from <paramref name="x"/> over
+    /// <paramref name="width"/>; <paramref name="edges"/>[k] is the advance before each boundary k (0 to the
+    /// piece's length) in reading order. A right-to-left piece reads from its right edge.
     /// </summary>
-    public void Place(int line, int start, int length, float x, float width, bool rightToLeft, Func<int, float> edge)
+    public void Place(int line, int start, float x, float width, bool rightToLeft, ReadOnlySpan<float> edges)
     {
+        var length = edges.Length - 1;
         for (var k = 0; k <= length; k++)
         {
             var index = start + k;
@@ -63,7 +64,7 @@ public sealed class TextCaretMap
                 continue;
             }
 
-            var along = Math.Clamp(edge(k), 0, width);
+            var along = Math.Clamp(edges[k], 0, width);
             stops[index] = new Stop(line, rightToLeft ? x + width - along : x + along);
             priority[index] = rank;
         }

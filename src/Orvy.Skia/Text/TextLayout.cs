@@ -14,8 +14,8 @@ internal sealed class TextLayout : IDisposable
 
     public List<Run> Runs { get; } = new();
 
-    /// <summary>A shaped piece where the caret can stand: its source characters and where its line shows them.</summary>
-    public readonly record struct CaretPiece(int Line, int Start, string Text, SKFont Font, float X, float Width, bool RightToLeft);
+    /// <summary>A shaped piece where the caret can stand: where its characters start in the text and where its line shows it.</summary>
+    public readonly record struct CaretPiece(int Line, int Start, ShapedPiece Shape, float X);
 
     /// <summary>Every piece of every line, spaces too, in the order each line shows them.</summary>
     public List<CaretPiece> CaretPieces { get; } = new();

@@ -1,4 +1,3 @@
-using System.Text;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
 
@@ -14,12 +13,21 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions, int Start);
+    private readonly record struct Piece(ShapedPiece Shape, Color? Color, int Start)
+    {
+        public SKFont Font => Shape.Font;
+
+        public string Text => Shape.Text;
+
+        public float Width => Shape.Width;
+
+        public byte Level => Shape.Level;
+    }
 
     private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
 
     private readonly FontCache fonts;
-    private readonly TextShaper shaper = new();
+    private readonly PieceShapes shapes;
     private readonly TextAnalysis analysis = new();
     private int position;
     private int chunkStart;
@@ -28,7 +36,8 @@ internal sealed class TextLayoutBuilder : IDisposable
     private readonly List<Piece> word = new();
     private readonly List<Piece> spaces = new();
     private readonly List<Line> lines = new();
-    private readonly StringBuilder chars = new();
+    private char[] chars = new char[64];
+    private int charCount;
     private int lineStart;
     private float lineWidth;
     private float spacesWidth;
@@ -39,7 +48,14 @@ internal sealed class TextLayoutBuilder : IDisposable
     private bool wrap;
     private bool brokeAtWidth;
 
-    public TextLayoutBuilder(FontCache fonts) => this.fonts = fonts;
+    public TextLayoutBuilder(FontCache fonts)
+    {
+        this.fonts = fonts;
+        shapes = new PieceShapes(fonts);
+    }
+
+    /// <summary>Runs shaped anew so far, not found kept from an earlier layout.</summary>
+    public long Shaped => shapes.Shaped;
 
     /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
     public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
@@ -79,12 +95,17 @@ internal sealed class TextLayoutBuilder : IDisposable
                 }
                 else
                 {
-                    if (chars.Length == 0)
+                    if (charCount == 0)
                     {
                         chunkStart = position;
                     }
 
-                    chars.Append(c == '\t' ? ' ' : c);
+                    if (charCount == chars.Length)
+                    {
+                        Array.Resize(ref chars, chars.Length * 2);
+                    }
+
+                    chars[charCount++] = c == '\t' ? ' ' : c;
                 }
 
                 position++;
@@ -107,11 +128,11 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     private void FlushChars()
     {
-        if (chars.Length > 0 && currentFont != null)
+        if (charCount > 0 && currentFont != null)
         {
             var ignored = 0f;
-            AddSplit(word, currentFont, chars.ToString(), currentColor, ref ignored, chunkStart);
-            chars.Clear();
+            AddSplit(word, currentFont, chars.AsSpan(0, charCount), currentColor, ref ignored, chunkStart);
+            charCount = 0;
         }
     }
 
@@ -191,41 +212,27 @@ internal sealed class TextLayoutBuilder : IDisposable
         spacing = Math.Max(spacing, font.Spacing);
     }
 
-    // Splits text into pieces by the face that has each character and by bidi level, and shapes each.
+    // Splits text into runs of one bidi level, each split by face and shaped (or found kept).
     // at: where the text starts in the whole label's text, for its characters' levels.
-    private void AddSplit(List<Piece> into, SKFont font, string text, Color? color, ref float width, int at)
+    private void AddSplit(List<Piece> into, SKFont font, ReadOnlySpan<char> text, Color? color, ref float width, int at)
     {
         var start = 0;
-        SKFont? runFont = null;
-        byte runLevel = 0;
-        var i = 0;
-        while (i < text.Length)
+        while (start < text.Length)
         {
-            var cp = char.ConvertToUtf32(text, i);
-            var len = char.IsSurrogatePair(text, i) ? 2 : 1;
-            var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            var level = analysis.Level(at + i);
-            if (runFont != null && (f != runFont || level != runLevel))
+            var level = analysis.Level(at + start);
+            var end = start + 1;
+            while (end < text.Length && analysis.Level(at + end) == level)
             {
-                Add(runFont, text[start..i], runLevel, start, ref width);
-                start = i;
+                end++;
             }
 
-            runFont = f;
-            runLevel = level;
-            i += len;
-        }
+            foreach (var shaped in shapes.Get(font, text[start..end], level))
+            {
+                into.Add(new Piece(shaped, color, at + start + shaped.Offset));
+                width += shaped.Width;
+            }
 
-        if (runFont != null)
-        {
-            Add(runFont, text[start..], runLevel, start, ref width);
-        }
-
-        void Add(SKFont f, string s, byte level, int from, ref float sum)
-        {
-            var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
-            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions, at + from));
-            sum += shaped.Width;
+            start = end;
         }
     }
 
@@ -267,7 +274,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         for (var i = 0; i < l.Count; i++)
         {
             var p = linePieces[l.Start + visual[i]];
-            into.CaretPieces.Add(new TextLayout.CaretPiece(into.LineBoxes.Count - 1, p.Start, p.Text, p.Font, caretX, p.Width, p.Level % 2 == 1));
+            into.CaretPieces.Add(new TextLayout.CaretPiece(into.LineBoxes.Count - 1, p.Start, p.Shape, caretX));
             caretX += p.Width;
         }
 
@@ -290,7 +297,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             {
                 var p = linePieces[l.Start + visual[j]];
                 text += p.Text;
-                glyphCount += p.Glyphs.Length;
+                glyphCount += p.Shape.Glyphs.Length;
                 width += p.Width;
             }
 
@@ -303,13 +310,14 @@ internal sealed class TextLayoutBuilder : IDisposable
                 for (var j = k; j < end; j++)
                 {
                     var p = linePieces[l.Start + visual[j]];
-                    p.Glyphs.CopyTo(glyphs, at);
-                    for (var g = 0; g < p.Positions.Length; g++)
+                    p.Shape.Glyphs.CopyTo(glyphs, at);
+                    var placed = p.Shape.Positions;
+                    for (var g = 0; g < placed.Length; g++)
                     {
-                        positions[at + g] = new SKPoint(p.Positions[g].X + offset, p.Positions[g].Y);
+                        positions[at + g] = new SKPoint(placed[g].X + offset, placed[g].Y);
                     }
 
-                    at += p.Glyphs.Length;
+                    at += placed.Length;
                     offset += p.Width;
                 }
 
@@ -328,7 +336,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     public void Dispose()
     {
-        shaper.Dispose();
+        shapes.Dispose();
         analysis.Dispose();
     }
 }
