@@ -1,3 +1,4 @@
+using System.Text;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
 
@@ -38,6 +39,7 @@ internal sealed class TextLayoutBuilder : IDisposable
     private readonly List<Line> lines = new();
     private char[] chars = new char[64];
     private int charCount;
+    private readonly StringBuilder runText = new();
     private int lineStart;
     private float lineWidth;
     private float spacesWidth;
@@ -173,16 +175,25 @@ internal sealed class TextLayoutBuilder : IDisposable
         }
         else
         {
-            linePieces.AddRange(spaces);
+            AddToLine(spaces);
             lineWidth += spacesWidth;
         }
 
         spaces.Clear();
         spacesWidth = 0;
-        linePieces.AddRange(word);
+        AddToLine(word);
         lineWidth += w;
         lineHasWord = true;
         word.Clear();
+    }
+
+    // Piece by piece: AddRange copies small lists of these structs far slower.
+    private void AddToLine(List<Piece> pieces)
+    {
+        foreach (var p in pieces)
+        {
+            linePieces.Add(p);
+        }
     }
 
     private void FinishLine()
@@ -204,12 +215,12 @@ internal sealed class TextLayoutBuilder : IDisposable
         lineHasWord = false;
     }
 
-    private static void Measure(SKFont font, ref float ascent, ref float descent, ref float spacing)
+    private void Measure(SKFont font, ref float ascent, ref float descent, ref float spacing)
     {
-        var m = font.Metrics;
-        ascent = Math.Max(ascent, -m.Ascent);
+        var m = fonts.Metrics(font);
+        ascent = Math.Max(ascent, m.Ascent);
         descent = Math.Max(descent, m.Descent);
-        spacing = Math.Max(spacing, font.Spacing);
+        spacing = Math.Max(spacing, m.Spacing);
     }
 
     // Splits text into runs of one bidi level, each split by face and shaped (or found kept).
@@ -290,18 +301,20 @@ internal sealed class TextLayoutBuilder : IDisposable
                 end++;
             }
 
-            var text = "";
+            var visible = false;
+            runText.Clear();
             var glyphCount = 0;
             var width = 0f;
             for (var j = k; j < end; j++)
             {
                 var p = linePieces[l.Start + visual[j]];
-                text += p.Text;
+                visible |= !string.IsNullOrWhiteSpace(p.Text);
+                runText.Append(p.Text);
                 glyphCount += p.Shape.Glyphs.Length;
                 width += p.Width;
             }
 
-            if (!string.IsNullOrWhiteSpace(text) && glyphCount > 0)
+            if (visible && glyphCount > 0)
             {
                 var glyphs = new ushort[glyphCount];
                 var positions = new SKPoint[glyphCount];
@@ -325,7 +338,7 @@ internal sealed class TextLayoutBuilder : IDisposable
                 blobs.AddPositionedRun(glyphs, first.Font, positions);
                 if (blobs.Build() is { } blob)
                 {
-                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
+                    into.Runs.Add(new TextLayout.Run(blob, runText.ToString(), first.Font, x, baseline, l.Width, first.Color));
                 }
             }
 
