@@ -64,17 +64,45 @@ internal sealed class TextLayout : IDisposable
         return new SKPoint(run.X + (width - run.LineWidth) * column / 2, run.Baseline + (height - ContentHeight) * row / 2);
     }
 
-    public void Clear()
+    /// <summary>What each line was made into, for the next build to keep what it still shows.</summary>
+    private List<EmittedLine> lines = new();
+
+    /// <summary>Adds a line made (or kept) for this build as line number <paramref name="line"/>, its first character at <paramref name="start"/>.</summary>
+    public void Add(EmittedLine emitted, int line, int start, float baseline)
     {
-        foreach (var r in Runs)
+        lines.Add(emitted);
+        foreach (var r in emitted.Runs)
         {
-            r.Blob.Dispose();
+            Runs.Add(r with { Baseline = baseline });
         }
 
+        foreach (var c in emitted.Carets)
+        {
+            CaretPieces.Add(c with { Line = line, Start = c.Start + start });
+        }
+    }
+
+    /// <summary>
+    /// Empties the layout for a new build and hands over its lines (whose blobs the caller now owns), taking the
+    /// caller's empty list to fill next.
+    /// </summary>
+    public List<EmittedLine> SwapLines(List<EmittedLine> empty)
+    {
+        var taken = lines;
+        lines = empty;
         Runs.Clear();
         CaretPieces.Clear();
         LineBoxes.Clear();
         CaretsVersion = -1;
+        return taken;
+    }
+
+    public void Clear()
+    {
+        foreach (var l in SwapLines(new List<EmittedLine>()))
+        {
+            l.Dispose();
+        }
     }
 
     public void Dispose() => Clear();

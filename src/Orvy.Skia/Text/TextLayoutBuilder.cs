@@ -1,4 +1,3 @@
-using System.Text;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
 
@@ -14,32 +13,19 @@ namespace Orvy.Skia.Text;
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(ShapedPiece Shape, Color? Color, int Start)
-    {
-        public SKFont Font => Shape.Font;
-
-        public string Text => Shape.Text;
-
-        public float Width => Shape.Width;
-
-        public byte Level => Shape.Level;
-    }
-
-    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
-
     private readonly FontCache fonts;
     private readonly PieceShapes shapes;
     private readonly TextAnalysis analysis = new();
     private int position;
     private int chunkStart;
     private readonly List<StyledSpan> spans = new();
-    private readonly List<Piece> linePieces = new();
-    private readonly List<Piece> word = new();
-    private readonly List<Piece> spaces = new();
-    private readonly List<Line> lines = new();
+    private readonly List<LinePiece> linePieces = new();
+    private readonly List<LinePiece> word = new();
+    private readonly List<LinePiece> spaces = new();
+    private readonly List<BrokenLine> lines = new();
     private char[] chars = new char[64];
     private int charCount;
-    private readonly StringBuilder runText = new();
+    private readonly LineEmitter emitter = new();
     private int lineStart;
     private float lineWidth;
     private float spacesWidth;
@@ -62,7 +48,6 @@ internal sealed class TextLayoutBuilder : IDisposable
     /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
     public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
     {
-        into.Clear();
         linePieces.Clear();
         lines.Clear();
         word.Clear();
@@ -121,7 +106,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
         FlushWord();
         FinishLine();
-        Emit(label, into);
+        emitter.Emit(linePieces, lines, label.LineSpacing, into);
         into.Version = label.LayoutVersion;
         into.FontSize = fontSize;
         into.WrapWidth = maxWidth;
@@ -188,7 +173,7 @@ internal sealed class TextLayoutBuilder : IDisposable
     }
 
     // Piece by piece: AddRange copies small lists of these structs far slower.
-    private void AddToLine(List<Piece> pieces)
+    private void AddToLine(List<LinePiece> pieces)
     {
         foreach (var p in pieces)
         {
@@ -209,7 +194,7 @@ internal sealed class TextLayoutBuilder : IDisposable
             Measure(currentFont, ref ascent, ref descent, ref spacing);
         }
 
-        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing));
+        lines.Add(new BrokenLine(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing));
         lineStart = linePieces.Count;
         lineWidth = 0;
         lineHasWord = false;
@@ -225,7 +210,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
     // Splits text into runs of one bidi level, each split by face and shaped (or found kept).
     // at: where the text starts in the whole label's text, for its characters' levels.
-    private void AddSplit(List<Piece> into, SKFont font, ReadOnlySpan<char> text, Color? color, ref float width, int at)
+    private void AddSplit(List<LinePiece> into, SKFont font, ReadOnlySpan<char> text, Color? color, ref float width, int at)
     {
         var start = 0;
         while (start < text.Length)
@@ -239,111 +224,11 @@ internal sealed class TextLayoutBuilder : IDisposable
 
             foreach (var shaped in shapes.Get(font, text[start..end], level))
             {
-                into.Add(new Piece(shaped, color, at + start + shaped.Offset));
+                into.Add(new LinePiece(shaped, color, at + start + shaped.Offset));
                 width += shaped.Width;
             }
 
             start = end;
-        }
-    }
-
-    private void Emit(TextLabel label, TextLayout into)
-    {
-        var top = 0f;
-        var widest = 0f;
-        foreach (var l in lines)
-        {
-            var lineHeight = l.Spacing * label.LineSpacing;
-            var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
-            widest = Math.Max(widest, l.Width);
-            into.LineBoxes.Add((top, lineHeight, l.Width));
-            EmitLine(l, baseline, into);
-            top += lineHeight;
-        }
-
-        into.ContentWidth = widest;
-        into.ContentHeight = top;
-        into.LineCount = lines.Count;
-    }
-
-    private void EmitLine(in Line l, float baseline, TextLayout into)
-    {
-        if (l.Count == 0)
-        {
-            return;
-        }
-
-        Span<byte> pieceLevels = l.Count <= 128 ? stackalloc byte[l.Count] : new byte[l.Count];
-        Span<int> visual = l.Count <= 128 ? stackalloc int[l.Count] : new int[l.Count];
-        for (var i = 0; i < l.Count; i++)
-        {
-            pieceLevels[i] = linePieces[l.Start + i].Level;
-        }
-
-        BidiResolver.Reorder(pieceLevels, visual);
-        var caretX = 0f;
-        for (var i = 0; i < l.Count; i++)
-        {
-            var p = linePieces[l.Start + visual[i]];
-            into.CaretPieces.Add(new TextLayout.CaretPiece(into.LineBoxes.Count - 1, p.Start, p.Shape, caretX));
-            caretX += p.Width;
-        }
-
-        var x = 0f;
-        var k = 0;
-        while (k < l.Count)
-        {
-            // Pieces of one face and colour side by side on screen become one blob.
-            var first = linePieces[l.Start + visual[k]];
-            var end = k + 1;
-            while (end < l.Count && linePieces[l.Start + visual[end]] is var next && next.Font == first.Font && next.Color == first.Color)
-            {
-                end++;
-            }
-
-            var visible = false;
-            runText.Clear();
-            var glyphCount = 0;
-            var width = 0f;
-            for (var j = k; j < end; j++)
-            {
-                var p = linePieces[l.Start + visual[j]];
-                visible |= !string.IsNullOrWhiteSpace(p.Text);
-                runText.Append(p.Text);
-                glyphCount += p.Shape.Glyphs.Length;
-                width += p.Width;
-            }
-
-            if (visible && glyphCount > 0)
-            {
-                var glyphs = new ushort[glyphCount];
-                var positions = new SKPoint[glyphCount];
-                var at = 0;
-                var offset = 0f;
-                for (var j = k; j < end; j++)
-                {
-                    var p = linePieces[l.Start + visual[j]];
-                    p.Shape.Glyphs.CopyTo(glyphs, at);
-                    var placed = p.Shape.Positions;
-                    for (var g = 0; g < placed.Length; g++)
-                    {
-                        positions[at + g] = new SKPoint(placed[g].X + offset, placed[g].Y);
-                    }
-
-                    at += placed.Length;
-                    offset += p.Width;
-                }
-
-                using var blobs = new SKTextBlobBuilder();
-                blobs.AddPositionedRun(glyphs, first.Font, positions);
-                if (blobs.Build() is { } blob)
-                {
-                    into.Runs.Add(new TextLayout.Run(blob, runText.ToString(), first.Font, x, baseline, l.Width, first.Color));
-                }
-            }
-
-            x += width;
-            k = end;
         }
     }
 
