@@ -30,6 +30,9 @@ internal sealed class TextLayout : IDisposable
 
     public long LastUsed { get; set; }
 
+    /// <summary>The text laid out: the label's, rich-text tags taken out. Caret pieces index it.</summary>
+    public string Text { get; set; } = "";
+
     // What the layout was made from.
     public int Version { get; set; } = -1;
     public float FontSize { get; set; }

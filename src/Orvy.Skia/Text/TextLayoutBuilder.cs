@@ -107,6 +107,7 @@ internal sealed class TextLayoutBuilder : IDisposable
         FlushWord();
         FinishLine();
         emitter.Emit(linePieces, lines, label.LineSpacing, into);
+        into.Text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
         into.Version = label.LayoutVersion;
         into.FontSize = fontSize;
         into.WrapWidth = maxWidth;
