@@ -58,6 +58,7 @@ internal sealed class LineEmitter
     // The layout's lines from its last build, to be found again by their pieces or let go; chained by hash.
     private void Keep(TextLayout into)
     {
+        previous.Clear(); // empty already, unless a build before this one failed half way
         previous = into.SwapLines(previous);
         firstWithHash.Clear();
         if (nextWithHash.Length < previous.Count)
