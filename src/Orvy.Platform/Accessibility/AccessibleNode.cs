@@ -180,7 +180,7 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
         if (o.GetComponent<TextField>() is { } field)
         {
             // Its text is its value, read through the Text interface; the placeholder says what it is for.
-            return field.Placeholder;
+            return o.Engine.Texts.Translate(field.Placeholder);
         }
 
         if (role is AccessibleRole.PushButton or AccessibleRole.ToggleButton or AccessibleRole.ListItem or AccessibleRole.PageTab)

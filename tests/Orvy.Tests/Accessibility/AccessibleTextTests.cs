@@ -21,11 +21,12 @@ public class AccessibleTextTests : IDisposable
         measurer.Fonts.Dispose();
     }
 
-    private HeadlessHost Host()
+    private HeadlessHost Host(string? textCulture = null)
     {
         var host = new HeadlessHost(new HostOptions
         {
             TextMeasurer = measurer,
+            TextCulture = textCulture,
             RegisterScreens = engine => engine.Screens.Register("Texts", root =>
             {
                 var label = root.AddChild("Label");
@@ -104,5 +105,12 @@ public class AccessibleTextTests : IDisposable
         Assert.True(text.Select(1, 3));
         Assert.Equal((1, 3), AccessibleText.Of(host.Get("Note"))!.Selection);
         Assert.False(AccessibleText.Of(host.Get("Label"))!.SetContents("no"));
+    }
+
+    [Fact]
+    public void AFieldIsNamedByItsPlaceholderInTheReadersLanguage()
+    {
+        using var host = Host("fr-FR");
+        Assert.Equal("Qu'avez-vous remarqué ?", AccessibleNode.Of(host.Get("Note"))!.Name);
     }
 }
