@@ -30,14 +30,7 @@ internal sealed class TextAnalysis : IDisposable
             Length += span.Text.Length;
         }
 
-        if (text.Length < Length)
-        {
-            text = new char[Length];
-            levels = new byte[Length];
-            hangs = new bool[Length];
-            breaks = new LineBreak[Length + 1];
-        }
-
+        Reserve();
         var at = 0;
         foreach (var span in spans)
         {
@@ -45,6 +38,31 @@ internal sealed class TextAnalysis : IDisposable
             at += span.Text.Length;
         }
 
+        Resolve();
+    }
+
+    /// <summary>Reads one text, breaking lines by the rules of the current UI culture's locale.</summary>
+    public void Analyse(ReadOnlySpan<char> source)
+    {
+        Length = source.Length;
+        Reserve();
+        source.CopyTo(text);
+        Resolve();
+    }
+
+    private void Reserve()
+    {
+        if (text.Length < Length)
+        {
+            text = new char[Length];
+            levels = new byte[Length];
+            hangs = new bool[Length];
+            breaks = new LineBreak[Length + 1];
+        }
+    }
+
+    private void Resolve()
+    {
         var all = text.AsSpan(0, Length);
         bidi.Resolve(all, levels);
         var locale = CultureInfo.CurrentUICulture.Name;

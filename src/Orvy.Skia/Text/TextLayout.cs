@@ -67,6 +67,23 @@ internal sealed class TextLayout : IDisposable
         return new SKPoint(run.X + (width - run.LineWidth) * column / 2, run.Baseline + (height - ContentHeight) * row / 2);
     }
 
+    /// <summary>What a plain text's paragraphs were laid out in: a kept paragraph serves only the same again.</summary>
+    public readonly record struct ParagraphContext(SKFont Font, Color? Color, float WrapWidth, bool Wrap, string Locale);
+
+    private ParagraphContext? paragraphContext;
+    private Dictionary<string, LaidParagraph>? paragraphs;
+
+    /// <summary>The paragraphs of the last build by their text, when it was laid out in this context.</summary>
+    public Dictionary<string, LaidParagraph>? KeptParagraphs(ParagraphContext context) => paragraphContext == context ? paragraphs : null;
+
+    /// <summary>Keeps this build's paragraphs (none for rich text) and hands back the last build's collection.</summary>
+    public Dictionary<string, LaidParagraph>? KeepParagraphs(ParagraphContext? context, Dictionary<string, LaidParagraph>? laid)
+    {
+        var old = paragraphs;
+        (paragraphContext, paragraphs) = (context, laid);
+        return old;
+    }
+
     /// <summary>What each line was made into, for the next build to keep what it still shows.</summary>
     private List<EmittedLine> lines = new();
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
 
@@ -17,6 +19,9 @@ internal sealed class TextLayoutBuilder : IDisposable
     private readonly PieceShapes shapes;
     private readonly TextAnalysis analysis = new();
     private int position;
+    private int paragraphStart;
+    private static readonly SearchValues<char> ParagraphEnds = SearchValues.Create("\n\r\u0085\u2029");
+    private Dictionary<string, LaidParagraph> spareParagraphs = new(StringComparer.Ordinal);
     private int chunkStart;
     private readonly List<StyledSpan> spans = new();
     private readonly List<LinePiece> linePieces = new();
@@ -45,6 +50,9 @@ internal sealed class TextLayoutBuilder : IDisposable
     /// <summary>Runs shaped anew so far, not found kept from an earlier layout.</summary>
     public long Shaped => shapes.Shaped;
 
+    /// <summary>Paragraphs of plain text analysed and broken anew so far, not found kept from the layout's last build.</summary>
+    public long ParagraphsLaid { get; private set; }
+
     /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
     public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
     {
@@ -62,41 +70,39 @@ internal sealed class TextLayoutBuilder : IDisposable
         currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
 
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
+        if (spans.Count == 1)
+        {
+            var span = spans[0];
+            currentFont = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
+            currentColor = span.Color;
+            LayParagraphs(span.Text, into);
+        }
+        else
+        {
+            LayWhole(label, scale);
+            into.KeepParagraphs(null, null);
+        }
+
+        emitter.Emit(linePieces, lines, label.LineSpacing, into);
+        into.Text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
+        into.Version = label.LayoutVersion;
+        into.FontSize = fontSize;
+        into.WrapWidth = maxWidth;
+        into.BrokeAtWidth = brokeAtWidth;
+    }
+
+    // Rich text, all its spans analysed and broken as one.
+    private void LayWhole(TextLabel label, float scale)
+    {
         analysis.Analyse(spans);
         position = 0;
+        paragraphStart = 0;
         foreach (var span in spans)
         {
             FlushChars();
             currentFont = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
             currentColor = span.Color;
-            foreach (var c in span.Text)
-            {
-                Break(analysis.BreakBefore(position));
-                if (analysis.Hangs(position))
-                {
-                    FlushWord();
-                    if (!TextAnalysis.IsLineEnd(c))
-                    {
-                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
-                    }
-                }
-                else
-                {
-                    if (charCount == 0)
-                    {
-                        chunkStart = position;
-                    }
-
-                    if (charCount == chars.Length)
-                    {
-                        Array.Resize(ref chars, chars.Length * 2);
-                    }
-
-                    chars[charCount++] = c == '\t' ? ' ' : c;
-                }
-
-                position++;
-            }
+            Lay(span.Text);
         }
 
         if (analysis.EndsWithLineEnd)
@@ -106,12 +112,159 @@ internal sealed class TextLayoutBuilder : IDisposable
 
         FlushWord();
         FinishLine();
-        emitter.Emit(linePieces, lines, label.LineSpacing, into);
-        into.Text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
-        into.Version = label.LayoutVersion;
-        into.FontSize = fontSize;
-        into.WrapWidth = maxWidth;
-        into.BrokeAtWidth = brokeAtWidth;
+    }
+
+    // Plain text a paragraph at a time: a paragraph of the layout's last build, in the same face, colour, width and
+    // locale, keeps its pieces and lines, so an edit analyses and breaks only the paragraph it changed. Each
+    // paragraph ends after a character that both ends a line and separates bidi paragraphs, so each is analysed
+    // and broken alone exactly as within the whole.
+    private void LayParagraphs(string text, TextLayout into)
+    {
+        var context = new TextLayout.ParagraphContext(currentFont!, currentColor, maxWidth, wrap, CultureInfo.CurrentUICulture.Name);
+        var kept = into.KeptParagraphs(context);
+        var made = spareParagraphs;
+        made.Clear();
+        if (!text.AsSpan().ContainsAny(ParagraphEnds))
+        {
+            // One paragraph: any edit changes it, so keeping it would only cost.
+            LayParagraph(text, 0, last: true);
+            spareParagraphs = into.KeepParagraphs(null, null) ?? made;
+            return;
+        }
+
+        var start = 0;
+        while (true)
+        {
+            var end = ParagraphEnd(text, start);
+            var paragraph = text.AsSpan(start, end - start);
+            var last = end == start || !IsParagraphEnd(text[end - 1]); // a text ending in one ends with an empty paragraph
+            if (kept != null && kept.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(paragraph, out var key, out var found))
+            {
+                Append(found, start);
+            }
+            else
+            {
+                key = paragraph.ToString();
+                found = LayAndKeep(paragraph, start, last);
+            }
+
+            made[key] = found;
+            if (last)
+            {
+                break;
+            }
+
+            start = end;
+        }
+
+        spareParagraphs = into.KeepParagraphs(context, made) ?? new Dictionary<string, LaidParagraph>(StringComparer.Ordinal);
+    }
+
+    private static bool IsParagraphEnd(char c) => ParagraphEnds.Contains(c);
+
+    // Where the paragraph from start ends: after its LF, CR, CR LF, NEL or paragraph separator, or at the text's end.
+    private static int ParagraphEnd(string text, int start)
+    {
+        var i = text.AsSpan(start).IndexOfAny(ParagraphEnds);
+        if (i < 0)
+        {
+            return text.Length;
+        }
+
+        var end = start + i + 1;
+        return text[end - 1] == '\r' && end < text.Length && text[end] == '\n' ? end + 1 : end;
+    }
+
+    // Lays the paragraph out and keeps what it made, for the next build.
+    private LaidParagraph LayAndKeep(ReadOnlySpan<char> paragraph, int start, bool last)
+    {
+        var (firstPiece, firstLine, broke) = (linePieces.Count, lines.Count, brokeAtWidth);
+        brokeAtWidth = false;
+        LayParagraph(paragraph, start, last);
+        var pieces = new LinePiece[linePieces.Count - firstPiece];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = linePieces[firstPiece + i] with { Start = linePieces[firstPiece + i].Start - start };
+        }
+
+        var laid = new BrokenLine[lines.Count - firstLine];
+        for (var i = 0; i < laid.Length; i++)
+        {
+            laid[i] = lines[firstLine + i] with { Start = lines[firstLine + i].Start - firstPiece };
+        }
+
+        var paragraphBroke = brokeAtWidth;
+        brokeAtWidth |= broke;
+        return new LaidParagraph(pieces, laid, paragraphBroke);
+    }
+
+    private void LayParagraph(ReadOnlySpan<char> paragraph, int start, bool last)
+    {
+        ParagraphsLaid++;
+        analysis.Analyse(paragraph);
+        position = 0;
+        paragraphStart = start;
+        Lay(paragraph);
+        if (last)
+        {
+            FlushWord();
+            FinishLine();
+        }
+        else
+        {
+            Break(LineBreak.Mandatory);
+        }
+    }
+
+    // A kept paragraph's pieces and lines, placed at its start in this text.
+    private void Append(LaidParagraph paragraph, int start)
+    {
+        var firstPiece = linePieces.Count;
+        foreach (var p in paragraph.Pieces)
+        {
+            linePieces.Add(p with { Start = p.Start + start });
+        }
+
+        foreach (var l in paragraph.Lines)
+        {
+            lines.Add(l with { Start = l.Start + firstPiece });
+        }
+
+        lineStart = linePieces.Count;
+        brokeAtWidth |= paragraph.BrokeAtWidth;
+    }
+
+    // The characters of the analysed text from `position` on.
+    private void Lay(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            Break(analysis.BreakBefore(position));
+            if (analysis.Hangs(position))
+            {
+                FlushWord();
+                if (!TextAnalysis.IsLineEnd(c))
+                {
+                    AddSplit(spaces, currentFont!, " ", currentColor, ref spacesWidth, position);
+                }
+            }
+            else
+            {
+                if (charCount == 0)
+                {
+                    chunkStart = position;
+                }
+
+                if (charCount == chars.Length)
+                {
+                    Array.Resize(ref chars, chars.Length * 2);
+                }
+
+                chars[charCount++] = c == '\t' ? ' ' : c;
+            }
+
+            position++;
+        }
     }
 
     private void FlushChars()
@@ -225,7 +378,7 @@ internal sealed class TextLayoutBuilder : IDisposable
 
             foreach (var shaped in shapes.Get(font, text[start..end], level))
             {
-                into.Add(new LinePiece(shaped, color, at + start + shaped.Offset));
+                into.Add(new LinePiece(shaped, color, paragraphStart + at + start + shaped.Offset));
                 width += shaped.Width;
             }
 

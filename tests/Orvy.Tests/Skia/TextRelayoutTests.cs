@@ -33,6 +33,9 @@ public class TextRelayoutTests : IDisposable
         { "two paragraphs joined", Paragraphs.Replace(".\nقرأت", ". قرأت") },
         { "the last paragraph gone", Paragraphs[..Paragraphs.LastIndexOf('\n')] },
         { "everything gone", "" },
+        { "a Windows line end and a paragraph separator", Paragraphs.Replace(".\nقرأت", ".\r\nقرأت").Replace("\nGrüße", "\u2029Grüße") },
+        { "a line separator, which keeps one bidi paragraph", Paragraphs.Replace("الرسالة مرتين", "الرسالة\u2028abc مرتين") },
+        { "a newline at the end", Paragraphs + "\n" },
     };
 
     [Theory]
@@ -52,20 +55,39 @@ public class TextRelayoutTests : IDisposable
         Assert.True(Describe(fresh, edited) == Describe(layout, edited), edit);
     }
 
+    // A plain text is analysed and broken a paragraph at a time; a rich one as a whole. Both must agree.
+    [Theory]
+    [MemberData(nameof(Edits))]
+    public void ParagraphsLaidOutAloneComeOutAsWithinTheWholeText(string edit, string edited)
+    {
+        var cut = edited.IndexOf('\n') + 1;
+        if (cut == 0)
+        {
+            return;
+        }
+
+        using var builder = new TextLayoutBuilder(fonts);
+        using var plain = new TextLayout();
+        builder.Build(new TextLabel { Text = edited, FontSize = 40, RichText = false }, 40, 700, plain);
+        using var whole = new TextLayout();
+        builder.Build(new TextLabel { Text = $"<size=40>{edited[..cut]}</size>{edited[cut..]}", FontSize = 40 }, 40, 700, whole);
+        Assert.True(Describe(whole, edited) == Describe(plain, edited), edit);
+    }
+
     [Fact]
-    public void AWordTypedReshapesOnlyItselfAndKeepsTheOtherLinesGlyphs()
+    public void AWordTypedReshapesOnlyItselfBreaksOnlyItsParagraphAndKeepsTheOtherLinesGlyphs()
     {
         using var builder = new TextLayoutBuilder(fonts);
         using var layout = new TextLayout();
         var label = new TextLabel { Text = Paragraphs, FontSize = 40, RichText = false };
         builder.Build(label, 40, 700, layout);
         var before = layout.Runs.Select(r => r.Blob).ToHashSet();
-        var shaped = builder.Shaped;
+        var (shaped, laid) = (builder.Shaped, builder.ParagraphsLaid);
 
         label.Text = Paragraphs.Replace("مرتين", "مرتين اليوم");
         builder.Build(label, 40, 700, layout);
 
-        Assert.Equal(1, builder.Shaped - shaped);
+        Assert.Equal((1, 1), (builder.Shaped - shaped, builder.ParagraphsLaid - laid));
         var edited = layout.CaretPieces.First(p => p.Shape.Text == "اليوم").Line;
         var (kept, made) = (layout.Runs.Where(r => before.Contains(r.Blob)), layout.Runs.Where(r => !before.Contains(r.Blob)));
         Assert.All(made, r => Assert.InRange(LineOf(layout, r), edited, edited + 1));
