@@ -82,7 +82,9 @@ public sealed class AccessibleText
     public int OffsetAt(Vector2 canvasPoint)
     {
         var at = placed?.CharacterAt(canvasPoint) ?? -1;
-        return at < 0 ? -1 : Array.IndexOf(toLayout, at) is var i and >= 0 ? i : -1;
+        var i = at < 0 ? -1 : Array.IndexOf(toLayout, at);
+        // A pair's glyph is drawn over its second half; the character starts at its first.
+        return i > 0 && char.IsLowSurrogate(Text[i]) && char.IsHighSurrogate(Text[i - 1]) ? i - 1 : i;
     }
 
     /// <summary>The caret's offset; 0 in a text that has none.</summary>

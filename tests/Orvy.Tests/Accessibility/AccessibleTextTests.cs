@@ -102,6 +102,10 @@ public class AccessibleTextTests : IDisposable
         Assert.Equal("anew", field.Text);
         field.Undo();
         Assert.Equal("a new", field.Text);
+        // A character outside the basic plane is one character under the pointer, at its first half.
+        Assert.True(text.SetContents("a😀b"));
+        var emoji = AccessibleText.Of(host.Get("Note"))!;
+        Assert.Equal(1, emoji.OffsetAt(Centre(emoji.Bounds(1, 3)!.Value)));
         Assert.True(text.Select(1, 3));
         Assert.Equal((1, 3), AccessibleText.Of(host.Get("Note"))!.Selection);
         Assert.False(AccessibleText.Of(host.Get("Label"))!.SetContents("no"));
