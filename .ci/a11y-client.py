@@ -1,5 +1,6 @@
 """A screen reader's view of Orvy, through pyatspi: the tree of the face-down home, the card's Flip action,
-the face-up card's name and task read through Text, and the reminder drop-down opened through its action."""
+the face-up card's name and task read through Text, where a text's characters are drawn, the note typed into
+through EditableText, and the reminder drop-down opened through its action."""
 import sys
 import time
 
@@ -66,6 +67,23 @@ def action(node, name):
     fail(f"{node.getRoleName()} {node.name!r} has no {name} action")
 
 
+def check_character_places(node):
+    """A text's first and last letters lie in its box, and the character under each one's middle is itself."""
+    text = node.queryText()
+    box = node.queryComponent().getExtents(pyatspi.DESKTOP_COORDS)
+    content = text.getText(0, -1)
+    letters = [i for i, c in enumerate(content) if c.isalnum()]
+    for offset in (letters[0], letters[-1]):
+        x, y, w, h = text.getCharacterExtents(offset, pyatspi.DESKTOP_COORDS)
+        inside = box.x - 1 <= x and box.y - 1 <= y and x + w <= box.x + box.width + 1 and y + h <= box.y + box.height + 1
+        if w <= 0 or h <= 0 or not inside:
+            fail(f"character {offset} of {content!r} is at {x},{y} {w}x{h}, outside {box.x},{box.y} {box.width}x{box.height}")
+        at = text.getOffsetAtPoint(x + w // 2, y + h // 2, pyatspi.DESKTOP_COORDS)
+        if at != offset:
+            fail(f"the character under {offset} of {content!r} is {at}")
+    print(f"{node.getRoleName()} {content[:30]!r}: characters {letters[0]} and {letters[-1]} in place", flush=True)
+
+
 def text_of(node):
     text = node.queryText()
     return text.getText(0, -1)
@@ -120,6 +138,22 @@ print("== the reminder drop-down", flush=True)
 action(image, "press")
 task = wait_for("the task button", lambda: application() and find(application(), pyatspi.ROLE_PUSH_BUTTON, "Today's task"))
 action(task, "press")
+task_text = wait_for("a label of some words", lambda: application() and find(application(), pyatspi.ROLE_LABEL,
+    test=lambda n: "Text" in pyatspi.listInterfaces(n) and len(text_of(n)) > 10))
+check_character_places(task_text)
+
+print("== the note, typed through EditableText", flush=True)
+action(wait_for("the note button", lambda: application() and find(application(), pyatspi.ROLE_PUSH_BUTTON, "Write it down")), "press")
+entry = wait_for("the note field", lambda: application() and find(application(), pyatspi.ROLE_ENTRY))
+if not entry.queryEditableText().insertText(0, "Seen at dusk", 12):
+    fail("the note field refused the text")
+wait_for("the note's text", lambda: text_of(entry) == "Seen at dusk" or None, 10)
+check_character_places(entry)
+# The note's own Done comes after its field (the task page has a Done mark too).
+siblings = list(entry.parent)
+action(next(n for n in siblings[siblings.index(entry):] if n.getRole() == pyatspi.ROLE_PUSH_BUTTON and n.name == "Done"), "press")
+wait_for("the note closed", lambda: find(application(), pyatspi.ROLE_ENTRY) is None or None, 10)
+
 bell = wait_for("the reminder button", lambda: application() and find(application(), pyatspi.ROLE_PUSH_BUTTON, "Set reminder"))
 action(bell, "press")
 combo = wait_for("the reminder drop-down", lambda: application() and find(application(), pyatspi.ROLE_COMBO_BOX))

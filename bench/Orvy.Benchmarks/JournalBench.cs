@@ -17,7 +17,7 @@ namespace Orvy.Benchmarks;
 
 /// <summary>
 /// `-- journal`: typing into a note of 1,800 characters up to its 2,000 (a letter a frame, update plus draw in a
-/// 540 × 960 frame: p50, p99, max), then the album's search over 1,000 kept cards with 1,000 notes of about
+/// 540 × 960 frame: p50, p99, max), the same into the middle of a note of ten paragraphs, then the album's search over 1,000 kept cards with 1,000 notes of about
 /// 300 characters (a few queries, each run 50 times: p50 and max).
 /// </summary>
 public static class JournalBench
@@ -68,15 +68,31 @@ public static class JournalBench
             Frame();
         }
 
-        var typing = new List<double>();
-        updates.Clear();
-        for (var i = 0; i < 200; i++)
+        void Type(string what)
         {
-            engine.Enqueue(InputEvent.TextEntered(words[i % words.Length].ToString()));
-            typing.Add(Frame());
+            var typing = new List<double>();
+            updates.Clear();
+            for (var i = 0; i < 200; i++)
+            {
+                engine.Enqueue(InputEvent.TextEntered(words[i % words.Length].ToString()));
+                typing.Add(Frame());
+            }
+
+            Console.WriteLine($"typing into {what} at {field.CharacterCount} characters: frame p50 {Percentile(typing, 0.5):F2} ms, p99 {Percentile(typing, 0.99):F2} ms, max {typing.Max():F2} ms (of which the update: p50 {Percentile(updates, 0.5):F2} ms, p99 {Percentile(updates, 0.99):F2} ms)");
         }
 
-        Console.WriteLine($"typing into a note at {field.CharacterCount} characters: frame p50 {Percentile(typing, 0.5):F2} ms, p99 {Percentile(typing, 0.99):F2} ms, max {typing.Max():F2} ms (of which the update: p50 {Percentile(updates, 0.5):F2} ms, p99 {Percentile(updates, 0.99):F2} ms)");
+        Type("a note");
+
+        // The same note in ten paragraphs, typed into the middle of the fifth.
+        var paragraphs = string.Concat(Enumerable.Range(0, 10).Select(i => field.Text.Substring(i * 180, 179) + "\n"));
+        field.Text = paragraphs[..^1];
+        field.Select(4 * 180 + 90, 4 * 180 + 90);
+        for (var i = 0; i < 30; i++)
+        {
+            Frame();
+        }
+
+        Type("the middle of a note of ten paragraphs");
 
         var album = new List<SavedCard>();
         var journal = CardJournal.Open(Path.Combine(folder, CardJournal.FileName), new Discard());

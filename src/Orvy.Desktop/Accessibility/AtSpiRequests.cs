@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvy.Platform.Diagnostics;
+using Orvy.Platform.Widgets;
 using Tmds.DBus.Protocol;
 using R = Orvy.Desktop.Accessibility.AtSpiReplies;
 
@@ -26,7 +27,9 @@ public sealed class AtSpiRequests : IPathMethodHandler
     {
         context.DisposesAsynchronously = true;
         // Questions are answered as soon as the main thread is free; what acts on the app runs in a frame.
-        if (context.Request.MemberAsString is "DoAction" or "GrabFocus")
+        var request = context.Request;
+        if (request.MemberAsString is "DoAction" or "GrabFocus" || request.InterfaceAsString == "org.a11y.atspi.EditableText"
+            || (request.InterfaceAsString == "org.a11y.atspi.Text" && AtSpiTextRequests.Changes(request.MemberAsString ?? "")))
         {
             tree.Engine.MainThread.Post(_ => Answer(context), null);
         }
@@ -55,7 +58,8 @@ public sealed class AtSpiRequests : IPathMethodHandler
                 "org.a11y.atspi.Accessible" => Accessible(c, view),
                 "org.a11y.atspi.Component" => Component(c, view),
                 "org.a11y.atspi.Action" => Action(c, view),
-                "org.a11y.atspi.Text" when view.Text != null => AtSpiTextRequests.Answer(c, view.Text),
+                "org.a11y.atspi.Text" when view.Text != null => AtSpiTextRequests.Answer(c, view, tree),
+                "org.a11y.atspi.EditableText" when view.Role == AtSpiVocabulary.EntryRole => AtSpiEditableTextRequests.Answer(c, view),
                 "org.a11y.atspi.Application" when request.MemberAsString == "GetLocale" => Reply(() => R.String(c, Locale)),
                 _ => false,
             };
@@ -280,7 +284,11 @@ public sealed class AtSpiRequests : IPathMethodHandler
             ["Id"] = applicationId,
         },
         "org.a11y.atspi.Action" => new() { ["NActions"] = view.Actions.Count },
-        "org.a11y.atspi.Text" when view.Text != null => new() { ["CharacterCount"] = view.Text.Length, ["CaretOffset"] = 0 },
+        "org.a11y.atspi.Text" when view.Text != null => new()
+        {
+            ["CharacterCount"] = view.Text.Length,
+            ["CaretOffset"] = view.Object?.GetComponent<TextField>()?.CaretIndex ?? 0,
+        },
         _ => new(),
     };
 }

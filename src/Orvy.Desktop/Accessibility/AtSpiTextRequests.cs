@@ -1,18 +1,28 @@
+using Orvy.Platform.Accessibility;
 using Tmds.DBus.Protocol;
 using R = Orvy.Desktop.Accessibility.AtSpiReplies;
 
 namespace Orvy.Desktop.Accessibility;
 
 /// <summary>
-/// The Text interface of a label (or a picture that reads as words): the text, its characters and words by
-/// offset; nothing is selectable or editable, and it has no caret. Main thread.
+/// The Text interface of a label, a picture that reads as words or a text field: the text, its characters and
+/// words by offset, and where its characters are drawn, from the layout they are drawn from. A text field also
+/// has its caret and its selection; nothing else is selectable. Main thread; what moves a field's caret or
+/// selection comes in a frame (<see cref="Changes"/>).
 /// </summary>
 internal static class AtSpiTextRequests
 {
+    private const uint ScreenCoordinates = 0; // ATSPI_COORD_TYPE_SCREEN; window and parent are taken as the window
+
+    /// <summary>The methods that change the app, answered in a frame rather than between frames.</summary>
+    public static bool Changes(string member) => member is "SetCaretOffset" or "SetSelection" or "AddSelection" or "RemoveSelection";
+
     /// <returns>False for a method this interface does not have.</returns>
-    public static bool Answer(MethodContext c, string text)
+    public static bool Answer(MethodContext c, AtSpiView view, AtSpiTree tree)
     {
+        var text = view.Text ?? "";
         var reader = c.Request.GetBodyReader();
+        AccessibleText? Laid() => view.Object != null ? AccessibleText.Of(view.Object) : null;
         switch (c.Request.MemberAsString)
         {
             case "GetText":
@@ -35,15 +45,35 @@ internal static class AtSpiTextRequests
                 R.TextRange(c, "", 0, 0);
                 return true;
             case "GetNSelections":
-                R.Int(c, 0);
+                R.Int(c, Laid()?.Selection != null ? 1 : 0);
                 return true;
             case "GetSelection":
-                R.Pair(c, 0, 0);
+                var (from, to) = reader.ReadInt32() == 0 && Laid()?.Selection is { } selected ? selected : (0, 0);
+                R.Pair(c, from, to);
                 return true;
             case "GetCaretOffset":
-                R.Int(c, 0);
+                R.Int(c, Laid()?.Caret ?? 0);
                 return true;
-            case "SetCaretOffset" or "AddSelection" or "RemoveSelection" or "SetSelection" or "ScrollSubstringTo" or "ScrollSubstringToPoint":
+            case "SetCaretOffset":
+            {
+                var offset = reader.ReadInt32();
+                R.Bool(c, Laid()?.Select(offset, offset) == true);
+                return true;
+            }
+            case "SetSelection" or "AddSelection":
+            {
+                var number = c.Request.MemberAsString == "SetSelection" ? reader.ReadInt32() : 0;
+                var (start, end) = (reader.ReadInt32(), reader.ReadInt32());
+                R.Bool(c, number == 0 && Laid()?.Select(start, end) == true);
+                return true;
+            }
+            case "RemoveSelection":
+            {
+                var laid = Laid();
+                R.Bool(c, reader.ReadInt32() == 0 && laid?.Selection != null && laid.Select(laid.Caret, laid.Caret));
+                return true;
+            }
+            case "ScrollSubstringTo" or "ScrollSubstringToPoint":
                 R.Bool(c, false);
                 return true;
             case "GetAttributes" or "GetAttributeRun":
@@ -55,14 +85,33 @@ internal static class AtSpiTextRequests
             case "GetAttributeValue":
                 R.String(c, "");
                 return true;
-            case "GetCharacterExtents" or "GetRangeExtents":
-                R.Rect(c, (0, 0, 0, 0), structure: false);
+            case "GetCharacterExtents":
+            {
+                var offset = reader.ReadInt32();
+                var screen = reader.ReadUInt32() == ScreenCoordinates;
+                var end = offset >= 0 && offset < text.Length ? TextSpans.At(text, offset, TextSpans.Unit.Character).End : offset;
+                R.Rect(c, Extents(Laid(), offset, end, screen, tree), structure: false);
                 return true;
+            }
+            case "GetRangeExtents":
+            {
+                var (start, end) = (reader.ReadInt32(), reader.ReadInt32());
+                var screen = reader.ReadUInt32() == ScreenCoordinates;
+                R.Rect(c, Extents(Laid(), Math.Min(start, end), Math.Max(start, end), screen, tree), structure: false);
+                return true;
+            }
             case "GetOffsetAtPoint":
-                R.Int(c, -1);
+            {
+                var (x, y) = (reader.ReadInt32(), reader.ReadInt32());
+                var screen = reader.ReadUInt32() == ScreenCoordinates;
+                R.Int(c, tree.CanvasPoint(x, y, screen) is { } point && Laid() is { } laid ? laid.OffsetAt(point) : -1);
                 return true;
+            }
             default:
                 return false;
         }
     }
+
+    private static (int X, int Y, int W, int H) Extents(AccessibleText? laid, int start, int end, bool screen, AtSpiTree tree) =>
+        laid?.Bounds(start, end) is { } box ? tree.Extents(box, screen) : (0, 0, 0, 0);
 }

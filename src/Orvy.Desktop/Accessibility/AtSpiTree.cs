@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvy.Platform;
 using Orvy.Platform.Accessibility;
 using Orvy.Platform.Objects;
@@ -127,6 +128,13 @@ public sealed class AtSpiTree
 
     public (int X, int Y, int W, int H) WindowRelative(AtSpiView view) =>
         view.Object != null && geometry != null ? geometry.Of(view.Object, screen: false) : (0, 0, view.Extents?.W ?? 0, view.Extents?.H ?? 0);
+
+    /// <summary>A canvas box in screen (or window) points; nothing when there is no window.</summary>
+    public (int X, int Y, int W, int H) Extents((Vector2 Min, Vector2 Max) canvas, bool screen) =>
+        geometry?.Of(canvas, screen) ?? (0, 0, 0, 0);
+
+    /// <summary>A screen (or window) point in canvas units; null when there is no window.</summary>
+    public Vector2? CanvasPoint(int x, int y, bool screen) => geometry?.ToCanvas(x, y, screen);
 
     private List<string> Paths(List<UiObject> list) => list.ConvertAll(PathOf);
 

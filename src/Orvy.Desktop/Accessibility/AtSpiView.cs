@@ -33,6 +33,11 @@ public sealed record AtSpiView(string Path, string Name, string Description, uin
                 list.Add("org.a11y.atspi.Text");
             }
 
+            if (Role == AtSpiVocabulary.EntryRole)
+            {
+                list.Add("org.a11y.atspi.EditableText");
+            }
+
             return list.ToArray();
         }
     }

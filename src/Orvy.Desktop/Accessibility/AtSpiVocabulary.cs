@@ -7,21 +7,25 @@ public static class AtSpiVocabulary
 {
     public const uint ApplicationRole = 75;
     public const uint FrameRole = 23;
+    public const uint EntryRole = 79;
 
     public const int Active = 1;
     public const int Checked = 4;
     public const int Collapsed = 5;
+    public const int Editable = 7;
     public const int Enabled = 8;
     public const int Expandable = 9;
     public const int Expanded = 10;
     public const int Focusable = 11;
     public const int Focused = 12;
     public const int Modal = 16;
+    public const int MultiLine = 17;
     public const int Resizable = 21;
     public const int Selectable = 22;
     public const int Selected = 23;
     public const int Sensitive = 24;
     public const int Showing = 25;
+    public const int SingleLine = 26;
     public const int Visible = 30;
     public const int Checkable = 41;
 
@@ -40,6 +44,7 @@ public static class AtSpiVocabulary
         AccessibleRole.Panel => 39,
         AccessibleRole.PageTabList => 38,
         AccessibleRole.PageTab => 37,
+        AccessibleRole.Entry => EntryRole,
         _ => 0,
     };
 
@@ -58,6 +63,7 @@ public static class AtSpiVocabulary
         39 => "panel",
         38 => "page tab list",
         37 => "page tab",
+        EntryRole => "entry",
         FrameRole => "frame",
         ApplicationRole => "application",
         _ => "invalid",
@@ -82,7 +88,8 @@ public static class AtSpiVocabulary
             (AccessibleStates.Focusable, Focusable), (AccessibleStates.Focused, Focused), (AccessibleStates.Checkable, Checkable),
             (AccessibleStates.Checked, Checked), (AccessibleStates.Showing, Showing), (AccessibleStates.Visible, Visible),
             (AccessibleStates.Modal, Modal), (AccessibleStates.Expandable, Expandable), (AccessibleStates.Expanded, Expanded),
-            (AccessibleStates.Selectable, Selectable), (AccessibleStates.Selected, Selected),
+            (AccessibleStates.Selectable, Selectable), (AccessibleStates.Selected, Selected), (AccessibleStates.Editable, Editable),
+            (AccessibleStates.MultiLine, MultiLine), (AccessibleStates.SingleLine, SingleLine),
         };
         foreach (var (flag, state) in map)
         {

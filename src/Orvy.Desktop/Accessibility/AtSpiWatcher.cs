@@ -7,7 +7,7 @@ namespace Orvy.Desktop.Accessibility;
 /// <summary>
 /// Tells listening readers what changed, after the frames that changed it: the keyboard focus, the window
 /// becoming active or not, accessibles that came or went (a screen change, an overlay, an opened list), a name
-/// that changed, a toggle checked. Main thread. With no listener registered it does nothing at all; with one,
+/// that changed, a toggle checked, the focused text field's edits (<see cref="AtSpiTextEvents"/>). Main thread. With no listener registered it does nothing at all; with one,
 /// the tree is compared at most a few times a second, and once more after the frames stop.
 /// </summary>
 public sealed class AtSpiWatcher
@@ -17,6 +17,7 @@ public sealed class AtSpiWatcher
 
     private readonly AtSpiTree tree;
     private readonly IAtSpiEvents signals;
+    private readonly AtSpiTextEvents text;
     private Dictionary<UiObject, Entry> last = new(ReferenceEqualityComparer.Instance);
     private bool primed;
     private UiObject? lastFocus;
@@ -27,6 +28,7 @@ public sealed class AtSpiWatcher
     {
         this.tree = tree;
         this.signals = signals;
+        text = new AtSpiTextEvents(tree, signals);
     }
 
     /// <summary>Set from the bus thread as readers register and leave.</summary>
@@ -86,6 +88,8 @@ public sealed class AtSpiWatcher
                 signals.Emit(AtSpiSignals.FocusEvents, path, "Focus");
             }
         }
+
+        text.AfterFrame(focus);
     }
 
     /// <summary>The window became active (or stopped being): the event readers use to know which window to speak for.</summary>

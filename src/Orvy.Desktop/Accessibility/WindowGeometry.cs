@@ -20,9 +20,12 @@ public sealed class WindowGeometry(SdlWindow window)
     }
 
     /// <summary>An object's bounds in screen points, or relative to the window when <paramref name="screen"/> is false.</summary>
-    public (int X, int Y, int W, int H) Of(UiObject o, bool screen)
+    public (int X, int Y, int W, int H) Of(UiObject o, bool screen) => Of(HitTester.BoundsOf(o), screen);
+
+    /// <summary>A box in canvas units in screen points, or relative to the window when <paramref name="screen"/> is false.</summary>
+    public (int X, int Y, int W, int H) Of((Vector2 Min, Vector2 Max) canvas, bool screen)
     {
-        var (min, max) = HitTester.BoundsOf(o);
+        var (min, max) = canvas;
         var a = ToWindow(min);
         var b = ToWindow(max);
         var (wx, wy) = screen ? (Window.X, Window.Y) : (0, 0);

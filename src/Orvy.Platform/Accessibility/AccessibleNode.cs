@@ -69,13 +69,19 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
             states |= AccessibleStates.Expandable | (dropdown.IsOpen ? AccessibleStates.Expanded : 0);
         }
 
+        var field = o.GetComponent<TextField>();
+        if (field != null)
+        {
+            states |= AccessibleStates.Editable | (field.MultiLine ? AccessibleStates.MultiLine : AccessibleStates.SingleLine);
+        }
+
         if (custom != null)
         {
             actions.AddRange(custom.Actions);
         }
 
         return new AccessibleNode(o, role, name, custom?.Description ?? "", states, actions,
-            custom?.Text ?? (role is AccessibleRole.Label or AccessibleRole.Heading ? text ?? name : null));
+            custom?.Text ?? (role is AccessibleRole.Label or AccessibleRole.Heading ? text ?? name : role == AccessibleRole.Entry ? field?.Text : null));
     }
 
     /// <summary>Text as it reads: rich-text tags dropped, runs of white space as one space.</summary>
@@ -104,7 +110,7 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
 
     /// <summary>Pressed objects are leaves: their labels make their name, not children of their own.</summary>
     internal bool HasOwnChildren => Role is not (AccessibleRole.PushButton or AccessibleRole.ToggleButton or AccessibleRole.ListItem
-        or AccessibleRole.Label or AccessibleRole.Heading or AccessibleRole.Image or AccessibleRole.PageTab);
+        or AccessibleRole.Label or AccessibleRole.Heading or AccessibleRole.Image or AccessibleRole.PageTab or AccessibleRole.Entry);
 
     internal static bool IsPressable(UiObject o)
     {
@@ -151,6 +157,11 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
             return AccessibleRole.ScrollPane;
         }
 
+        if (o.GetComponent<TextField>() != null)
+        {
+            return AccessibleRole.Entry;
+        }
+
         if (o.GetComponent<Button>() != null || IsPressable(o))
         {
             return AccessibleRole.PushButton;
@@ -169,6 +180,12 @@ public sealed partial record AccessibleNode(UiObject Object, AccessibleRole Role
         if (o.GetComponent<Dropdown>() is { Caption: { } caption })
         {
             return Reads(caption.Text);
+        }
+
+        if (o.GetComponent<TextField>() is { } field)
+        {
+            // Its text is its value, read through the Text interface; the placeholder says what it is for.
+            return o.Engine.Texts.Translate(field.Placeholder);
         }
 
         if (role is AccessibleRole.PushButton or AccessibleRole.ToggleButton or AccessibleRole.ListItem or AccessibleRole.PageTab)

@@ -17,4 +17,6 @@ public enum AccessibleRole
     Panel,
     PageTabList,
     PageTab,
+    /// <summary>An editable text.</summary>
+    Entry,
 }

@@ -17,4 +17,7 @@ public enum AccessibleStates
     Expanded = 1 << 9,
     Selectable = 1 << 10,
     Selected = 1 << 11,
+    Editable = 1 << 12,
+    MultiLine = 1 << 13,
+    SingleLine = 1 << 14,
 }

@@ -96,7 +96,7 @@ public sealed class FixedAdvanceTextMeasurer : ITextMeasurer, ITextCaretMeasurer
             var c = text[i];
             if (c == '\n')
             {
-                carets.Place(line, i, 0, x, 0, false, _ => 0);
+                carets.Place(line, i, x, 0, false, [0f]);
                 lineWidths.Add(width);
                 (line, x, width, hasWord) = (line + 1, 0, 0, false);
                 i++;
@@ -128,7 +128,7 @@ public sealed class FixedAdvanceTextMeasurer : ITextMeasurer, ITextCaretMeasurer
                 }
             }
 
-            carets.Place(line, start, i - start, x, run, false, k => k * advance);
+            carets.Place(line, start, x, run, false, Enumerable.Range(0, i - start + 1).Select(k => k * advance).ToArray());
             x += run;
             if (!isSpace)
             {

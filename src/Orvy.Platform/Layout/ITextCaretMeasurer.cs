@@ -9,6 +9,6 @@ namespace Orvy.Platform.Layout;
 /// </summary>
 public interface ITextCaretMeasurer
 {
-    /// <summary>The caret stops of the label's plain text at this size, lines broken at <paramref name="maxWidth"/>.</summary>
+    /// <summary>The caret stops of the label's text (rich-text tags taken out) at this size, lines broken at <paramref name="maxWidth"/>.</summary>
     TextCaretMap Carets(TextLabel label, float fontSize, float maxWidth);
 }

@@ -15,12 +15,19 @@ public sealed class TextCaretMap
 
     public readonly record struct LineBox(float Top, float Height, float Width);
 
+    /// <summary>Where a character is drawn on its line: from <see cref="Left"/> to <see cref="Right"/> (x from the line's start).</summary>
+    public readonly record struct CharacterSpan(int Line, float Left, float Right);
+
     private readonly List<LineBox> lines = new();
     private Stop[] stops = [];
+    private CharacterSpan[] characters = [];
     private byte[] priority = [];
     private string text = "";
 
     public int Length => text.Length;
+
+    /// <summary>The text the stops index.</summary>
+    public string Text => text;
 
     public IReadOnlyList<LineBox> Lines => lines;
 
@@ -33,6 +40,7 @@ public sealed class TextCaretMap
         if (stops.Length < source.Length + 1)
         {
             stops = new Stop[source.Length + 1];
+            characters = new CharacterSpan[source.Length + 1];
             priority = new byte[source.Length + 1];
         }
 
@@ -42,12 +50,13 @@ public sealed class TextCaretMap
     public void AddLine(float top, float height, float width) => lines.Add(new LineBox(top, height, width));
 
     /// <summary>
-    /// A laid-out piece of <paramref name="length"/> characters from <paramref name="start"/>, drawn from
-    /// <paramref name="x"/> over <paramref name="width"/>; <paramref name="edge"/> gives the advance before
-    /// each boundary k (0 to length) in reading order. A right-to-left piece reads from its right edge.
+    /// A laid-out piece of characters from <paramref name="start"/>, drawn from <paramref name="x"/> over
+    /// <paramref name="width"/>; <paramref name="edges"/>[k] is the advance before each boundary k (0 to the
+    /// piece's length) in reading order. A right-to-left piece reads from its right edge.
     /// </summary>
-    public void Place(int line, int start, int length, float x, float width, bool rightToLeft, Func<int, float> edge)
+    public void Place(int line, int start, float x, float width, bool rightToLeft, ReadOnlySpan<float> edges)
     {
+        var length = edges.Length - 1;
         for (var k = 0; k <= length; k++)
         {
             var index = start + k;
@@ -63,10 +72,16 @@ public sealed class TextCaretMap
                 continue;
             }
 
-            var along = Math.Clamp(edge(k), 0, width);
-            stops[index] = new Stop(line, rightToLeft ? x + width - along : x + along);
+            stops[index] = new Stop(line, Along(edges[k]));
             priority[index] = rank;
+            if (k < length)
+            {
+                var (a, b) = (Along(edges[k]), Along(edges[k + 1]));
+                characters[index] = new CharacterSpan(line, Math.Min(a, b), Math.Max(a, b));
+            }
         }
+
+        float Along(float edge) => rightToLeft ? x + width - Math.Clamp(edge, 0, width) : x + Math.Clamp(edge, 0, width);
     }
 
     public void Complete()
@@ -87,7 +102,23 @@ public sealed class TextCaretMap
                 : text[i - 1] == '\n' ? new Stop(Math.Min(stops[i - 1].Line + 1, lines.Count - 1), 0)
                 : stops[i - 1];
         }
+
+        // A character no piece drew (a line end, a space the wrap dropped) takes no room at its stop.
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (priority[i] != 2)
+            {
+                characters[i] = new CharacterSpan(stops[i].Line, stops[i].X, stops[i].X);
+            }
+        }
     }
+
+    /// <summary>Where the character at the index (0 to the length less one) is drawn.</summary>
+    public CharacterSpan Character(int index) => characters[Math.Clamp(index, 0, Math.Max(0, text.Length - 1))];
+
+    /// <summary>How far the text's top is moved down by the alignment in a box this tall.</summary>
+    public float TopOffset(TextAlignment alignment, float boxHeight) =>
+        lines.Count == 0 ? 0 : (boxHeight - (lines[^1].Top + lines[^1].Height)) * ((int)alignment / 3) / 2;
 
     /// <summary>How far a line's start is moved right by the alignment in a box this wide.</summary>
     public float LineOffset(int line, TextAlignment alignment, float boxWidth) =>

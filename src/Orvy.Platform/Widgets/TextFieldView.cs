@@ -156,6 +156,13 @@ internal sealed class TextFieldView
         return end > start && map[start].X > map[end].X;
     }
 
+    /// <summary>The shown text (the composition in place) where it is drawn.</summary>
+    public PlacedText Placed()
+    {
+        EnsureMap();
+        return new PlacedText(map, content, Alignment, new Vector2(width, content.Rect.Size.Y));
+    }
+
     /// <summary>The text index nearest a canvas point.</summary>
     public int IndexAt(Vector2 canvasPoint)
     {

@@ -8,6 +8,7 @@ internal sealed class FontCache : IDisposable
 {
     private readonly FontLibrary library;
     private readonly Dictionary<(SKTypeface, float, bool, float), SKFont> fonts = new();
+    private readonly Dictionary<SKFont, LineMetrics> metrics = new(ReferenceEqualityComparer.Instance);
 
     public FontCache(FontLibrary library) => this.library = library;
 
@@ -38,6 +39,22 @@ internal sealed class FontCache : IDisposable
         return font;
     }
 
+    /// <summary>A line's room for the font: its ascent above the baseline and descent below it (both positive) and its line height.</summary>
+    public readonly record struct LineMetrics(float Ascent, float Descent, float Spacing);
+
+    /// <summary>The font's line metrics, read from the font once (each read is a native call).</summary>
+    public LineMetrics Metrics(SKFont font)
+    {
+        if (!metrics.TryGetValue(font, out var m))
+        {
+            var read = font.Metrics;
+            m = new LineMetrics(-read.Ascent, read.Descent, font.Spacing);
+            metrics[font] = m;
+        }
+
+        return m;
+    }
+
     /// <summary>The same size and synthesis in a fallback face that has the character, or null.</summary>
     public SKFont? Fallback(SKFont font, int codepoint)
     {
@@ -53,5 +70,6 @@ internal sealed class FontCache : IDisposable
         }
 
         fonts.Clear();
+        metrics.Clear();
     }
 }

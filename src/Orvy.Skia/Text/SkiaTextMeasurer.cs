@@ -38,14 +38,14 @@ public sealed class SkiaTextMeasurer : ITextMeasurer, ITextCaretMeasurer, IDispo
         return new Vector2(layout.ContentWidth, layout.ContentHeight);
     }
 
-    /// <summary>The caret stops of the layout the label is drawn from (plain text: rich-text tags are not mapped).</summary>
+    /// <summary>The caret stops of the layout the label is drawn from, over its text with the rich-text tags taken out.</summary>
     public TextCaretMap Carets(TextLabel label, float fontSize, float maxWidth)
     {
         var layout = Layout(label, fontSize, maxWidth);
         if (layout.Carets == null || layout.CaretsVersion != layout.Version)
         {
             layout.Carets ??= new TextCaretMap();
-            CaretStops.Fill(layout, label.Text, layout.Carets);
+            CaretStops.Fill(layout, layout.Text, layout.Carets);
             layout.CaretsVersion = layout.Version;
         }
 

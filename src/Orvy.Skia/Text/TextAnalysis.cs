@@ -33,14 +33,7 @@ internal sealed class TextAnalysis : IDisposable
             Length += span.Text.Length;
         }
 
-        if (text.Length < Length)
-        {
-            text = new char[Length];
-            levels = new byte[Length];
-            hangs = new bool[Length];
-            breaks = new LineBreak[Length + 1];
-        }
-
+        Reserve();
         var at = 0;
         foreach (var span in spans)
         {
@@ -48,6 +41,31 @@ internal sealed class TextAnalysis : IDisposable
             at += span.Text.Length;
         }
 
+        Resolve();
+    }
+
+    /// <summary>Reads one text, breaking lines by the rules of the current UI culture's locale.</summary>
+    public void Analyse(ReadOnlySpan<char> source)
+    {
+        Length = source.Length;
+        Reserve();
+        source.CopyTo(text);
+        Resolve();
+    }
+
+    private void Reserve()
+    {
+        if (text.Length < Length)
+        {
+            text = new char[Length];
+            levels = new byte[Length];
+            hangs = new bool[Length];
+            breaks = new LineBreak[Length + 1];
+        }
+    }
+
+    private void Resolve()
+    {
         var all = text.AsSpan(0, Length);
         RightToLeft = bidi.Resolve(all, levels) % 2 == 1;
         var locale = CultureInfo.CurrentUICulture.Name;

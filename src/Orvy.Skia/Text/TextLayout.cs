@@ -14,8 +14,8 @@ internal sealed class TextLayout : IDisposable
 
     public List<Run> Runs { get; } = new();
 
-    /// <summary>A shaped piece where the caret can stand: its source characters and where its line shows them.</summary>
-    public readonly record struct CaretPiece(int Line, int Start, string Text, SKFont Font, float X, float Width, bool RightToLeft);
+    /// <summary>A shaped piece where the caret can stand: where its characters start in the text and where its line shows it.</summary>
+    public readonly record struct CaretPiece(int Line, int Start, ShapedPiece Shape, float X);
 
     /// <summary>Every piece of every line, spaces too, in the order each line shows them.</summary>
     public List<CaretPiece> CaretPieces { get; } = new();
@@ -29,6 +29,9 @@ internal sealed class TextLayout : IDisposable
     public int CaretsVersion { get; set; } = -1;
 
     public long LastUsed { get; set; }
+
+    /// <summary>The text laid out: the label's, rich-text tags taken out. Caret pieces index it.</summary>
+    public string Text { get; set; } = "";
 
     // What the layout was made from.
     public int Version { get; set; } = -1;
@@ -67,17 +70,62 @@ internal sealed class TextLayout : IDisposable
         return new SKPoint(run.X + (width - run.LineWidth) * column / 2, run.Baseline + (height - ContentHeight) * row / 2);
     }
 
-    public void Clear()
+    /// <summary>What a plain text's paragraphs were laid out in: a kept paragraph serves only the same again.</summary>
+    public readonly record struct ParagraphContext(SKFont Font, Color? Color, float WrapWidth, bool Wrap, string Locale);
+
+    private ParagraphContext? paragraphContext;
+    private Dictionary<string, LaidParagraph>? paragraphs;
+
+    /// <summary>The paragraphs of the last build by their text, when it was laid out in this context.</summary>
+    public Dictionary<string, LaidParagraph>? KeptParagraphs(ParagraphContext context) => paragraphContext == context ? paragraphs : null;
+
+    /// <summary>Keeps this build's paragraphs (none for rich text) and hands back the last build's collection.</summary>
+    public Dictionary<string, LaidParagraph>? KeepParagraphs(ParagraphContext? context, Dictionary<string, LaidParagraph>? laid)
     {
-        foreach (var r in Runs)
+        var old = paragraphs;
+        (paragraphContext, paragraphs) = (context, laid);
+        return old;
+    }
+
+    /// <summary>What each line was made into, for the next build to keep what it still shows.</summary>
+    private List<EmittedLine> lines = new();
+
+    /// <summary>Adds a line made (or kept) for this build as line number <paramref name="line"/>, its first character at <paramref name="start"/>.</summary>
+    public void Add(EmittedLine emitted, int line, int start, float baseline)
+    {
+        lines.Add(emitted);
+        foreach (var r in emitted.Runs)
         {
-            r.Blob.Dispose();
+            Runs.Add(r with { Baseline = baseline });
         }
 
+        foreach (var c in emitted.Carets)
+        {
+            CaretPieces.Add(c with { Line = line, Start = c.Start + start });
+        }
+    }
+
+    /// <summary>
+    /// Empties the layout for a new build and hands over its lines (whose blobs the caller now owns), taking the
+    /// caller's empty list to fill next.
+    /// </summary>
+    public List<EmittedLine> SwapLines(List<EmittedLine> empty)
+    {
+        var taken = lines;
+        lines = empty;
         Runs.Clear();
         CaretPieces.Clear();
         LineBoxes.Clear();
         CaretsVersion = -1;
+        return taken;
+    }
+
+    public void Clear()
+    {
+        foreach (var l in SwapLines(new List<EmittedLine>()))
+        {
+            l.Dispose();
+        }
     }
 
     public void Dispose() => Clear();

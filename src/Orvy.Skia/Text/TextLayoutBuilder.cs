@@ -1,6 +1,6 @@
-using System.Text;
+using System.Buffers;
+using System.Globalization;
 using Orvy.Platform.Widgets;
-using SkiaSharp;
 
 namespace Orvy.Skia.Text;
 
@@ -10,371 +10,174 @@ namespace Orvy.Skia.Text;
 /// (between words, between Chinese and Japanese characters, between Thai dictionary words), spaces at a line's
 /// end hanging past it, line spacing with the extra split above and below each line, a fallback face for every
 /// character the chosen face lacks, every piece shaped by HarfBuzz, and each line's pieces put in the order the
-/// Unicode bidi algorithm shows them. Measured and drawn from the same shaped pieces.
+/// Unicode bidi algorithm shows them (<see cref="LineFiller"/>, <see cref="LineEmitter"/>). Measured and drawn
+/// from the same shaped pieces. What a layout's last build made is kept where it still serves.
 /// </summary>
 internal sealed class TextLayoutBuilder : IDisposable
 {
-    private readonly record struct Piece(SKFont Font, string Text, Color? Color, float Width, byte Level, ushort[] Glyphs, SKPoint[] Positions, uint[] Clusters, int Start);
-
-    private readonly record struct Line(int Start, int Count, float Width, float Ascent, float Descent, float Spacing);
-
+    private static readonly SearchValues<char> ParagraphEnds = SearchValues.Create("\n\r\u0085\u2029");
     private readonly FontCache fonts;
-    private readonly TextShaper shaper = new();
-    private readonly TextAnalysis analysis = new();
-    private int position;
-    private int chunkStart;
+    private readonly LineFiller filler;
+    private readonly LineEmitter emitter = new();
     private readonly List<StyledSpan> spans = new();
-    private readonly List<Piece> linePieces = new();
-    private readonly List<Piece> word = new();
-    private readonly List<Piece> spaces = new();
-    private readonly List<Line> lines = new();
-    private readonly StringBuilder chars = new();
-    private int lineStart;
-    private float lineWidth;
-    private float spacesWidth;
-    private bool lineHasWord;
-    private SKFont? currentFont;
-    private Color? currentColor;
-    private float maxWidth;
-    private bool wrap;
-    private bool brokeAtWidth;
+    private Dictionary<string, LaidParagraph> spareParagraphs = new(StringComparer.Ordinal);
 
-    public TextLayoutBuilder(FontCache fonts) => this.fonts = fonts;
+    public TextLayoutBuilder(FontCache fonts)
+    {
+        this.fonts = fonts;
+        filler = new LineFiller(fonts);
+    }
 
     /// <summary>
     /// Each blob also carries its characters and which of them each glyph shows, so a document made from it (a
     /// PDF) gives back the text as written, joined Arabic letters and ligatures too. The screen has no use for it.
     /// </summary>
-    public bool CarriesText { get; init; }
+    public bool CarriesText { get => emitter.CarriesText; init => emitter.CarriesText = value; }
+
+    /// <summary>Runs shaped anew so far, not found kept from an earlier layout.</summary>
+    public long Shaped => filler.Shaped;
+
+    /// <summary>Paragraphs of plain text analysed and broken anew so far, not found kept from the layout's last build.</summary>
+    public long ParagraphsLaid { get; private set; }
 
     /// <param name="maxWidth">Lines break where a word would pass it (when the label wraps); may be infinite.</param>
     public void Build(TextLabel label, float fontSize, float maxWidth, TextLayout into)
     {
-        into.Clear();
-        linePieces.Clear();
-        lines.Clear();
-        word.Clear();
-        spaces.Clear();
-        lineStart = 0;
-        lineWidth = spacesWidth = 0;
-        lineHasWord = false;
-        brokeAtWidth = false;
-        this.maxWidth = maxWidth;
-        wrap = label.WordWrap;
+        filler.Begin(maxWidth, label.WordWrap, fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize));
         var scale = label.FontSize > 0 ? fontSize / label.FontSize : 1;
-        currentFont = fonts.Get(label.FontFamily, label.Weight, label.Italic, fontSize);
-
         RichTextParser.Parse(label.Text, label.RichText, label.Weight, label.Italic, label.FontSize, spans);
-        analysis.Analyse(spans);
-        position = 0;
-        foreach (var span in spans)
+        if (spans.Count == 1)
         {
-            FlushChars();
-            currentFont = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
-            currentColor = span.Color;
-            foreach (var c in span.Text)
-            {
-                Break(analysis.BreakBefore(position));
-                if (analysis.Hangs(position))
-                {
-                    FlushWord();
-                    if (!TextAnalysis.IsLineEnd(c))
-                    {
-                        AddSplit(spaces, currentFont, " ", currentColor, ref spacesWidth, position);
-                    }
-                }
-                else
-                {
-                    if (chars.Length == 0)
-                    {
-                        chunkStart = position;
-                    }
-
-                    chars.Append(c == '\t' ? ' ' : c);
-                }
-
-                position++;
-            }
-        }
-
-        if (analysis.EndsWithLineEnd)
-        {
-            Break(LineBreak.Mandatory); // a text ending in a newline ends with an empty line
-        }
-
-        FlushWord();
-        FinishLine();
-        Emit(label, into);
-        into.Version = label.LayoutVersion;
-        into.FontSize = fontSize;
-        into.WrapWidth = maxWidth;
-        into.BrokeAtWidth = brokeAtWidth;
-        into.RightToLeft = analysis.RightToLeft;
-    }
-
-    private void FlushChars()
-    {
-        if (chars.Length > 0 && currentFont != null)
-        {
-            var ignored = 0f;
-            AddSplit(word, currentFont, chars.ToString(), currentColor, ref ignored, chunkStart);
-            chars.Clear();
-        }
-    }
-
-    private void Break(LineBreak kind)
-    {
-        if (kind == LineBreak.None)
-        {
-            return;
-        }
-
-        FlushWord();
-        if (kind == LineBreak.Mandatory)
-        {
-            spaces.Clear();
-            spacesWidth = 0;
-            FinishLine();
-        }
-    }
-
-    private void FlushWord()
-    {
-        FlushChars();
-        if (word.Count == 0)
-        {
-            return;
-        }
-
-        var w = 0f;
-        foreach (var p in word)
-        {
-            w += p.Width;
-        }
-
-        if (wrap && lineHasWord && lineWidth + spacesWidth + w > maxWidth + 0.01f)
-        {
-            FinishLine();
-            brokeAtWidth = true;
+            var span = spans[0];
+            filler.Font = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
+            filler.Color = span.Color;
+            into.RightToLeft = LayParagraphs(span.Text, maxWidth, label.WordWrap, into);
         }
         else
         {
-            linePieces.AddRange(spaces);
-            lineWidth += spacesWidth;
+            LayWhole(label, scale);
+            into.KeepParagraphs(null, null);
+            into.RightToLeft = filler.RightToLeft;
         }
 
-        spaces.Clear();
-        spacesWidth = 0;
-        linePieces.AddRange(word);
-        lineWidth += w;
-        lineHasWord = true;
-        word.Clear();
+        emitter.Emit(filler.Pieces, filler.Lines, label.LineSpacing, into);
+        into.Text = spans.Count == 1 ? spans[0].Text : string.Concat(spans.Select(s => s.Text));
+        into.Version = label.LayoutVersion;
+        into.FontSize = fontSize;
+        into.WrapWidth = maxWidth;
+        into.BrokeAtWidth = filler.BrokeAtWidth;
     }
 
-    private void FinishLine()
+    // Rich text, all its spans analysed and broken as one.
+    private void LayWhole(TextLabel label, float scale)
     {
-        float ascent = 0, descent = 0, spacing = 0;
-        for (var i = lineStart; i < linePieces.Count; i++)
+        filler.StartWhole(spans);
+        foreach (var span in spans)
         {
-            Measure(linePieces[i].Font, ref ascent, ref descent, ref spacing);
+            filler.EndSpan();
+            filler.Font = fonts.Get(label.FontFamily, span.Weight, span.Italic, span.Size * scale);
+            filler.Color = span.Color;
+            filler.Lay(span.Text);
         }
 
-        if (spacing == 0 && currentFont != null)
+        filler.EndWhole();
+    }
+
+    // Plain text a paragraph at a time: a paragraph of the layout's last build, in the same face, colour, width and
+    // locale, keeps its pieces and lines, so an edit analyses and breaks only the paragraph it changed. Each
+    // paragraph ends after a character that both ends a line and separates bidi paragraphs, so each is analysed
+    // and broken alone exactly as within the whole. Says whether the first paragraph reads right to left.
+    private bool LayParagraphs(string text, float maxWidth, bool wrap, TextLayout into)
+    {
+        var context = new TextLayout.ParagraphContext(filler.Font!, filler.Color, maxWidth, wrap, CultureInfo.CurrentUICulture.Name);
+        var kept = into.KeptParagraphs(context);
+        var made = spareParagraphs;
+        made.Clear();
+        if (!text.AsSpan().ContainsAny(ParagraphEnds))
         {
-            Measure(currentFont, ref ascent, ref descent, ref spacing);
+            // One paragraph: any edit changes it, so keeping it would only cost.
+            LayParagraph(text, 0, last: true);
+            spareParagraphs = into.KeepParagraphs(null, null) ?? made;
+            return filler.RightToLeft;
         }
 
-        lines.Add(new Line(lineStart, linePieces.Count - lineStart, lineWidth, ascent, descent, spacing));
-        lineStart = linePieces.Count;
-        lineWidth = 0;
-        lineHasWord = false;
-    }
-
-    private static void Measure(SKFont font, ref float ascent, ref float descent, ref float spacing)
-    {
-        var m = font.Metrics;
-        ascent = Math.Max(ascent, -m.Ascent);
-        descent = Math.Max(descent, m.Descent);
-        spacing = Math.Max(spacing, font.Spacing);
-    }
-
-    // Splits text into pieces by the face that has each character and by bidi level, and shapes each.
-    // at: where the text starts in the whole label's text, for its characters' levels.
-    private void AddSplit(List<Piece> into, SKFont font, string text, Color? color, ref float width, int at)
-    {
+        var rightToLeft = false;
         var start = 0;
-        SKFont? runFont = null;
-        byte runLevel = 0;
-        var i = 0;
-        while (i < text.Length)
+        while (true)
         {
-            var cp = char.ConvertToUtf32(text, i);
-            var len = char.IsSurrogatePair(text, i) ? 2 : 1;
-            var f = font.GetGlyph(cp) != 0 ? font : fonts.Fallback(font, cp) ?? font;
-            var level = analysis.Level(at + i);
-            if (runFont != null && (f != runFont || level != runLevel))
+            var end = ParagraphEnd(text, start);
+            var paragraph = text.AsSpan(start, end - start);
+            var last = end == start || !IsParagraphEnd(text[end - 1]); // a text ending in one ends with an empty paragraph
+            if (kept != null && kept.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(paragraph, out var key, out var found))
             {
-                Add(runFont, text[start..i], runLevel, start, ref width);
-                start = i;
+                filler.Append(found, start);
+            }
+            else
+            {
+                key = paragraph.ToString();
+                found = LayAndKeep(paragraph, start, last);
             }
 
-            runFont = f;
-            runLevel = level;
-            i += len;
-        }
-
-        if (runFont != null)
-        {
-            Add(runFont, text[start..], runLevel, start, ref width);
-        }
-
-        void Add(SKFont f, string s, byte level, int from, ref float sum)
-        {
-            var shaped = shaper.Shape(f, s, rightToLeft: level % 2 == 1);
-            into.Add(new Piece(f, s, color, shaped.Width, level, shaped.Glyphs, shaped.Positions, shaped.Clusters, at + from));
-            sum += shaped.Width;
-        }
-    }
-
-    private void Emit(TextLabel label, TextLayout into)
-    {
-        var top = 0f;
-        var widest = 0f;
-        foreach (var l in lines)
-        {
-            var lineHeight = l.Spacing * label.LineSpacing;
-            var baseline = top + (lineHeight - (l.Ascent + l.Descent)) / 2 + l.Ascent;
-            widest = Math.Max(widest, l.Width);
-            into.LineBoxes.Add((top, lineHeight, l.Width));
-            EmitLine(l, baseline, into);
-            top += lineHeight;
-        }
-
-        into.ContentWidth = widest;
-        into.ContentHeight = top;
-        into.LineCount = lines.Count;
-    }
-
-    private void EmitLine(in Line l, float baseline, TextLayout into)
-    {
-        if (l.Count == 0)
-        {
-            return;
-        }
-
-        Span<byte> pieceLevels = l.Count <= 128 ? stackalloc byte[l.Count] : new byte[l.Count];
-        Span<int> visual = l.Count <= 128 ? stackalloc int[l.Count] : new int[l.Count];
-        for (var i = 0; i < l.Count; i++)
-        {
-            pieceLevels[i] = linePieces[l.Start + i].Level;
-        }
-
-        BidiResolver.Reorder(pieceLevels, visual);
-        var caretX = 0f;
-        for (var i = 0; i < l.Count; i++)
-        {
-            var p = linePieces[l.Start + visual[i]];
-            into.CaretPieces.Add(new TextLayout.CaretPiece(into.LineBoxes.Count - 1, p.Start, p.Text, p.Font, caretX, p.Width, p.Level % 2 == 1));
-            caretX += p.Width;
-        }
-
-        var x = 0f;
-        var k = 0;
-        while (k < l.Count)
-        {
-            // Pieces of one face and colour side by side on screen become one blob.
-            var first = linePieces[l.Start + visual[k]];
-            var end = k + 1;
-            while (end < l.Count && linePieces[l.Start + visual[end]] is var next && next.Font == first.Font && next.Color == first.Color)
+            made[key] = found;
+            rightToLeft = start == 0 ? found.RightToLeft : rightToLeft;
+            if (last)
             {
-                end++;
+                break;
             }
 
-            var text = "";
-            var glyphCount = 0;
-            var width = 0f;
-            for (var j = k; j < end; j++)
-            {
-                var p = linePieces[l.Start + visual[j]];
-                text += p.Text;
-                glyphCount += p.Glyphs.Length;
-                width += p.Width;
-            }
-
-            if (!string.IsNullOrWhiteSpace(text) && glyphCount > 0)
-            {
-                var glyphs = new ushort[glyphCount];
-                var positions = new SKPoint[glyphCount];
-                var at = 0;
-                var offset = 0f;
-                for (var j = k; j < end; j++)
-                {
-                    var p = linePieces[l.Start + visual[j]];
-                    p.Glyphs.CopyTo(glyphs, at);
-                    for (var g = 0; g < p.Positions.Length; g++)
-                    {
-                        positions[at + g] = new SKPoint(p.Positions[g].X + offset, p.Positions[g].Y);
-                    }
-
-                    at += p.Glyphs.Length;
-                    offset += p.Width;
-                }
-
-                using var blobs = new SKTextBlobBuilder();
-                if (CarriesText)
-                {
-                    AddRunWithText(blobs, first.Font, glyphs, positions, text, RunClusters(l.Start, visual[k..end], glyphCount));
-                }
-                else
-                {
-                    blobs.AddPositionedRun(glyphs, first.Font, positions);
-                }
-
-                if (blobs.Build() is { } blob)
-                {
-                    into.Runs.Add(new TextLayout.Run(blob, text, first.Font, x, baseline, l.Width, first.Color));
-                }
-            }
-
-            x += width;
-            k = end;
+            start = end;
         }
+
+        spareParagraphs = into.KeepParagraphs(context, made) ?? new Dictionary<string, LaidParagraph>(StringComparer.Ordinal);
+        return rightToLeft;
     }
 
-    // Per glyph of a run, the UTF-8 offset of its characters in the run's text (its pieces in the order shown).
-    private uint[] RunClusters(int lineStart, ReadOnlySpan<int> visual, int glyphCount)
+    private static bool IsParagraphEnd(char c) => ParagraphEnds.Contains(c);
+
+    // Where the paragraph from start ends: after its LF, CR, CR LF, NEL or paragraph separator, or at the text's end.
+    private static int ParagraphEnd(string text, int start)
     {
-        var clusters = new uint[glyphCount];
-        var at = 0;
-        var offset = 0;
-        foreach (var v in visual)
+        var i = text.AsSpan(start).IndexOfAny(ParagraphEnds);
+        if (i < 0)
         {
-            var p = linePieces[lineStart + v];
-            for (var g = 0; g < p.Clusters.Length; g++)
-            {
-                clusters[at + g] = (uint)(offset + Encoding.UTF8.GetByteCount(p.Text.AsSpan(0, Math.Min((int)p.Clusters[g], p.Text.Length))));
-            }
-
-            at += p.Glyphs.Length;
-            offset += Encoding.UTF8.GetByteCount(p.Text);
+            return text.Length;
         }
 
-        return clusters;
+        var end = start + i + 1;
+        return text[end - 1] == '\r' && end < text.Length && text[end] == '\n' ? end + 1 : end;
     }
 
-    private static void AddRunWithText(SKTextBlobBuilder blobs, SKFont font, ushort[] glyphs, SKPoint[] positions, string text, uint[] clusters)
+    // Lays the paragraph out and keeps what it made, for the next build.
+    private LaidParagraph LayAndKeep(ReadOnlySpan<char> paragraph, int start, bool last)
     {
-        var utf8 = Encoding.UTF8.GetBytes(text);
-        var run = blobs.AllocatePositionedTextRun(font, glyphs.Length, utf8.Length, null);
-        run.SetGlyphs(glyphs);
-        run.SetPositions(positions);
-        run.SetText(utf8);
-        run.SetClusters(clusters);
+        var (pieces, lines) = (filler.Pieces, filler.Lines);
+        var (firstPiece, firstLine, broke) = (pieces.Count, lines.Count, filler.BrokeAtWidth);
+        filler.BrokeAtWidth = false;
+        LayParagraph(paragraph, start, last);
+        var keptPieces = new LinePiece[pieces.Count - firstPiece];
+        for (var i = 0; i < keptPieces.Length; i++)
+        {
+            keptPieces[i] = pieces[firstPiece + i] with { Start = pieces[firstPiece + i].Start - start };
+        }
+
+        var laid = new BrokenLine[lines.Count - firstLine];
+        for (var i = 0; i < laid.Length; i++)
+        {
+            laid[i] = lines[firstLine + i] with { Start = lines[firstLine + i].Start - firstPiece };
+        }
+
+        var paragraphBroke = filler.BrokeAtWidth;
+        filler.BrokeAtWidth |= broke;
+        return new LaidParagraph(keptPieces, laid, paragraphBroke, filler.RightToLeft);
     }
 
-    public void Dispose()
+    private void LayParagraph(ReadOnlySpan<char> paragraph, int start, bool last)
     {
-        shaper.Dispose();
-        analysis.Dispose();
+        ParagraphsLaid++;
+        filler.StartParagraph(paragraph, start);
+        filler.Lay(paragraph);
+        filler.EndParagraph(last);
     }
+
+    public void Dispose() => filler.Dispose();
 }

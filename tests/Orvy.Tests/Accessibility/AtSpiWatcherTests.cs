@@ -34,6 +34,35 @@ public class AtSpiWatcherTests
     }
 
     [Fact]
+    public void TheFocusedFieldTellsWhatWasTypedDeletedAndWhereTheCaretWent()
+    {
+        using var host = new HeadlessHost(new HostOptions
+        {
+            RegisterScreens = engine => engine.Screens.Register("Field", root =>
+            {
+                var o = root.AddChild("Note");
+                o.Rect.At(0.5f, 0.5f, 600, 400);
+                o.AddComponent(new Orvy.Platform.Widgets.Image());
+                o.AddComponent(new Orvy.Platform.Widgets.TextField());
+            }),
+        }).Launch("Field");
+        var (tree, _, events) = Watch(host);
+        host.Tap("Note");
+        var path = tree.PathOf(host.Get("Note"));
+        events.Events.Clear();
+
+        host.Type("ab").Type("c").Key(Key.Left).Edit(TextEdit.DeleteBackward).Edit(TextEdit.SelectAll);
+        Assert.Equal(new[]
+        {
+            $"Object:TextChanged:insert:0 {path}", $"Object:TextCaretMoved::2 {path}",
+            $"Object:TextChanged:insert:2 {path}", $"Object:TextCaretMoved::3 {path}",
+            $"Object:TextCaretMoved::2 {path}",
+            $"Object:TextChanged:delete:1 {path}", $"Object:TextCaretMoved::1 {path}",
+            $"Object:TextCaretMoved::2 {path}", $"Object:TextSelectionChanged::0 {path}",
+        }, events.Events);
+    }
+
+    [Fact]
     public void FocusMovesAreToldAsTheOldLosingAndTheNewGainingFocus()
     {
         using var host = On(SceneNames.StarterScreen);
