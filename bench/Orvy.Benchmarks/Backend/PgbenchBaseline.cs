@@ -15,9 +15,10 @@ namespace Orvy.Benchmarks.Backend;
 /// </summary>
 public static class PgbenchBaseline
 {
-    /// <summary>Transactions per second of all clients together; null when pgbench is not installed.</summary>
-    private const int Seconds = 5;
+    /// <summary>How long each run lasts.</summary>
+    public const int Seconds = 5;
 
+    /// <summary>Transactions per second of all clients together; null when pgbench is not installed.</summary>
     public static async Task<double?> RunAsync(string connection, int clients)
     {
         var settings = new NpgsqlConnectionStringBuilder(connection);
