@@ -11,6 +11,7 @@ public sealed class StatementCombiner<TIn, TOut>
 {
     private readonly Func<TIn, CancellationToken, Task<TOut>> runOne;
     private readonly Func<IReadOnlyList<TIn>, CancellationToken, Task<IReadOnlyList<TOut>>> runMany;
+    private readonly Action<Exception> combinedFailed;
     private readonly int maxRunning;
     private readonly int maxCalls;
     private readonly Lock gate = new();
@@ -21,11 +22,14 @@ public sealed class StatementCombiner<TIn, TOut>
     /// <param name="runMany">Several calls as one statement; the answers in the calls' order.</param>
     /// <param name="maxRunning">Statements out at once.</param>
     /// <param name="maxCalls">Calls in one statement at most.</param>
+    /// <param name="combinedFailed">Told of a combined statement's failure other than a caller's time-out (its calls are then run alone).</param>
     public StatementCombiner(Func<TIn, CancellationToken, Task<TOut>> runOne,
-        Func<IReadOnlyList<TIn>, CancellationToken, Task<IReadOnlyList<TOut>>> runMany, int maxRunning, int maxCalls)
+        Func<IReadOnlyList<TIn>, CancellationToken, Task<IReadOnlyList<TOut>>> runMany, int maxRunning, int maxCalls,
+        Action<Exception> combinedFailed)
     {
         this.runOne = runOne;
         this.runMany = runMany;
+        this.combinedFailed = combinedFailed;
         this.maxRunning = maxRunning;
         this.maxCalls = maxCalls;
     }
@@ -101,8 +105,10 @@ public sealed class StatementCombiner<TIn, TOut>
             using var any = CancellationTokenSource.CreateLinkedTokenSource(live.Select(c => c.Cancel).ToArray());
             answers = await runMany(live.Select(c => c.Input).ToList(), any.Token);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // A row's own fault is found again below, but a statement that fails every time must not pass unseen.
+            if (e is not OperationCanceledException) combinedFailed(e);
             // Nothing of the combined statement was kept; each call alone finds its own outcome.
             await Task.WhenAll(live.Select(RunAloneAsync));
             return;

@@ -18,7 +18,10 @@ public class StatementCombinerTests
         public readonly List<IReadOnlyList<string>> Combined = [];
         public readonly List<string> Alone = [];
 
-        public StatementCombiner<string, string> Combiner() => new(RunOneAsync, RunManyAsync, maxRunning: 1, maxCalls: 100);
+        public readonly List<Exception> Failures = [];
+
+        public StatementCombiner<string, string> Combiner() =>
+            new(RunOneAsync, RunManyAsync, maxRunning: 1, maxCalls: 100, e => { lock (Failures) Failures.Add(e); });
 
         public Task Started(int statement) => started[statement].Task;
 
@@ -89,8 +92,9 @@ public class StatementCombinerTests
         Assert.Equal("B", await good);
         Assert.Equal("C", await alsoGood);
         Assert.Equal("bad row", (await Assert.ThrowsAsync<InvalidOperationException>(() => bad)).Message);
-        // The combined statement failed as a whole, so each of its calls was run again alone.
+        // The combined statement failed as a whole, so each of its calls was run again alone, and that was told.
         Assert.Equal(["a", "b", "bad", "c"], statements.Alone.Order());
+        Assert.Equal("bad row", Assert.Single(statements.Failures).Message);
     }
 
     [Fact]
@@ -133,5 +137,6 @@ public class StatementCombinerTests
         Assert.Equal("B", await kept);
         Assert.Equal(["gone", "b"], Assert.Single(statements.Combined));
         Assert.Equal(["a", "b"], statements.Alone);
+        Assert.Empty(statements.Failures);
     }
 }
