@@ -11,8 +11,8 @@ namespace Orvy.Benchmarks.Backend;
 /// once, each waiting for its reply before the next write: first through the app's HTTP client in this process, then
 /// through <see cref="RawEventClient"/>s in a process of their own. PostgreSQL runs when
 /// <see cref="BackendOptions.ConnectionVariable"/> or ORVY_TEST_POSTGRES names a server; there pgbench runs the same
-/// statements on the same server at each concurrency, and the service's share of that rate is printed. Processor time
-/// per event is printed for the service's process, the client's and the database server.
+/// statements on the same server at each concurrency (<see cref="PgbenchBaseline"/>), and the service's share of that
+/// rate is printed. Processor time per event is printed for the service's process, the client's and the database server.
 /// </summary>
 public static class BackendLoad
 {
@@ -42,9 +42,9 @@ public static class BackendLoad
         Console.WriteLine();
         Console.WriteLine($"{Events} player events per run, loopback, {Environment.ProcessorCount} cores; " +
                           "app: the app's HTTP client in the service's process; raw: a lean client in a process of its own; " +
-                          "cpu: processor µs per event; share: the rate against pgbench's");
-        Console.WriteLine($"{"store",-11} {"client",-7} {"clients",7} {"events/s",9} {"p50 ms",7} {"p99 ms",7} {"max ms",7} " +
-                          $"{"cpu svc",8} {"client",7} {"db",6} {"share",6}");
+                          "cpu: processor µs per event; share: the rate against pgbench's, lookup+insert, then checked insert");
+        Console.WriteLine($"{"store",-11} {"client",-22} {"clients",7} {"events/s",9} {"p50 ms",7} {"p99 ms",7} {"max ms",7} " +
+                          $"{"cpu svc",8} {"client",7} {"db",6} {"share",7} {"share",7}");
         foreach (var row in rows) Console.WriteLine(row);
         return 0;
     }
@@ -84,18 +84,21 @@ public static class BackendLoad
                 meter = Meter.Start(database);
                 var viaRaw = await RawLoadProcess.RunAsync(address, Events, tokens.Take(count).ToList());
                 var rawCpu = meter.Stop();
-                double? tps = null;
-                Cpu? pgbenchCpu = null;
+                var baselines = new List<(PgbenchScript Script, double Rate, Cpu PerEvent)>();
                 if (connection != null)
                 {
-                    meter = Meter.Start(database);
-                    tps = await PgbenchBaseline.RunAsync(connection, count);
-                    pgbenchCpu = meter.Stop();
+                    foreach (var script in new[] { PgbenchBaseline.LookupThenInsert, PgbenchBaseline.CheckedInsert })
+                    {
+                        meter = Meter.Start(database);
+                        if (await PgbenchBaseline.RunAsync(connection, count, script) is not { } tps) break;
+                        baselines.Add((script, tps, meter.Stop().PerEvent(tps * PgbenchBaseline.Seconds)));
+                    }
                 }
-                rows.Add(Row(store, "app", count, viaApp, appCpu.PerEvent(Events), tps));
-                rows.Add(Row(store, "raw", count, viaRaw, rawCpu.PerEvent(Events), tps));
-                if (tps is { } rate && pgbenchCpu is { } cpu)
-                    rows.Add(Row(store, "pgbench", count, new LoadFigures(rate, double.NaN, double.NaN, double.NaN), cpu.PerEvent(rate * PgbenchBaseline.Seconds), null));
+                var rates = baselines.Select(b => b.Rate).ToList();
+                rows.Add(Row(store, "app", count, viaApp, appCpu.PerEvent(Events), rates));
+                rows.Add(Row(store, "raw", count, viaRaw, rawCpu.PerEvent(Events), rates));
+                foreach (var (script, rate, cpu) in baselines)
+                    rows.Add(Row(store, "pgbench " + script.Name, count, new LoadFigures(rate, double.NaN, double.NaN, double.NaN), cpu, []));
             }
             await app.StopAsync();
             return rows;
@@ -106,11 +109,12 @@ public static class BackendLoad
         }
     }
 
-    private static string Row(string store, string client, int count, LoadFigures f, Cpu perEvent, double? pgbench)
+    private static string Row(string store, string client, int count, LoadFigures f, Cpu perEvent, IReadOnlyList<double> pgbench)
     {
-        string share = pgbench is { } tps ? $"{f.Rate / tps,6:0.00}" : "";
-        return $"{store,-11} {client,-7} {count,7} {f.Rate,9:0} {f.P50,7:0.00} {f.P99,7:0.00} {f.Max,7:0.00} " +
-               $"{perEvent.Service,8:0} {perEvent.Client,7:0} {perEvent.Database,6:0} {share}".TrimEnd();
+        string shares = string.Concat(pgbench.Select(tps => $" {f.Rate / tps,7:0.00}"));
+        string latency = double.IsNaN(f.P50) ? $"{"",23}" : $"{f.P50,7:0.00} {f.P99,7:0.00} {f.Max,7:0.00}";
+        return $"{store,-11} {client,-22} {count,7} {f.Rate,9:0} {latency} " +
+               $"{perEvent.Service,8:0} {perEvent.Client,7:0} {perEvent.Database,6:0}{shares}".TrimEnd();
     }
 
     /// <summary>Sessions for raw clients, signed in with plain HTTP: the app's client keeps its token to itself.</summary>
