@@ -113,8 +113,10 @@ public static class BackendLoad
     {
         string shares = string.Concat(pgbench.Select(tps => $" {f.Rate / tps,7:0.00}"));
         string latency = double.IsNaN(f.P50) ? $"{"",23}" : $"{f.P50,7:0.00} {f.P99,7:0.00} {f.Max,7:0.00}";
+        // SQLite has no server of its own: its time is the service's.
+        string database = double.IsNaN(perEvent.Database) ? "" : perEvent.Database.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
         return $"{store,-11} {client,-22} {count,7} {f.Rate,9:0} {latency} " +
-               $"{perEvent.Service,8:0} {perEvent.Client,7:0} {perEvent.Database,6:0}{shares}".TrimEnd();
+               $"{perEvent.Service,8:0} {perEvent.Client,7:0} {database,6}{shares}".TrimEnd();
     }
 
     /// <summary>Sessions for raw clients, signed in with plain HTTP: the app's client keeps its token to itself.</summary>
