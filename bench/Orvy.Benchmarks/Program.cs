@@ -13,6 +13,7 @@ public static class Program
     public static async Task<int> Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "backend-load") return await BackendLoad.RunAsync(args[1..]);
+        if (args.Length > 0 && args[0] == RawLoadProcess.Verb) return await RawLoadProcess.MainAsync(args[1..]);
         if (args.Length > 0 && args[0] == "today-frames") return TodayFramePacing.Run();
         if (args.Length > 0 && args[0] == "menu-frames") return MenuFramePacing.Run();
         if (args.Length > 0 && args[0] == "album") return AlbumBench.Run(args[1..]);

@@ -50,6 +50,7 @@ public static class BackendApp
         // Through a factory, so the container owns the store and closes the database when the app is disposed.
         builder.Services.AddSingleton<IBackendStore>(_ => store);
         builder.Services.AddSingleton(metrics);
+        builder.Services.AddSingleton<VerifiedSessions>();
         builder.Services.AddSingleton(new BackendContext(store, titleId, options.Time, options.TokenLifetime));
         // Replies are written by generated code, with the framework's relaxed escaping ("a \"b\"", not "a \u0022b\u0022").
         builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, ReplyJson.Default));
@@ -70,6 +71,8 @@ public static class BackendApp
         ErrorPages.AddTimeouts(builder, options.RequestTimeout);
 
         var app = builder.Build();
+        if (opened is PostgresBackendStore postgres)
+            postgres.CombinedStatementFailed += e => app.Logger.LogWarning(e, "a combined store statement failed; its calls ran one by one");
         app.Services.GetRequiredService<IBackendStore>();
         ErrorPages.Use(app);
         app.UseRouting();

@@ -12,7 +12,7 @@ namespace Orvy.Backend.Http;
 /// WWW-Authenticate: Bearer and {"error": why}; no header at all is no result, so sign-in passes untouched.
 /// </summary>
 public sealed class BearerSessionHandler(IOptionsMonitor<AuthenticationSchemeOptions> options, ILoggerFactory logs,
-    UrlEncoder encoder, BackendContext backend) : AuthenticationHandler<AuthenticationSchemeOptions>(options, logs, encoder)
+    UrlEncoder encoder, BackendContext backend, VerifiedSessions verified) : AuthenticationHandler<AuthenticationSchemeOptions>(options, logs, encoder)
 {
     public const string SchemeName = "Bearer";
 
@@ -26,10 +26,20 @@ public sealed class BearerSessionHandler(IOptionsMonitor<AuthenticationSchemeOpt
         string token = header[prefix.Length..].Trim();
         if (!SessionTokens.IsWellFormed(token)) return AuthenticateResult.Fail("invalid session token");
 
-        var session = await backend.Store.FindSessionAsync(SessionTokens.Hash(token), backend.Now, Context.RequestAborted);
-        if (session.Expired) return AuthenticateResult.Fail("session expired; sign in again");
-        if (session.PlayerId == null) return AuthenticateResult.Fail("invalid session token");
-        var identity = new ClaimsIdentity([new Claim(PlayerClaims.PlayerId, session.PlayerId)], SchemeName);
+        byte[] hash = SessionTokens.Hash(token);
+        var now = backend.Now;
+        if (Context.GetEndpoint()?.Metadata.GetMetadata<SessionCheckedByStore>() != null && verified.Find(hash, now) is { } player)
+            return Success(player, hash);
+        var session = await backend.Store.FindSessionAsync(hash, now, Context.RequestAborted);
+        if (session.Refusal is { } refusal) return AuthenticateResult.Fail(refusal);
+        verified.Add(hash, session.PlayerId!, session.Expires!.Value, now);
+        return Success(session.PlayerId!, hash);
+    }
+
+    private static AuthenticateResult Success(string playerId, byte[] tokenHash)
+    {
+        var identity = new ClaimsIdentity([
+            new Claim(PlayerClaims.PlayerId, playerId), new Claim(PlayerClaims.SessionTokenHash, Convert.ToBase64String(tokenHash))], SchemeName);
         return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
     }
 

@@ -15,7 +15,7 @@ public static class PlayerEndpoints
             .Accepts<StatisticsUpdate>("application/json").ProducesBodyRefusals();
         player.MapGet("/statistics", GetStatisticsAsync).WithName("GetStatistics");
         player.MapPost("/events", WriteEventAsync).WithName("WritePlayerEvent")
-            .Accepts<PlayerEventWrite>("application/json").ProducesBodyRefusals();
+            .Accepts<PlayerEventWrite>("application/json").ProducesBodyRefusals().WithMetadata(SessionCheckedByStore.Instance);
         player.MapGet("/events", GetEventsAsync).WithName("GetPlayerEvents").ProducesRefusals(StatusCodes.Status400BadRequest);
     }
 
@@ -41,9 +41,20 @@ public static class PlayerEndpoints
         return TypedResults.Ok(new StatisticsReply(statistics.Select(s => new StatisticReply(s.Name, s.Value, s.Updated)).ToList()));
     }
 
-    private static async Task<Ok<EventIdReply>> WriteEventAsync(
-        PlayerEventWrite playerEvent, ClaimsPrincipal user, BackendContext backend, CancellationToken cancel) =>
-        TypedResults.Ok(new EventIdReply(await backend.Store.AddPlayerEventAsync(user.Player(), playerEvent, backend.Now, cancel)));
+    /// <summary>The insert checks the session itself, so a session ended since it was verified writes nothing.</summary>
+    private static async Task<Results<Ok<EventIdReply>, JsonHttpResult<ErrorReply>>> WriteEventAsync(
+        PlayerEventWrite playerEvent, ClaimsPrincipal user, HttpResponse response, BackendContext backend, VerifiedSessions verified,
+        CancellationToken cancel)
+    {
+        byte[] session = user.SessionHash();
+        var now = backend.Now;
+        if (await backend.Store.AddPlayerEventAsync(user.Player(), session, playerEvent, now, cancel) is { } id)
+            return TypedResults.Ok(new EventIdReply(id));
+        verified.Forget(session);
+        var ended = await backend.Store.FindSessionAsync(session, now, cancel);
+        response.Headers.WWWAuthenticate = BearerSessionHandler.SchemeName;
+        return Refusals.Error(StatusCodes.Status401Unauthorized, ended.Refusal ?? "invalid session token");
+    }
 
     /// <summary>GET /v1/player/events?after=ID&amp;limit=N: the player's events oldest first, bodies in their sent order.</summary>
     private static async Task<Results<Ok<PlayerEventsReply>, JsonHttpResult<ErrorReply>>> GetEventsAsync(

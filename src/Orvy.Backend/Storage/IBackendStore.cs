@@ -39,8 +39,13 @@ public interface IBackendStore : IAsyncDisposable
 
     Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default);
 
-    /// <summary>Appends the event; returns its id, which grows with each event of the service.</summary>
-    Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default);
+    /// <summary>
+    /// Appends the event while the session of <paramref name="tokenHash"/> is the player's and live at
+    /// <paramref name="now"/>, checked in the insert's own statement; returns its id, which grows with each event of
+    /// the service, or null (and nothing written) when the session has ended or expired.
+    /// </summary>
+    Task<long?> AddPlayerEventAsync(string playerId, byte[] tokenHash, PlayerEventWrite playerEvent, DateTimeOffset now,
+        CancellationToken cancel = default);
 
     /// <summary>The player's events with an id above <paramref name="afterId"/>, oldest first.</summary>
     Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default);

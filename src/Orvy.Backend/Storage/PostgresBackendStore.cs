@@ -1,5 +1,6 @@
 using System.Globalization;
 using Npgsql;
+using NpgsqlTypes;
 using Orvy.Backend.Requests;
 
 namespace Orvy.Backend.Storage;
@@ -12,17 +13,28 @@ namespace Orvy.Backend.Storage;
 /// </summary>
 public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
 {
+    // Statements out at once per combined call, and calls in one statement at most.
+    private const int CombinedStatements = 4;
+    private const int CallsPerStatement = 200;
+
     private readonly NpgsqlDataSource database;
+    private readonly StatementCombiner<byte[], StoredSession?> sessionLookups;
+    private readonly StatementCombiner<NewPlayerEvent, long?> eventInserts;
 
     private PostgresBackendStore(NpgsqlDataSource database, string description)
     {
         this.database = database;
         Description = description;
+        sessionLookups = new(FindSessionAloneAsync, FindSessionsAsync, CombinedStatements, CallsPerStatement, Failed);
+        eventInserts = new(AddPlayerEventAloneAsync, AddPlayerEventsAsync, CombinedStatements, CallsPerStatement, Failed);
         // Off the caller's thread: the service listens (and answers its liveness probe) while the server is reached.
         Ready = Task.Run(() => PostgresMigrations.ApplyAsync(database));
     }
 
     public string Description { get; }
+
+    /// <summary>A statement that carried several calls failed; each of them was then run alone.</summary>
+    public event Action<Exception>? CombinedStatementFailed;
 
     public Task Ready { get; }
 
@@ -33,7 +45,14 @@ public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
     public static PostgresBackendStore Open(string connectionString)
     {
         // The service sets no session state, so a pooled connection needs no DISCARD ALL when it is handed out again.
-        var builder = new NpgsqlConnectionStringBuilder(connectionString) { NoResetOnClose = true };
+        // Its statements are few and fixed: each is prepared on a connection once it has run there twice, and is then
+        // neither parsed nor planned again (planning the combined insert costs more than running it).
+        var builder = new NpgsqlConnectionStringBuilder(connectionString)
+        {
+            NoResetOnClose = true,
+            MaxAutoPrepare = Math.Max(32, new NpgsqlConnectionStringBuilder(connectionString).MaxAutoPrepare),
+            AutoPrepareMinUsages = 2,
+        };
         return new PostgresBackendStore(NpgsqlDataSource.Create(builder), $"PostgreSQL {builder.Host}/{builder.Database}");
     }
 
@@ -139,13 +158,31 @@ public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
     public async Task<SessionLookup> FindSessionAsync(byte[] tokenHash, DateTimeOffset now, CancellationToken cancel = default)
     {
         await Ready.WaitAsync(cancel);
+        // Every request but sign-in looks its token up, so concurrent lookups share one statement.
+        var session = await sessionLookups.RunAsync(tokenHash, cancel);
+        if (session == null) return SessionLookup.Unknown;
+        return session.ExpiresMs > now.ToUnixTimeMilliseconds()
+            ? new SessionLookup(session.PlayerId, false, Time(session.ExpiresMs))
+            : new SessionLookup(null, true);
+    }
+
+    private async Task<StoredSession?> FindSessionAloneAsync(byte[] tokenHash, CancellationToken cancel)
+    {
         await using var command = database.CreateCommand("SELECT player_id, expires_ms FROM sessions WHERE token_hash = $1");
         Add(command, tokenHash);
         await using var row = await command.ExecuteReaderAsync(cancel);
-        if (!await row.ReadAsync(cancel)) return SessionLookup.Unknown;
-        return row.GetInt64(1) > now.ToUnixTimeMilliseconds()
-            ? new SessionLookup(row.GetString(0), false)
-            : new SessionLookup(null, true);
+        return await row.ReadAsync(cancel) ? new StoredSession(row.GetString(0), row.GetInt64(1)) : null;
+    }
+
+    private async Task<IReadOnlyList<StoredSession?>> FindSessionsAsync(IReadOnlyList<byte[]> tokenHashes, CancellationToken cancel)
+    {
+        await using var command = database.CreateCommand("SELECT token_hash, player_id, expires_ms FROM sessions WHERE token_hash = ANY($1)");
+        command.Parameters.Add(new NpgsqlParameter { Value = tokenHashes.ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bytea });
+        var found = new Dictionary<string, StoredSession>();
+        await using (var row = await command.ExecuteReaderAsync(cancel))
+            while (await row.ReadAsync(cancel))
+                found[Convert.ToHexString(row.GetFieldValue<byte[]>(0))] = new StoredSession(row.GetString(1), row.GetInt64(2));
+        return tokenHashes.Select(h => found.GetValueOrDefault(Convert.ToHexString(h))).ToList();
     }
 
     public async Task<PlayerAccount?> GetAccountAsync(string playerId, CancellationToken cancel = default)
@@ -187,13 +224,47 @@ public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
         return list;
     }
 
-    public async Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default)
+    public async Task<long?> AddPlayerEventAsync(string playerId, byte[] tokenHash, PlayerEventWrite playerEvent, DateTimeOffset now,
+        CancellationToken cancel = default)
     {
         await Ready.WaitAsync(cancel);
+        // Concurrent writes share one insert, one commit: each is answered once that insert is committed.
+        return await eventInserts.RunAsync(new NewPlayerEvent(playerId, tokenHash, playerEvent.EventName!,
+            TableJson.Write(playerEvent.Body!), now.ToUnixTimeMilliseconds()), cancel);
+    }
+
+    private async Task<long?> AddPlayerEventAloneAsync(NewPlayerEvent e, CancellationToken cancel)
+    {
         await using var command = database.CreateCommand(
-            "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($1, $2, $3, $4) RETURNING id");
-        Add(command, playerId, playerEvent.EventName, TableJson.Write(playerEvent.Body!), now.ToUnixTimeMilliseconds());
-        return (long)(await command.ExecuteScalarAsync(cancel))!;
+            "INSERT INTO player_events (player_id, name, body_json, created_ms) SELECT $1, $2, $3, $4 WHERE EXISTS " +
+            "(SELECT 1 FROM sessions WHERE token_hash = $5 AND player_id = $1 AND expires_ms > $4) RETURNING id");
+        Add(command, e.PlayerId, e.Name, e.BodyJson, e.CreatedMs, e.TokenHash);
+        return (long?)await command.ExecuteScalarAsync(cancel);
+    }
+
+    private async Task<IReadOnlyList<long?>> AddPlayerEventsAsync(IReadOnlyList<NewPlayerEvent> events, CancellationToken cancel)
+    {
+        // Each event's id is drawn first, in the events' order and only while its session is live, so each caller
+        // learns its own id (or that its session ended) without relying on the order of RETURNING rows; the insert
+        // in the same statement is one transaction with them.
+        await using var command = database.CreateCommand(
+            "WITH given AS MATERIALIZED (" +
+            "SELECT e.n, CASE WHEN EXISTS (SELECT 1 FROM sessions s WHERE s.token_hash = e.token_hash " +
+            "AND s.player_id = e.player_id AND s.expires_ms > e.created_ms) " +
+            "THEN nextval(pg_get_serial_sequence('player_events', 'id')) END AS id, e.player_id, e.name, e.body_json, e.created_ms " +
+            "FROM unnest($1::text[], $2::bytea[], $3::text[], $4::text[], $5::bigint[]) WITH ORDINALITY " +
+            "AS e (player_id, token_hash, name, body_json, created_ms, n)), " +
+            "stored AS (INSERT INTO player_events (id, player_id, name, body_json, created_ms) OVERRIDING SYSTEM VALUE " +
+            "SELECT id, player_id, name, body_json, created_ms FROM given WHERE id IS NOT NULL) " +
+            "SELECT id FROM given ORDER BY n");
+        Add(command, (object)events.Select(e => e.PlayerId).ToArray());
+        command.Parameters.Add(new NpgsqlParameter
+            { Value = events.Select(e => e.TokenHash).ToArray(), NpgsqlDbType = NpgsqlDbType.Array | NpgsqlDbType.Bytea });
+        Add(command, events.Select(e => e.Name).ToArray(), events.Select(e => e.BodyJson).ToArray(), events.Select(e => e.CreatedMs).ToArray());
+        var ids = new List<long?>(events.Count);
+        await using (var row = await command.ExecuteReaderAsync(cancel))
+            while (await row.ReadAsync(cancel)) ids.Add(row.IsDBNull(0) ? null : row.GetInt64(0));
+        return ids;
     }
 
     public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
@@ -246,6 +317,12 @@ public sealed class PostgresBackendStore : IBackendStore, ISignInWindows
     }
 
     public ValueTask DisposeAsync() => database.DisposeAsync();
+
+    private void Failed(Exception e) => CombinedStatementFailed?.Invoke(e);
+
+    private sealed record StoredSession(string PlayerId, long ExpiresMs);
+
+    private sealed record NewPlayerEvent(string PlayerId, byte[] TokenHash, string Name, string BodyJson, long CreatedMs);
 
     private static DateTimeOffset Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms);
 

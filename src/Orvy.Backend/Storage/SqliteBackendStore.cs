@@ -85,8 +85,9 @@ public sealed class SqliteBackendStore : IBackendStore
         await using var command = Command(c, "SELECT player_id, expires_ms FROM sessions WHERE token_hash = $h", ("$h", tokenHash));
         await using var row = await command.ExecuteReaderAsync(cancel);
         if (!await row.ReadAsync(cancel)) return SessionLookup.Unknown;
-        return row.GetInt64(1) > now.ToUnixTimeMilliseconds()
-            ? new SessionLookup(row.GetString(0), false)
+        long expires = row.GetInt64(1);
+        return expires > now.ToUnixTimeMilliseconds()
+            ? new SessionLookup(row.GetString(0), false, DateTimeOffset.FromUnixTimeMilliseconds(expires))
             : new SessionLookup(null, true);
     }
 
@@ -125,11 +126,13 @@ public sealed class SqliteBackendStore : IBackendStore
         return list;
     }
 
-    public Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default) =>
-        writer.Enqueue(c => (long)Scalar(c,
-            "INSERT INTO player_events (player_id, name, body_json, created_ms) VALUES ($p, $e, $b, $n) RETURNING id",
+    public Task<long?> AddPlayerEventAsync(string playerId, byte[] tokenHash, PlayerEventWrite playerEvent, DateTimeOffset now,
+        CancellationToken cancel = default) =>
+        writer.Enqueue(c => (long?)Scalar(c,
+            "INSERT INTO player_events (player_id, name, body_json, created_ms) SELECT $p, $e, $b, $n WHERE EXISTS " +
+            "(SELECT 1 FROM sessions WHERE token_hash = $h AND player_id = $p AND expires_ms > $n) RETURNING id",
             ("$p", playerId), ("$e", playerEvent.EventName), ("$b", TableJson.Write(playerEvent.Body!)),
-            ("$n", now.ToUnixTimeMilliseconds()))!);
+            ("$n", now.ToUnixTimeMilliseconds()), ("$h", tokenHash)));
 
     public async Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default)
     {

@@ -28,8 +28,9 @@ public sealed class TimedBackendStore(IBackendStore store, BackendMetrics metric
     public Task<IReadOnlyList<StoredStatistic>> GetStatisticsAsync(string playerId, CancellationToken cancel = default) =>
         Timed("get-statistics", () => store.GetStatisticsAsync(playerId, cancel));
 
-    public Task<long> AddPlayerEventAsync(string playerId, PlayerEventWrite playerEvent, DateTimeOffset now, CancellationToken cancel = default) =>
-        Timed("add-player-event", () => store.AddPlayerEventAsync(playerId, playerEvent, now, cancel));
+    public Task<long?> AddPlayerEventAsync(string playerId, byte[] tokenHash, PlayerEventWrite playerEvent, DateTimeOffset now,
+        CancellationToken cancel = default) =>
+        Timed("add-player-event", () => store.AddPlayerEventAsync(playerId, tokenHash, playerEvent, now, cancel));
 
     public Task<IReadOnlyList<StoredPlayerEvent>> GetPlayerEventsAsync(string playerId, long afterId, int limit, CancellationToken cancel = default) =>
         Timed("get-player-events", () => store.GetPlayerEventsAsync(playerId, afterId, limit, cancel));

@@ -45,7 +45,7 @@ public class BackendStoreContractTests
             await store.GetAccountAsync(created.PlayerId));
         Assert.Null(await store.GetAccountAsync("0000000000000000"));
 
-        Assert.Equal(new SessionLookup(created.PlayerId, false), await store.FindSessionAsync(first, T0.AddHours(23)));
+        Assert.Equal(new SessionLookup(created.PlayerId, false, T0.AddHours(24)), await store.FindSessionAsync(first, T0.AddHours(23)));
         Assert.Equal(new SessionLookup(null, true), await store.FindSessionAsync(first, T0.AddHours(24)));
         Assert.Equal(SessionLookup.Unknown, await store.FindSessionAsync(NewToken(), T0));
     }
@@ -75,17 +75,18 @@ public class BackendStoreContractTests
     {
         await using var db = await TestDatabase.CreateAsync(kind);
         await using var store = await db.OpenStoreAsync();
-        string a = (await SignIn(store, "device-alpha-0001", NewToken()))!.PlayerId;
-        string b = (await SignIn(store, "device-bravo-0002", NewToken()))!.PlayerId;
+        byte[] sessionA = NewToken(), sessionB = NewToken();
+        string a = (await SignIn(store, "device-alpha-0001", sessionA))!.PlayerId;
+        string b = (await SignIn(store, "device-bravo-0002", sessionB))!.PlayerId;
 
         await store.SetStatisticsAsync(a, [new("b_second", 1), new("B_first", 2)], T0);
         await store.SetStatisticsAsync(a, [new("b_second", -7)], T0.AddMinutes(1));
         Assert.Equal([new("B_first", 2, T0), new("b_second", -7, T0.AddMinutes(1))], await store.GetStatisticsAsync(a));
         Assert.Empty(await store.GetStatisticsAsync(b));
 
-        long first = await store.AddPlayerEventAsync(a, Event("FlipCard", ("PreviousScreen", "Home"), ("CardName", "c"), ("Date", "")), T0);
-        long foreign = await store.AddPlayerEventAsync(b, Event("Share", ("CardName", "x")), T0);
-        long second = await store.AddPlayerEventAsync(a, Event("Share", ("Z", "1"), ("A", "\u00e9\u65e5\U0001F0CF")), T0.AddSeconds(1));
+        long first = (long)await store.AddPlayerEventAsync(a, sessionA, Event("FlipCard", ("PreviousScreen", "Home"), ("CardName", "c"), ("Date", "")), T0);
+        long foreign = (long)await store.AddPlayerEventAsync(b, sessionB, Event("Share", ("CardName", "x")), T0);
+        long second = (long)await store.AddPlayerEventAsync(a, sessionA, Event("Share", ("Z", "1"), ("A", "\u00e9\u65e5\U0001F0CF")), T0.AddSeconds(1));
         Assert.True(first < foreign && foreign < second);
 
         var events = await store.GetPlayerEventsAsync(a, 0, 10);
@@ -95,6 +96,28 @@ public class BackendStoreContractTests
         Assert.Equal((T0, T0.AddSeconds(1)), (events[0].Timestamp, events[1].Timestamp));
         Assert.Equal([second], (await store.GetPlayerEventsAsync(a, first, 10)).Select(e => e.EventId));
         Assert.Equal([first], (await store.GetPlayerEventsAsync(a, 0, 1)).Select(e => e.EventId));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnEventOnASessionThatEndedExpiredOrIsAnotherPlayersWritesNothing(string kind)
+    {
+        await using var db = await TestDatabase.CreateAsync(kind);
+        await using var store = await db.OpenStoreAsync();
+        byte[] oldest = NewToken(), newest = NewToken(), others = NewToken();
+        string a = (await SignIn(store, "device-alpha-0001", oldest))!.PlayerId;
+        await SignIn(store, "device-bravo-0002", others);
+        long kept = (long)await store.AddPlayerEventAsync(a, oldest, Event("FlipCard"), T0);
+        for (int i = 0; i < Limits.SessionsPerPlayer; i++) await SignIn(store, "device-alpha-0001", i == 0 ? newest : NewToken());
+
+        Assert.Null(await store.AddPlayerEventAsync(a, oldest, Event("Ended"), T0));
+        Assert.Null(await store.AddPlayerEventAsync(a, newest, Event("Expired"), T0.AddHours(24)));
+        Assert.Null(await store.AddPlayerEventAsync(a, others, Event("Foreign"), T0));
+        Assert.Null(await store.AddPlayerEventAsync(a, NewToken(), Event("Unknown"), T0));
+        Assert.NotNull(await store.AddPlayerEventAsync(a, newest, Event("Live"), T0.AddHours(23)));
+
+        Assert.Equal(["FlipCard", "Live"], (await store.GetPlayerEventsAsync(a, 0, 10)).Select(e => e.EventName));
+        Assert.Equal(kept, (await store.GetPlayerEventsAsync(a, 0, 10))[0].EventId);
     }
 
     [SkippableTheory]
@@ -151,14 +174,18 @@ public class BackendStoreContractTests
         var opening = await Task.WhenAll(db.OpenStoreAsync(), db.OpenStoreAsync());
         await using var nodeA = opening[0];
         await using var nodeB = opening[1];
-        string player = (await SignIn(nodeA, "device-alpha-0001", NewToken()))!.PlayerId;
+        // Concurrent calls share statements on PostgreSQL: one that fails would still be answered, one by one.
+        var combinedFailures = new List<Exception>();
+        foreach (var node in opening.OfType<PostgresBackendStore>()) node.CombinedStatementFailed += e => { lock (combinedFailures) combinedFailures.Add(e); };
+        byte[] session = NewToken();
+        string player = (await SignIn(nodeA, "device-alpha-0001", session))!.PlayerId;
 
         await Task.WhenAll(Enumerable.Range(0, writers).Select(w => Task.Run(async () =>
         {
             var node = w % 2 == 0 ? nodeA : nodeB;
             for (int i = 0; i < perWriter; i++)
             {
-                await node.AddPlayerEventAsync(player, Event("FlipCard", ("Writer", $"{w}"), ("Index", $"{i}")), T0);
+                await node.AddPlayerEventAsync(player, session, Event("FlipCard", ("Writer", $"{w}"), ("Index", $"{i}")), T0);
                 // Every writer resends a batch that overlaps the others': each id must be stored exactly once.
                 await node.AddAnalyticsEventsAsync(player, [Analytics($"w{w}-{i}"), Analytics($"shared-{i}")], T0);
             }
@@ -169,6 +196,8 @@ public class BackendStoreContractTests
         Assert.Equal(events.Select(e => e.EventId).Order(), events.Select(e => e.EventId));
         foreach (var writer in events.GroupBy(e => e.Body[0].Value))
             Assert.Equal(Enumerable.Range(0, perWriter).Select(i => $"{i}"), writer.Select(e => e.Body[1].Value));
+
+        Assert.Empty(combinedFailures);
 
         var analytics = await nodeA.GetAnalyticsEventsAsync(player);
         Assert.Equal(writers * perWriter + perWriter, analytics.Count);

@@ -55,6 +55,56 @@ public class BackendTwoNodeTests
     }
 
     /// <summary>
+    /// Node A has just accepted an event on a token; the session then ends through sign-ins on node B, or expires.
+    /// Node A must refuse the token's next event at once and write nothing, whatever it remembers of the token.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
+    public async Task AnEventOnASessionEndedOnTheOtherNodeOrExpiredIsRefusedAtOnce(string kind)
+    {
+        await using var db = await TestDatabase.CreateAsync(kind);
+        string folder = Directory.CreateTempSubdirectory("orvy-backend-node-").FullName;
+        try
+        {
+            // Sessions shorter than the minute a node may keep a verified one.
+            void Configure(Orvy.Backend.BackendOptions o)
+            {
+                db.Configure(o);
+                o.TokenLifetime = TimeSpan.FromSeconds(30);
+            }
+            await using var nodeA = await BackendHost.StartAsync(dataDir: folder, configure: Configure);
+            await using var nodeB = await BackendHost.StartAsync(dataDir: folder, configure: Configure);
+            const string flip = """{"eventName":"FlipCard","body":{"CardName":"c"}}""";
+            var (player, ended) = await nodeA.SignInAsync("device-alpha-0001");
+            var (_, expiring) = await nodeA.SignInAsync("device-bravo-0002");
+            foreach (string token in new[] { ended, expiring })
+                using (var accepted = await nodeA.SendAsync(HttpMethod.Post, "/v1/player/events", token, flip))
+                    Assert.Equal(HttpStatusCode.OK, accepted.StatusCode);
+
+            string live = "";
+            for (int i = 0; i < Orvy.Backend.Requests.Limits.SessionsPerPlayer; i++) (_, live) = await nodeB.SignInAsync("device-alpha-0001");
+            await AssertRefused(ended, "invalid session token");
+            nodeA.Clock.Now += TimeSpan.FromSeconds(31);
+            await AssertRefused(expiring, "session expired; sign in again");
+
+            async Task AssertRefused(string token, string reason)
+            {
+                using var refused = await nodeA.SendAsync(HttpMethod.Post, "/v1/player/events", token, flip);
+                Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+                Assert.Equal("Bearer", refused.Headers.WwwAuthenticate.ToString());
+                Assert.Equal($$"""{"error":"{{reason}}"}""", await refused.Content.ReadAsStringAsync());
+            }
+            Assert.Single(await nodeB.Store.GetPlayerEventsAsync(player, 0, 10));
+            using var stillServed = await nodeB.SendAsync(HttpMethod.Post, "/v1/player/events", live, flip);
+            Assert.Equal(HttpStatusCode.OK, stillServed.StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
     /// With PostgreSQL the documented sign-in limit holds for the service, not for each node: one address signing in
     /// through two nodes at once gets exactly that many in a window. The session cap holds across the nodes too.
     /// </summary>
