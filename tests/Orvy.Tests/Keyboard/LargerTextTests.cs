@@ -43,10 +43,15 @@ public class LargerTextTests : IDisposable
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
-            // A wide window (1280 x 800) at one and a half times; the artist's card keeps its portrait height there.
+            // A wide window (1280 x 800); the artist's card keeps its portrait height there.
             if (view != ArtistOverlay)
             {
                 data.Add(view, 1.5f, true);
+            }
+
+            if (view is not (ArtistOverlay or SceneNames.ScienceDetailScreen or ReflectionDone))
+            {
+                data.Add(view, 2f, true);
             }
         }
 
