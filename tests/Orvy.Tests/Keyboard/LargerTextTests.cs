@@ -49,7 +49,7 @@ public class LargerTextTests : IDisposable
                 data.Add(view, 1.5f, true);
             }
 
-            if (view is not (ArtistOverlay or ReflectionDone))
+            if (view is not ArtistOverlay)
             {
                 data.Add(view, 2f, true);
             }
