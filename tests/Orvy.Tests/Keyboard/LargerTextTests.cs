@@ -4,6 +4,8 @@ using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Text;
 using Orvy.Tests.Hosting;
+using Orvy.Tests.Localisation;
+using Orvy.Tests.Menu;
 using Orvy.Tests.Today;
 using static Orvy.Tests.Navigation.Journeys;
 
@@ -34,12 +36,13 @@ public class LargerTextTests : IDisposable
     private const string ArtistOverlay = "Home Screen Flipped, the artist's introduction";
     private const string ReflectionCounting = "Reflection Screen, counting";
     private const string ReflectionDone = "Reflection Screen, done";
+    private const string ExportChoice = "Home Screen Flipped, the journal's export";
 
     // The views whose texts all make room for larger text, in a portrait window and a wide one.
     public static TheoryData<string, float, bool> ViewsAndScales()
     {
         var data = new TheoryData<string, float, bool>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.CycleReview, ExportChoice })
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
@@ -49,7 +52,9 @@ public class LargerTextTests : IDisposable
                 data.Add(view, 1.5f, true);
             }
 
-            if (view is not ArtistOverlay)
+            // Twice as large on a wide window the review's card names have single words wider than the half
+            // the list takes beside the heading.
+            if (view is not (ArtistOverlay or SceneNames.CycleReview))
             {
                 data.Add(view, 2f, true);
             }
@@ -109,17 +114,17 @@ public class LargerTextTests : IDisposable
         Dictionary<string, float> usual;
         using (var host = OnView(view, 1f, wide, culture))
         {
-            usual = ShownLabels(host).ToDictionary(Key, l => l.DrawnFontSize);
+            usual = ShownLabels(host).GroupBy(Key).ToDictionary(g => g.Key, g => g.Min(l => l.DrawnFontSize));
         }
 
         using var larger = OnView(view, scale, wide, culture);
         var canvas = larger.Engine.CanvasSize;
         var shown = ShownLabels(larger);
         var pictures = ScreenPictures.Shown(larger.Engine.Lifecycle.Roots);
-        if (view is ArtistOverlay or ComingSoon)
+        if (view is ArtistOverlay or ComingSoon or ExportChoice)
         {
             // The overlay's own texts and pictures; the screen beneath is dimmed behind it.
-            var overlay = larger.Get(view == ArtistOverlay ? "ArtistIntroductionArea(Clone)" : "ComingSoonPanel");
+            var overlay = larger.Get(view switch { ArtistOverlay => "ArtistIntroductionArea(Clone)", ComingSoon => "ComingSoonPanel", _ => "ExportPanel" });
             shown = shown.Where(l => IsWithin(l.Owner, overlay)).ToList();
             pictures = pictures.Where(p => IsWithin(p.Picture, overlay)).ToList();
         }
@@ -187,6 +192,8 @@ public class LargerTextTests : IDisposable
                 }
 
                 return reflection;
+            case ExportChoice:
+                return On(SceneNames.HomeScreenFlipped, scale, size, culture).OpenMenu().Settle().Tap("ExportEntry").Settle();
             case ArtistOverlay:
                 var host = On(SceneNames.TutorialScreen, scale, size, culture);
                 GameManager.instance.CurrentCardNumber = 12;
@@ -238,8 +245,14 @@ public class LargerTextTests : IDisposable
             SceneNames.CardDetail or SceneNames.VotingScreen => new[] { SceneNames.HomeScreenFlipped, screen },
             SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
             SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
+            SceneNames.CycleReview => [SceneNames.HomeScreenFlipped, screen],
             _ => [screen],
         };
+        if (screen == SceneNames.CycleReview)
+        {
+            ScreenRoute.FinishCycle(host);
+        }
+
         Orvy.Library.LoadScienceDescription.ScienceAreaName = "Diverse";
         host.Walk(route).Settle().Seconds(5);
         return host;
