@@ -46,15 +46,10 @@ public class LargerTextTests : IDisposable
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
-            // A wide window (1280 x 800); the artist's card keeps its portrait height there.
-            if (view != ArtistOverlay)
-            {
-                data.Add(view, 1.5f, true);
-            }
-
-            // Twice as large on a wide window the review's card names have single words wider than the half
-            // the list takes beside the heading.
-            if (view is not (ArtistOverlay or SceneNames.CycleReview))
+            // A wide window (1280 x 800). Twice as large there, the review's card names have single words
+            // wider than the half the list takes beside the heading.
+            data.Add(view, 1.5f, true);
+            if (view != SceneNames.CycleReview)
             {
                 data.Add(view, 2f, true);
             }
