@@ -76,6 +76,7 @@ public class LargerTextTests : IDisposable
         { SceneNames.HomeScreenFlipped, "de-DE", false },
         { SceneNames.HomeScreenFlipped, "ar-SA", false },
         { SceneNames.HomeScreenFlipped, "ar-SA", true },
+        { SceneNames.HomeScreenUnflipped, "de-DE", false },
         { SceneNames.HomeScreenUnflipped, "ar-SA", false },
         { SceneNames.HomeScreenUnflipped, "ar-SA", true },
         { SceneNames.StarterScreen, "ar-SA", false },
