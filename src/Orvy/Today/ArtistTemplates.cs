@@ -77,29 +77,8 @@ public static class ArtistTemplates
         root.AddComponent(new CloseOnBack { Close = behaviour.CloseArtistTutorial });
         root.AddComponent(new FocusScope());
         root.AddComponent(new PromptsHiddenWhileOpen { Prompts = screenPrompts });
-        OverlayWide(root, info, close.Owner);
+        ArtistOverlayWide.Arrange(root, info, close.Owner);
     });
-
-    /// <summary>
-    /// On a wide canvas the card, taller than the canvas at its portrait size, is made small enough to fit its
-    /// height, and "Tap anywhere to close" stands beside it, low, the two centred together.
-    /// </summary>
-    private static void OverlayWide(UiObject root, UiObject info, UiObject close)
-    {
-        const float margin = 40;
-        const float closeWidth = 700;
-        const float gap = 60;
-        const float closeY = -300;
-        var scale = () => Math.Min(1, (root.Engine.CanvasSize.Y - 2 * margin) / info.Rect.SizeDelta.Y);
-        WideLayoutKit.On(root)
-            .Place(info, r =>
-            {
-                r.AnchoredPosition = new Vector2(-(closeWidth + gap) / 2, 0);
-                r.LocalScale = new Vector3(scale(), scale(), 1);
-            })
-            // Low, clear of the dimmed title beside the card.
-            .Place(close, r => r.At(0.5f, 0.5f, closeWidth, r.SizeDelta.Y * 2, (info.Rect.SizeDelta.X * scale() + gap) / 2, closeY));
-    }
 
     /// <summary>
     /// The heading under the card's top edge, and below the portrait her name, what she drew and two short
