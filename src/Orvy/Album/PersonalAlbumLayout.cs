@@ -21,6 +21,9 @@ public sealed class PersonalAlbumLayout : ScreenLayout
     private const float RowSpacing = 34;
     private const float MonthEnd = 30;
 
+    // The empty note's top below the list's top, as a share of the list's height (405 of 1555 at 9:16).
+    private const float EmptyNoteDrop = 405f / 1555f;
+
     public override string Name => SceneNames.PersonalAlbum;
 
     public override void Build(UiObject root)
@@ -59,9 +62,11 @@ public sealed class PersonalAlbumLayout : ScreenLayout
         thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
         thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
 
-        // Centred a little above the screen's middle, as far below the list's top as the list's middle is.
+        // Hung a share of the list's height below its top: a little above the screen's middle at 9:16, and inside the
+        // list however far a larger heading pushes it down; larger text grows the note downward.
         var empty = listArea.AddChild("EmptyAlbumNote");
-        empty.Rect.At(0.5f, 0.5f, 860, 300, 0, 222.5f);
+        empty.Rect.At(0.5f, 1 - EmptyNoteDrop, 860, 300, 0, 0);
+        empty.Rect.Pivot = new Vector2(0.5f, 1);
         empty.AddComponent(new VerticalLayoutGroup { Spacing = 50 });
         empty.AddComponent(new ContentSizeFitter());
         var emptyTitle = LayoutKit.Label(empty, "EmptyTitle", "Nothing kept yet", 64, Palette.MoonCream, family: TextLabel.SerifFamily);

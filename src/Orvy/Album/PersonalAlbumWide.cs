@@ -11,6 +11,8 @@ namespace Orvy.Album;
 public static class PersonalAlbumWide
 {
     private const int PortraitColumns = 3;
+    private const float EmptyNoteWidth = 1400;
+    private const float EmptyNoteDrop = 0.1f;
 
     /// <summary>Columns of the months' grids on a canvas of this size.</summary>
     public static int Columns(Vector2 canvas)
@@ -25,9 +27,18 @@ public static class PersonalAlbumWide
         return Math.Max(PortraitColumns, fit);
     }
 
-    /// <summary>Months already counted take the new count when the window changes shape.</summary>
+    /// <summary>
+    /// Months already counted take the new count when the window changes shape; the empty album's note takes the
+    /// width and stands nearer the list's top, so that larger text keeps inside the shorter list.
+    /// </summary>
     public static void Arrange(UiObject root, LoadPersonalAlbum album) =>
-        WideLayoutKit.On(root).Switch(() => Recount(album), () => Recount(album));
+        WideLayoutKit.On(root)
+            .Place(WideLayoutKit.Part(root, "EmptyAlbumNote"), r =>
+            {
+                r.At(0.5f, 1 - EmptyNoteDrop, EmptyNoteWidth, r.SizeDelta.Y, 0, 0);
+                r.Pivot = new Vector2(0.5f, 1);
+            })
+            .Switch(() => Recount(album), () => Recount(album));
 
     private static void Recount(LoadPersonalAlbum album) => album.Columns = Columns(album.Engine.CanvasSize);
 }

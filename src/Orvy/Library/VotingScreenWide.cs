@@ -12,8 +12,11 @@ public static class VotingScreenWide
     private const float ChoiceGap = 250 * ChoiceScale;
     private const float ChoiceY = 30;
 
-    /// <summary>The middle of the question and its invitation at the usual size, 190 to -95.</summary>
-    private const float QuestionY = 47.5f;
+    /// <summary>The top of the question and its invitation at the usual size, which reach down to -95.</summary>
+    private const float QuestionTop = 190;
+
+    /// <summary>How much higher the question starts with text twice as large, still under the back button.</summary>
+    private const float QuestionRise = 140;
 
     public static void Arrange(UiObject root)
     {
@@ -30,12 +33,13 @@ public static class VotingScreenWide
             wide.Place(cover, r => r.Stretch());
         }
 
-        // The question about the title's place, so longer lines grow it both ways, and the confirmation hung
-        // from under the invitation's place.
+        // The question hung from the title's place, higher with larger text, so longer lines grow it downward
+        // clear of the back button, and the confirmation hung from under the invitation's place.
         wide.Place(WideLayoutKit.Part(root, "Question"), r =>
         {
-            r.At(0.5f, 0.5f, Math.Max(WideLayoutKit.ColumnWidth - 40, canvas().X / 2 - 120), r.SizeDelta.Y, -canvas().X / 4, QuestionY);
-            r.Pivot = new Vector2(0.5f, 0.5f);
+            var top = QuestionTop + QuestionRise * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1);
+            r.At(0.5f, 0.5f, Math.Max(WideLayoutKit.ColumnWidth - 40, canvas().X / 2 - 120), r.SizeDelta.Y, -canvas().X / 4, top);
+            r.Pivot = new Vector2(0.5f, 1);
         });
         wide.Place(WideLayoutKit.Part(root, "ConfirmText"), r =>
         {

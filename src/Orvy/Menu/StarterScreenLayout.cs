@@ -30,17 +30,20 @@ public sealed class StarterScreenLayout : ScreenLayout
         column.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Spacing = 26 });
         column.AddComponent(new ContentSizeFitter());
 
-        var title = LayoutKit.Label(column, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
+        // The greeting and the buttons each stack on their own, so a wide canvas can set them side by side.
+        var greeting = Stack(column, "Greeting");
+        var title = LayoutKit.Label(greeting, "Title", "Welcome back", 104, Palette.MoonCream, family: TextLabel.SerifFamily);
         title.AddComponent(new Accessible { Role = AccessibleRole.Heading });
         Shade(title);
-        var subtitle = LayoutKit.Label(column, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
+        var subtitle = LayoutKit.Label(greeting, "Subtitle", "Today's card is waiting for you, face down.", 44, Palette.LightText);
         Shade(subtitle);
         column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 88 });
+        var buttons = Stack(column, "StarterButtons");
 
         var starter = new LoadStarterScreen();
 
         // The glow sits behind the guidance button, a little larger, and breathes to draw the eye.
-        var slot = column.AddChild("GuidanceSlot");
+        var slot = buttons.AddChild("GuidanceSlot");
         slot.Rect.SizeDelta = new Vector2(GuidanceSize.X + 44, 0);
         slot.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Padding = Padding.All(22) });
         var glow = slot.AddChild("GuidanceImage");
@@ -60,8 +63,8 @@ public sealed class StarterScreenLayout : ScreenLayout
         guidanceButton.Click += starter.GuidanceButtonPressed;
         starter.GuidanceButton = guidanceButton;
 
-        column.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 6 });
-        var (reflection, reflectionButton) = LayoutKit.PillButton(column, "ReflectionButton", "Reflection", new Vector2(660, 150),
+        buttons.AddChild("Gap").AddComponent(new LayoutElement { PreferredHeight = 6 });
+        var (reflection, reflectionButton) = LayoutKit.PillButton(buttons, "ReflectionButton", "Reflection", new Vector2(660, 150),
             Palette.Midnight.WithAlpha(0.88f), Palette.LightText, growsWithText: true);
         reflection.Rect.At(0.5f, 1, 660, 150);
         var outline = reflection.GetComponent<Image>()!;
@@ -109,6 +112,16 @@ public sealed class StarterScreenLayout : ScreenLayout
 
         panel.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A part of the column stacked as the column stacks, full width; fitted to its content only where it stands alone.</summary>
+    private static UiObject Stack(UiObject column, string name)
+    {
+        var stack = column.AddChild(name);
+        stack.Rect.Stretch();
+        stack.AddComponent(new VerticalLayoutGroup { ControlChildWidth = false, Spacing = 26 });
+        stack.AddComponent(new ContentSizeFitter { Enabled = false });
+        return stack;
     }
 
     private static void Shade(UiObject label)

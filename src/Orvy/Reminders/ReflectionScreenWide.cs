@@ -11,6 +11,8 @@ public static class ReflectionScreenWide
     private const float TextWidth = 700;
     private const float TimerScale = 0.85f;
     private const float TimerMargin = 40;
+    private const float CompleteTop = 250;
+    private const float CompleteRise = 200;
 
     public static void Arrange(UiObject root)
     {
@@ -39,8 +41,14 @@ public static class ReflectionScreenWide
             });
         }
 
-        // The closing words and the way to another round where the timer was, beside the title.
-        wide.Place(WideLayoutKit.Part(root, "CompleteArea"), r => r.At(0.5f, 0.5f, TextWidth, r.SizeDelta.Y, -left(), 250));
+        // The closing words and the way to another round where the timer was, beside the title; with larger
+        // text across the whole half and hung higher, so they keep within the height.
+        wide.Place(WideLayoutKit.Part(root, "CompleteArea"), r =>
+        {
+            var grow = Math.Clamp(root.Engine.TextScale, 1, 2) - 1;
+            var width = grow > 0 ? root.Engine.CanvasSize.X / 2 - 2 * TimerMargin : TextWidth;
+            r.At(0.5f, 0.5f, width, r.SizeDelta.Y, -left(), CompleteTop + CompleteRise * grow);
+        });
         wide.Place(WideLayoutKit.Part(root, "Reflection_Timer_Area"), r =>
         {
             r.At(0.5f, 0.5f, r.SizeDelta.X, r.SizeDelta.Y, -left(), 0);

@@ -75,7 +75,8 @@ public sealed class SetReminderScreenLayout : ScreenLayout
         // Near the middle, so the covering disc of an arrival reaches every corner; drawn over everything but the panels.
         var back = TaskButtonKit.Build(root, "AnimationButtonArea", TaskTransition.SetReminderRestingSize.X, 200, 0, -150);
         var backCaption = LayoutKit.Label(back.Area, "BackCaption", "Back to the card", 36, Palette.MoonCream, TextAlignment.UpperCenter, weight: FontWeight.SemiBold);
-        backCaption.Rect.At(0.5f, 0, 640, 200, 0, -4);
+        // Wider with larger text, so a longer caption keeps to one line clear of "Did you do it?" under it.
+        backCaption.Rect.At(0.5f, 0, 640 + 320 * (Math.Clamp(root.Engine.TextScale, 1, 2) - 1), 200, 0, -4);
         backCaption.Rect.Pivot = new Vector2(0.5f, 1);
         backCaption.GetComponent<TextLabel>()!.ShadowColor = Palette.TextShade;
         backCaption.SetSiblingIndex(0);

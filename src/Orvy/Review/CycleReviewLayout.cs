@@ -18,23 +18,30 @@ public sealed class CycleReviewLayout : ScreenLayout
     private const float PictureWidth = 170;
     private static readonly float PictureHeight = TodayLayoutKit.CardHeight(PictureWidth);
     private const float ColumnTop = 260;
+    private const float ColumnSpacing = 20;
+    private const float ExportHeight = 110;
+    private const float ExportFoot = 40;
     private const float RowPadding = 28;
     private const float AreaLineWidth = 480;
+    private const float AreaLineGrowth = 240;
 
     public override string Name => SceneNames.CycleReview;
 
     public override void Build(UiObject root)
     {
         ChoiceScreenKit.VeiledBackground(root);
-        ChoiceScreenKit.Title(root, "Your cycle", "Every card of this cycle, in the order it came");
-        root.Find("Title")!.AddComponent(new Accessible { Role = AccessibleRole.Heading });
 
-        // The counts take the lines they need, and the list the height they leave.
+        // The heading and the counts take the lines they need, and the list the height they leave.
         var column = root.AddChild("ReviewColumn");
         column.Rect.Stretch();
-        column.Rect.SizeDelta = new Vector2(0, -ColumnTop);
-        column.Rect.AnchoredPosition = new Vector2(0, -ColumnTop / 2);
-        column.AddComponent(new VerticalLayoutGroup { Spacing = 20 });
+        var headingTop = ChoiceScreenKit.HeadingTop(root.Engine);
+        // With larger text the list ends above "Export", as its rows' taller lines would pass under it.
+        var foot = root.Engine.TextScale > 1 ? ExportFoot + ExportHeight * root.Engine.TextScale + ColumnSpacing : 0;
+        column.AddComponent(new VerticalLayoutGroup { Spacing = ColumnSpacing, Padding = new Padding(0, 0, headingTop, foot) });
+        var heading = ChoiceScreenKit.Title(column, "Your cycle", "Every card of this cycle, in the order it came");
+        // The counts start where they always have at the usual size, lower once larger text needs it.
+        heading.AddComponent(new LayoutElement { MinHeight = ColumnTop - headingTop - ColumnSpacing });
+        root.Find("Title")!.AddComponent(new Accessible { Role = AccessibleRole.Heading });
 
         var summary = column.AddChild("CycleSummary");
         summary.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 0, 0), Spacing = 6 });
@@ -81,14 +88,14 @@ public sealed class CycleReviewLayout : ScreenLayout
         review.ExportButton.Click += review.ExportPressed;
         root.AddComponent(new BackKeyRule());
         root.AddComponent(review);
-        CycleReviewWide.Arrange(root, column, summary);
+        CycleReviewWide.Arrange(root, column, heading, summary);
     }
 
     // Stood on its foot, so that larger text grows it upward.
     private static Button ExportButton(UiObject root)
     {
-        var (export, button) = LayoutKit.PillButton(root, "ExportButton", "Export", new Vector2(330, 110), Palette.MoonCream, growsWithText: true);
-        export.Rect.At(0.5f, 0, 330, 110, 0, 40);
+        var (export, button) = LayoutKit.PillButton(root, "ExportButton", "Export", new Vector2(330, ExportHeight), Palette.MoonCream, growsWithText: true);
+        export.Rect.At(0.5f, 0, 330, ExportHeight, 0, ExportFoot);
         export.Rect.Pivot = new Vector2(0.5f, 0);
         return button;
     }
@@ -96,7 +103,8 @@ public sealed class CycleReviewLayout : ScreenLayout
     // The area's name, and its count at the line's end.
     private static ObjectTemplate AreaTemplate() => new("AreaCount", o =>
     {
-        o.Rect.SizeDelta = new Vector2(AreaLineWidth, 0);
+        // Wider with larger text, so the longest area's name keeps its size before its count.
+        o.Rect.SizeDelta = new Vector2(AreaLineWidth + AreaLineGrowth * (Math.Clamp(o.Engine.TextScale, 1, 2) - 1), 0);
         o.AddComponent(new VerticalLayoutGroup { Padding = new Padding(0, 100, 0, 0) });
         o.AddComponent(new Accessible { Role = AccessibleRole.ListItem });
         LayoutKit.Label(o, "AreaName", "", 34, Palette.Lavender, TextAlignment.UpperLeft);

@@ -77,6 +77,7 @@ public static class ArtistTemplates
         root.AddComponent(new CloseOnBack { Close = behaviour.CloseArtistTutorial });
         root.AddComponent(new FocusScope());
         root.AddComponent(new PromptsHiddenWhileOpen { Prompts = screenPrompts });
+        ArtistOverlayWide.Arrange(root, info, close.Owner);
     });
 
     /// <summary>

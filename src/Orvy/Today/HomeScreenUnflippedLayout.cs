@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orvy.Navigation;
 using Orvy.Platform.Accessibility;
+using Orvy.Platform.Layout;
 using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Screens;
@@ -52,7 +53,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
             TextLabel.SerifFamily, italic: true);
         prompt.LineSpacing = 1.05f;
         var hint = TodayLayoutKit.ShadedLabel(prompts, "ResetText", "Press and hold the card to turn it", 34, Palette.Lavender);
-        TodayLayoutKit.GiveWay(card, HeadingGrowth(root.Engine.TextScale), PromptsGrowth(root.Engine.TextScale));
+        TodayLayoutKit.GiveWay(card, HeadingGrowth(root.Engine.TextScale), PromptsGrowth(root.Engine.TextScale, prompts));
 
         var loadCard = new LoadCard
         {
@@ -96,11 +97,21 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
     // The title's line.
     private static float HeadingGrowth(float textScale) => 68 * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1);
 
-    // The prompt's two lines, and the hint on two lines once it is larger.
-    private static float PromptsGrowth(float textScale)
+    // The prompt's two lines, and the hint on two lines once it is larger; more where the language's longer
+    // words, as measured, take more lines than that.
+    private static float PromptsGrowth(float textScale, UiObject prompts)
     {
         var scale = Math.Clamp(textScale, 1, 2);
+        if (scale <= 1)
+        {
+            return 0;
+        }
+
+        var promptLine = 58 * 1.05f * TodayLayoutKit.LineHeight;
         var hintLine = 34 * TodayLayoutKit.LineHeight;
-        return 2 * 58 * 1.05f * TodayLayoutKit.LineHeight * (scale - 1) + (scale > 1 ? hintLine * (2 * scale - 1) : 0);
+        var estimate = 2 * promptLine * (scale - 1) + hintLine * (2 * scale - 1);
+        var usual = 2 * promptLine + prompts.GetComponent<VerticalLayoutGroup>()!.Spacing + hintLine;
+        var measured = LayoutPass.Measure(prompts, new Vector2(prompts.Rect.SizeDelta.X, float.PositiveInfinity)).Y;
+        return Math.Max(estimate, measured - usual);
     }
 }

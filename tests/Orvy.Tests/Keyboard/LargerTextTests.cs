@@ -4,6 +4,8 @@ using Orvy.Platform.Objects;
 using Orvy.Platform.Widgets;
 using Orvy.Skia.Text;
 using Orvy.Tests.Hosting;
+using Orvy.Tests.Localisation;
+using Orvy.Tests.Menu;
 using Orvy.Tests.Today;
 using static Orvy.Tests.Navigation.Journeys;
 
@@ -35,19 +37,22 @@ public class LargerTextTests : IDisposable
     private const string ReflectionCounting = "Reflection Screen, counting";
     private const string ReflectionDone = "Reflection Screen, done";
     private const string EmptyAlbum = "Personal Album, nothing kept yet";
+    private const string ExportChoice = "Home Screen Flipped, the journal's export";
 
     // The views whose texts all make room for larger text, in a portrait window and a wide one.
     public static TheoryData<string, float, bool> ViewsAndScales()
     {
         var data = new TheoryData<string, float, bool>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.PersonalAlbum, EmptyAlbum })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.PersonalAlbum, EmptyAlbum, SceneNames.CycleReview, ExportChoice })
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
-            // A wide window (1280 x 800) at one and a half times; the artist's card keeps its portrait height there.
-            if (view != ArtistOverlay)
+            // A wide window (1280 x 800). Twice as large there, the review's card names have single words
+            // wider than the half the list takes beside the heading.
+            data.Add(view, 1.5f, true);
+            if (view != SceneNames.CycleReview)
             {
-                data.Add(view, 1.5f, true);
+                data.Add(view, 2f, true);
             }
         }
 
@@ -66,24 +71,57 @@ public class LargerTextTests : IDisposable
 
     // Every text on show is drawn the scale times larger than at the usual size, and the texts, as measured where
     // they are laid out, keep clear of each other and of the pictures, and on the screen.
+    // The busiest views in the languages whose words run longest and from right to left, portrait and wide.
+    public static TheoryData<string, string, bool> ViewsInOtherLanguages() => new()
+    {
+        { SceneNames.HomeScreenFlipped, "de-DE", false },
+        { SceneNames.HomeScreenFlipped, "ar-SA", false },
+        { SceneNames.HomeScreenFlipped, "ar-SA", true },
+        { SceneNames.HomeScreenUnflipped, "de-DE", false },
+        { SceneNames.HomeScreenUnflipped, "ar-SA", false },
+        { SceneNames.HomeScreenUnflipped, "ar-SA", true },
+        { SceneNames.StarterScreen, "ar-SA", false },
+        { SceneNames.StarterScreen, "ar-SA", true },
+        { TutorialPage, "ar-SA", false },
+        { TutorialPage, "ar-SA", true },
+    };
+
     [Theory]
     [MemberData(nameof(ViewsAndScales))]
-    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale, bool wide)
+    public void EveryTextGrowsWithTheScaleAndNoTwoTextsOverlap(string view, float scale, bool wide) =>
+        CheckTextsGrowApart(view, scale, wide, "en-US");
+
+    [Theory]
+    [MemberData(nameof(ViewsInOtherLanguages))]
+    public void TextsTwiceAsLargeKeepApartInOtherLanguages(string view, string culture, bool wide) =>
+        CheckTextsGrowApart(view, 2f, wide, culture);
+
+    // The Arabic way back is longer than its English caption; twice as large, it keeps clear of the question under it.
+    [Fact]
+    public void TheTaskPageBackCaptionKeepsClearOfTheQuestionInArabic()
+    {
+        using var host = OnView(SceneNames.SetReminderScreen, 2f, false, "ar-SA");
+        var caption = TextBounds.Of(host.Get<TextLabel>("BackCaption"));
+        var question = TextBounds.Of(host.Get<TextLabel>("DoneQuestion"));
+        Assert.False(caption.Overlaps(question), $"{caption} overlaps {question}");
+    }
+
+    private void CheckTextsGrowApart(string view, float scale, bool wide, string culture)
     {
         Dictionary<string, float> usual;
-        using (var host = OnView(view, 1f, wide))
+        using (var host = OnView(view, 1f, wide, culture))
         {
-            usual = ShownLabels(host).ToDictionary(Key, l => l.DrawnFontSize);
+            usual = ShownLabels(host).GroupBy(Key).ToDictionary(g => g.Key, g => g.Min(l => l.DrawnFontSize));
         }
 
-        using var larger = OnView(view, scale, wide);
+        using var larger = OnView(view, scale, wide, culture);
         var canvas = larger.Engine.CanvasSize;
         var shown = ShownLabels(larger);
         var pictures = ScreenPictures.Shown(larger.Engine.Lifecycle.Roots);
-        if (view is ArtistOverlay or ComingSoon)
+        if (view is ArtistOverlay or ComingSoon or ExportChoice)
         {
             // The overlay's own texts and pictures; the screen beneath is dimmed behind it.
-            var overlay = larger.Get(view == ArtistOverlay ? "ArtistIntroductionArea(Clone)" : "ComingSoonPanel");
+            var overlay = larger.Get(view switch { ArtistOverlay => "ArtistIntroductionArea(Clone)", ComingSoon => "ComingSoonPanel", _ => "ExportPanel" });
             shown = shown.Where(l => IsWithin(l.Owner, overlay)).ToList();
             pictures = pictures.Where(p => IsWithin(p.Picture, overlay)).ToList();
         }
@@ -128,19 +166,19 @@ public class LargerTextTests : IDisposable
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private HeadlessHost OnView(string view, float scale, bool wide)
+    private HeadlessHost OnView(string view, float scale, bool wide, string culture = "en-US")
     {
         var size = wide ? new System.Numerics.Vector2(1280, 800) : new System.Numerics.Vector2(540, 960);
         switch (view)
         {
             case TutorialPage:
-                return On(SceneNames.TutorialScreen, scale, size).Tap("GuidanceButton").Seconds(1);
+                return On(SceneNames.TutorialScreen, scale, size, culture).Tap("GuidanceButton").Seconds(1);
             case ScienceArea:
-                return On(SceneNames.ScienceScreen, scale, size).Tap("Diverse_Toggle").Seconds(1);
+                return On(SceneNames.ScienceScreen, scale, size, culture).Tap("Diverse_Toggle").Seconds(1);
             case ComingSoon:
-                return On(SceneNames.StarterScreen, scale, size).Tap("ReflectionButton").Seconds(1);
+                return On(SceneNames.StarterScreen, scale, size, culture).Tap("ReflectionButton").Seconds(1);
             case ReflectionCounting or ReflectionDone:
-                var reflection = On(SceneNames.ReflectionScreen, scale, size);
+                var reflection = On(SceneNames.ReflectionScreen, scale, size, culture);
                 // Larger text scrolls the play button below the screen.
                 reflection.Get<ScrollView>("ReflectionScroll").VerticalPosition = 1;
                 reflection.Frames(1).Tap("CountdownButton").Seconds(1);
@@ -151,15 +189,17 @@ public class LargerTextTests : IDisposable
                 }
 
                 return reflection;
+            case ExportChoice:
+                return On(SceneNames.HomeScreenFlipped, scale, size, culture).OpenMenu().Settle().Tap("ExportEntry").Settle();
             case ArtistOverlay:
-                var host = On(SceneNames.TutorialScreen, scale, size);
+                var host = On(SceneNames.TutorialScreen, scale, size, culture);
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
             case EmptyAlbum:
                 return On(SceneNames.PersonalAlbum, scale, size, keep: false);
             default:
-                return On(view, scale, size);
+                return On(view, scale, size, culture);
         }
     }
 
@@ -181,10 +221,10 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null, bool keep = true)
+    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null, string culture = "en-US", bool keep = true)
     {
         // The app's own pictures, so a text over one is seen.
-        var host = OnTutorial(TodayFixture.Options() with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets });
+        var host = OnTutorial(TodayFixture.Options(culture) with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets, TextCulture = culture });
         host.Engine.TextScale = scale;
         if (window is { } w)
         {
@@ -208,8 +248,14 @@ public class LargerTextTests : IDisposable
             SceneNames.CardDetail or SceneNames.VotingScreen => new[] { SceneNames.HomeScreenFlipped, screen },
             SceneNames.SetReminderScreen or SceneNames.ReflectionScreen => [SceneNames.HomeScreenFlipped, SceneNames.CardDetail, screen],
             SceneNames.AppearanceSelectionScreen => [SceneNames.AppearanceMainScreen, screen],
+            SceneNames.CycleReview => [SceneNames.HomeScreenFlipped, screen],
             _ => [screen],
         };
+        if (screen == SceneNames.CycleReview)
+        {
+            ScreenRoute.FinishCycle(host);
+        }
+
         Orvy.Library.LoadScienceDescription.ScienceAreaName = "Diverse";
         host.Walk(route).Settle().Seconds(5);
         return host;

@@ -59,7 +59,7 @@ public static class ScreenRoute
         return host;
     }
 
-    private static void FinishCycle(HeadlessHost host)
+    public static void FinishCycle(HeadlessHost host)
     {
         GetNextCard.UsedCards.Clear();
         foreach (var n in Enumerable.Range(1, GetNextCard.CardMaxNumber).Where(n => n != 12).Append(12))
