@@ -9,16 +9,23 @@ namespace Orvy.Skia.Rendering;
 /// shrinks, the last pre-scaled copy (or the source) is drawn with linear filtering instead. A copy within
 /// a pixel or two of the size asked is kept (a float moving by fractions of a pixel must not re-scale).
 /// With <see cref="ScaleInBackground"/>, a new copy is made on a worker thread (a good downscale of a card
-/// costs tens of milliseconds) and used from the frame after it is ready.
+/// costs tens of milliseconds) and used from the frame after it is ready. The copy of a graphic that is gone
+/// is kept for a moment for a new graphic showing the same asset at the same size (see <see cref="LeftCopies"/>).
 /// </summary>
 internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 {
     private const int MaxPixels = 4096 * 4096;
     private const int SizeSlack = 2;
+    private const long KeepLeftFrames = 120;
+    private readonly LeftCopies left = new();
+    private long frameNow;
 
     internal sealed class Entry : GraphicCacheEntry
     {
         public SKImage? Source;
+        public string SourceKey = "";
+        // The source's size as it was given: a source may be freed before its entry (a released thumbnail).
+        public (int Width, int Height) SourceSize;
         public SKRect SourceRect;
         public float Radius;
         public SKImage? Scaled;
@@ -44,17 +51,25 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
     public bool ScaleInBackground { get; set; }
 
     /// <returns>The pre-scaled picture to draw (maybe not exactly the size asked while animating), or null to draw the source.</returns>
-    public SKImage? Get(Graphic owner, SKImage source, SKRect sourceRect, int width, int height, float radius, long frame)
+    /// <param name="sourceKey">The asset the source was loaded from; empty for a picture made in memory.</param>
+    public SKImage? Get(Graphic owner, SKImage source, string sourceKey, SKRect sourceRect, int width, int height, float radius, long frame)
     {
+        frameNow = frame;
         var e = EntryFor(owner, frame);
         if (e.Source != source || e.SourceRect != sourceRect || e.Radius != radius)
         {
-            e.Scaled?.Dispose();
-            e.Scaled = null;
+            if (e.Scaled != null)
+            {
+                left.Keep(LeftOf(e), e.Source!, e.Scaled, frame);
+                e.Scaled = null;
+            }
+
             e.Tinted?.Dispose();
             e.Tinted = null;
             DropPending(e);
             e.Source = source;
+            e.SourceKey = sourceKey;
+            e.SourceSize = (source.Width, source.Height);
             e.SourceRect = sourceRect;
             e.Radius = radius;
         }
@@ -70,6 +85,12 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         if (e.Scaled != null && Math.Abs(e.Scaled.Width - width) <= SizeSlack && Math.Abs(e.Scaled.Height - height) <= SizeSlack)
         {
             return e.Scaled;
+        }
+
+        if (e.Scaled == null && e.Pending == null && left.Take(LeftOf(e), source, width, height, SizeSlack) is { } taken)
+        {
+            e.Scaled = taken;
+            return taken;
         }
 
         var stable = e.LastWidth == width && e.LastHeight == height;
@@ -178,11 +199,36 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         return surface.Snapshot();
     }
 
+    /// <summary>Copies of graphics that are gone, still kept for another (for diagnostics).</summary>
+    public int LeftCount => left.Count;
+
+    /// <summary>Frees the entries of graphics gone or hidden for <paramref name="keepFrames"/> frames, and copies left too long ago.</summary>
+    public override void Sweep(long frame, long keepFrames)
+    {
+        frameNow = frame;
+        base.Sweep(frame, keepFrames);
+        left.Sweep(frame, KeepLeftFrames);
+    }
+
+    private static LeftCopies.Source LeftOf(Entry e) =>
+        new(e.SourceKey, e.SourceRect, e.SourceSize.Width, e.SourceSize.Height, e.Radius);
+
     protected override void Free(Entry entry)
     {
         DropPending(entry);
-        entry.Scaled?.Dispose();
+        if (entry.Scaled != null)
+        {
+            left.Keep(LeftOf(entry), entry.Source!, entry.Scaled, frameNow);
+            entry.Scaled = null;
+        }
+
         entry.Tinted?.Dispose();
         entry.Ink?.Dispose();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        left.Dispose();
     }
 }

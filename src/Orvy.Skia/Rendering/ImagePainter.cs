@@ -64,7 +64,7 @@ internal sealed class ImagePainter : IDisposable
         else
         {
             var src = new SKRect(sprite!.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
-            DrawPicture(canvas, image, source, src, dest, radius, oval, color, alpha, m, scale, frame);
+            DrawPicture(canvas, image, source, sprite.Texture.Key, src, dest, radius, oval, color, alpha, m, scale, frame);
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
@@ -109,7 +109,7 @@ internal sealed class ImagePainter : IDisposable
         }
 
         var dest = raw.PreserveAspect ? Fit(source.Width, source.Height, w, h) : full;
-        DrawPicture(canvas, raw, source, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame);
+        DrawPicture(canvas, raw, source, raw.Texture.Key, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame);
     }
 
     /// <summary>A plain rectangle, rounded rectangle or disc in the colour.</summary>
@@ -130,7 +130,7 @@ internal sealed class ImagePainter : IDisposable
         }
     }
 
-    private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, SKRect src, SKRect dest, float radius, bool oval,
+    private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, bool oval,
         Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame)
     {
         picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
@@ -148,7 +148,7 @@ internal sealed class ImagePainter : IDisposable
             var top = MathF.Round(m.M42 + dest.Top * m.M22);
             var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
             var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-            var scaled = WithTint(owner, cache.Get(owner, source, src, pw, ph, radius * m.M11, frame), color);
+            var scaled = WithTint(owner, cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame), color);
             if (scaled != null && scaled.Width == pw && scaled.Height == ph)
             {
                 canvas.ResetMatrix();
@@ -164,7 +164,7 @@ internal sealed class ImagePainter : IDisposable
 
         var nw = (int)MathF.Ceiling(dest.Width * scale.X);
         var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
-        var copy = WithTint(owner, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), color);
+        var copy = WithTint(owner, cache.Get(owner, source, sourceKey, src, nw, nh, radius * scale.X, frame), color);
         if (copy != null && !oval && PerspectiveDraw.Applies(m)
             && perspective.Draw(owner, canvas, copy, new SKRect(0, 0, copy.Width, copy.Height), dest, m, picture, Linear))
         {
