@@ -165,8 +165,10 @@ internal sealed class ImagePainter : IDisposable
         var nw = (int)MathF.Ceiling(dest.Width * scale.X);
         var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
         var copy = WithTint(owner, cache.Get(owner, source, sourceKey, src, nw, nh, radius * scale.X, frame), color);
-        if (copy != null && !oval && PerspectiveDraw.Applies(m)
-            && perspective.Draw(owner, canvas, copy, new SKRect(0, 0, copy.Width, copy.Height), dest, m, picture, Linear))
+        // While its copy is made (a card's other side just shown) a turning picture is drawn from its source, at the
+        // same half resolution: the source is larger, and in full it would cost several frames' time.
+        if (!oval && PerspectiveDraw.Applies(m)
+            && perspective.Draw(owner, canvas, copy ?? source, copy != null ? new SKRect(0, 0, copy.Width, copy.Height) : src, dest, m, picture, Linear))
         {
             return;
         }

@@ -440,7 +440,7 @@ public sealed class SkiaRenderer : IDisposable
         scale *= new Vector2(MathF.Abs(r.LocalScale.X), MathF.Abs(r.LocalScale.Y));
         var w = r.Size.X;
         var h = r.Size.Y;
-        var m = DrawMatrix(r);
+        var m = SkiaConvert.WithoutSlightPerspective(DrawMatrix(r), w, h);
         if (IsOutsideClip(canvas, node, m, w, h))
         {
             return;
