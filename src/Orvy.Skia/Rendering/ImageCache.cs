@@ -37,6 +37,8 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         public TintedCopy? Tinted;
         public SKImage? InkOf;
         public InkOutline? Ink;
+        public SKImage? InsetOf;
+        public int? Inset;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -147,6 +149,58 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         }
 
         return e.Ink;
+    }
+
+    /// <summary>
+    /// How far in from each edge a copy this cache gave for the graphic is wholly opaque (see <see cref="OpaqueInset(SKImage)"/>),
+    /// found once per copy; null when it is not.
+    /// </summary>
+    public int? OpaqueInset(Graphic owner, SKImage drawn)
+    {
+        if (!TryGetEntry(owner, out var e))
+        {
+            return null;
+        }
+
+        if (e.InsetOf != drawn)
+        {
+            e.Inset = OpaqueInset(drawn);
+            e.InsetOf = drawn;
+        }
+
+        return e.Inset;
+    }
+
+    /// <summary>
+    /// The least inset from every edge inside which every pixel is opaque (a card's rounded corners keep it a few
+    /// pixels in), or null when no such rectangle is left, the pixels cannot be read or are not 32-bit.
+    /// </summary>
+    public static int? OpaqueInset(SKImage image)
+    {
+        using var pixels = image.PeekPixels();
+        if (pixels == null || pixels.BytesPerPixel != 4 || pixels.ColorType is not (SKColorType.Bgra8888 or SKColorType.Rgba8888))
+        {
+            return null;
+        }
+
+        var (w, h) = (pixels.Width, pixels.Height);
+        var bytes = pixels.GetPixelSpan();
+        var inset = 0;
+        for (var y = 0; y < h; y++)
+        {
+            var row = bytes.Slice(y * pixels.RowBytes, w * 4);
+            var edge = Math.Min(y, h - 1 - y);
+            for (var x = 0; x < w; x++)
+            {
+                // A pixel that is not opaque keeps the rectangle off it: beyond its nearest edge's distance.
+                if (row[x * 4 + 3] != 255)
+                {
+                    inset = Math.Max(inset, Math.Min(edge, Math.Min(x, w - 1 - x)) + 1);
+                }
+            }
+        }
+
+        return inset * 2 < Math.Min(w, h) ? inset : null;
     }
 
     private static void AdoptFinished(Entry e)

@@ -48,9 +48,14 @@ internal sealed class ImagePainter : IDisposable
         var sprite = image.Sprite;
         var source = sprite?.Texture.Native as SKImage;
         var dest = sprite != null && image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : full;
+        var src = sprite == null ? SKRect.Empty : new SKRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
+        var blit = source != null && SkiaConvert.IsAxisAligned(m)
+            ? PlanBlit(image, source, sprite!.Texture.Key, src, dest, radius, color, m, frame)
+            : default;
         if (image.ShadowColor.A > 0 && image.ShadowBlur >= 0)
         {
-            DrawShadow(canvas, image, m, scale, dest, radius, oval, alpha * color.A, frame);
+            DrawShadow(canvas, image, m, scale, dest, radius, oval, alpha * color.A, frame, oval ? SKRectI.Empty : OpaqueCover(image, blit, color.A * alpha));
+            canvas.SetMatrix(sk);
         }
 
         if (source == null)
@@ -63,8 +68,7 @@ internal sealed class ImagePainter : IDisposable
         }
         else
         {
-            var src = new SKRect(sprite!.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
-            DrawPicture(canvas, image, source, sprite.Texture.Key, src, dest, radius, oval, color, alpha, m, scale, frame);
+            DrawPicture(canvas, image, source, sprite!.Texture.Key, src, dest, radius, oval, color, alpha, m, scale, frame, blit);
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
@@ -109,7 +113,7 @@ internal sealed class ImagePainter : IDisposable
         }
 
         var dest = raw.PreserveAspect ? Fit(source.Width, source.Height, w, h) : full;
-        DrawPicture(canvas, raw, source, raw.Texture.Key, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame);
+        DrawPicture(canvas, raw, source, raw.Texture.Key, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame, default);
     }
 
     /// <summary>A plain rectangle, rounded rectangle or disc in the colour.</summary>
@@ -130,8 +134,40 @@ internal sealed class ImagePainter : IDisposable
         }
     }
 
+    // The 1:1 blit of an axis-aligned picture: its copy (tinted; null for the source) and the whole device pixels it covers.
+    private readonly record struct Blit(bool Planned, SKImage? Copy, float Left, float Top, int Width, int Height)
+    {
+        public bool Exact => Copy != null && Copy.Width == Width && Copy.Height == Height;
+    }
+
+    // Sets the picture paint's colour filter to go with the copy (see WithTint).
+    private Blit PlanBlit(Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, Color color, in Matrix4x4 m, long frame)
+    {
+        // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
+        var left = MathF.Round(m.M41 + dest.Left * m.M11);
+        var top = MathF.Round(m.M42 + dest.Top * m.M22);
+        var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
+        var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
+        var scaled = WithTint(owner, cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame), color);
+        return new Blit(true, scaled, left, top, pw, ph);
+    }
+
+    // Device pixels the picture's blit will cover with opaque pixels (empty when it will not): what is drawn
+    // there before it cannot show, so its shadow need not be.
+    private SKRectI OpaqueCover(Graphic owner, in Blit blit, float alpha)
+    {
+        if (!blit.Exact || SkiaConvert.Byte(alpha) != 255 || cache.OpaqueInset(owner, blit.Copy!) is not { } inset)
+        {
+            return SKRectI.Empty;
+        }
+
+        var left = (int)blit.Left;
+        var top = (int)blit.Top;
+        return new SKRectI(left + inset, top + inset, left + blit.Width - inset, top + blit.Height - inset);
+    }
+
     private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, bool oval,
-        Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame)
+        Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame, Blit blit)
     {
         picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
         if (oval)
@@ -143,21 +179,20 @@ internal sealed class ImagePainter : IDisposable
 
         if (SkiaConvert.IsAxisAligned(m))
         {
-            // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
-            var left = MathF.Round(m.M41 + dest.Left * m.M11);
-            var top = MathF.Round(m.M42 + dest.Top * m.M22);
-            var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
-            var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-            var scaled = WithTint(owner, cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame), color);
-            if (scaled != null && scaled.Width == pw && scaled.Height == ph)
+            if (!blit.Planned)
+            {
+                blit = PlanBlit(owner, source, sourceKey, src, dest, radius, color, m, frame);
+            }
+
+            if (blit.Exact)
             {
                 canvas.ResetMatrix();
-                canvas.DrawImage(scaled, left, top, picture);
+                canvas.DrawImage(blit.Copy, blit.Left, blit.Top, picture);
                 Finish(canvas, oval);
                 return;
             }
 
-            DrawScaled(canvas, scaled, source, src, dest, radius);
+            DrawScaled(canvas, blit.Copy, source, src, dest, radius);
             Finish(canvas, oval);
             return;
         }
@@ -235,6 +270,22 @@ internal sealed class ImagePainter : IDisposable
         {
             canvas.Restore();
         }
+    }
+
+    private void DrawShadow(SKCanvas canvas, Image image, in Matrix4x4 m, Vector2 scale, SKRect rect, float radius, bool oval, float alpha, long frame, SKRectI covered)
+    {
+        if (covered.IsEmpty)
+        {
+            DrawShadow(canvas, image, m, scale, rect, radius, oval, alpha, frame);
+            return;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(covered, SKClipOperation.Difference, false);
+        canvas.SetMatrix(SkiaConvert.ToSkia(m));
+        DrawShadow(canvas, image, m, scale, rect, radius, oval, alpha, frame);
+        canvas.Restore();
     }
 
     private void DrawShadow(SKCanvas canvas, Image image, in Matrix4x4 m, Vector2 scale, SKRect rect, float radius, bool oval, float alpha, long frame)

@@ -78,3 +78,51 @@ public class ImageCacheTests
         }
     }
 }
+
+/// <summary>How far in a picture is wholly opaque: its shadow is not drawn where the picture will cover it.</summary>
+public class OpaqueInsetTests
+{
+    public static TheoryData<string, int?> Pictures => new()
+    {
+        { "opaque", 0 },
+        { "rounded corners", 6 },
+        { "a hole in the middle", null },
+        { "translucent", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void TheInsetKeepsEveryPixelInsideOpaque(string kind, int? expected)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(60, 90, SKColorType.Bgra8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(kind == "opaque" || kind == "a hole in the middle" ? SKColors.Teal : SKColors.Transparent);
+        using var paint = new SKPaint { Color = kind == "translucent" ? SKColors.Teal.WithAlpha(200) : SKColors.Teal, IsAntialias = true };
+        if (kind is "rounded corners" or "translucent")
+        {
+            canvas.DrawRoundRect(new SKRect(0, 0, 60, 90), 20, 20, paint);
+        }
+
+        if (kind == "a hole in the middle")
+        {
+            using var clear = new SKPaint { BlendMode = SKBlendMode.Clear };
+            canvas.DrawRect(new SKRect(29, 44, 31, 46), clear);
+        }
+
+        using var image = surface.Snapshot();
+        var inset = ImageCache.OpaqueInset(image);
+
+        Assert.Equal(expected, inset);
+        if (inset is { } k)
+        {
+            using var pixels = image.PeekPixels();
+            for (var y = k; y < 90 - k; y++)
+            {
+                for (var x = k; x < 60 - k; x++)
+                {
+                    Assert.Equal(255, pixels.GetPixelColor(x, y).Alpha);
+                }
+            }
+        }
+    }
+}
