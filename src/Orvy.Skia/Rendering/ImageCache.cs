@@ -39,6 +39,8 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         public InkOutline? Ink;
         public SKImage? InsetOf;
         public int? Inset;
+        // The last draw as a 1:1 blit: the copy, where, and the scale its shadow was drawn at; no copy otherwise.
+        public (SKImage? Copy, SKRectI At, float ScaleX, float ScaleY) Blit;
     }
 
     private static readonly SKSamplingOptions Downscale = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -150,6 +152,22 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
 
         return e.Ink;
     }
+
+    /// <summary>Records how the graphic was last drawn: a 1:1 blit of the copy at these pixels, or (no copy) any other way.</summary>
+    public void RecordBlit(Graphic owner, SKImage? copy, SKRectI at, float scaleX, float scaleY)
+    {
+        if (TryGetEntry(owner, out var e))
+        {
+            e.Blit = (copy, at, scaleX, scaleY);
+        }
+    }
+
+    /// <summary>
+    /// Whether the graphic was last drawn as a 1:1 blit at these pixels and scale: drawn again with the same look and
+    /// final pictures, it draws the same pixels.
+    /// </summary>
+    public bool BlittedAt(Graphic owner, SKRectI at, float scaleX, float scaleY) =>
+        TryGetEntry(owner, out var e) && e.Blit.Copy != null && e.Blit.At == at && e.Blit.ScaleX == scaleX && e.Blit.ScaleY == scaleY;
 
     /// <summary>
     /// How far in from each edge a copy this cache gave for the graphic is wholly opaque (see <see cref="OpaqueInset(SKImage)"/>),

@@ -41,6 +41,8 @@ internal sealed class ImagePainter : IDisposable
             return;
         }
 
+        // Found again below when the picture is blitted.
+        cache.RecordBlit(image, null, default, 0, 0);
         var sk = SkiaConvert.ToSkia(m);
         canvas.SetMatrix(sk);
         var full = new SKRect(0, 0, w, h);
@@ -152,6 +154,31 @@ internal sealed class ImagePainter : IDisposable
         return new Blit(true, scaled, left, top, pw, ph);
     }
 
+    private static SKRectI BlitRect(in Blit blit) => SKRectI.Create((int)blit.Left, (int)blit.Top, blit.Width, blit.Height);
+
+    /// <summary>
+    /// Whether the image, its look unchanged and its pictures final, draws now the very pixels it drew last: a picture
+    /// blitted 1:1 at the same whole pixels and scale, its shadow (a soft rectangle, snapped with it) and nothing else
+    /// (a float moving by fractions of a pixel).
+    /// </summary>
+    public bool DrawsInPlace(Image image, in Matrix4x4 m, float w, float h)
+    {
+        if (m.M12 != 0 || m.M21 != 0 || m.M14 != 0 || m.M24 != 0 || m.M44 != 1 || m.M11 <= 0 || m.M22 <= 0
+            || image.Sprite is not { Texture.Native: SKImage } sprite
+            || (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+            || (image.ShadowColor.A > 0 && (image.ShadowBlur <= 0 || image.CornerRadius > 0)))
+        {
+            return false;
+        }
+
+        var dest = image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : new SKRect(0, 0, w, h);
+        var left = MathF.Round(m.M41 + dest.Left * m.M11);
+        var top = MathF.Round(m.M42 + dest.Top * m.M22);
+        var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
+        var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
+        return cache.BlittedAt(image, SKRectI.Create((int)left, (int)top, pw, ph), m.M11, m.M22);
+    }
+
     // Device pixels the picture's blit will cover with opaque pixels (empty when it will not): what is drawn
     // there before it cannot show, so its shadow need not be.
     private SKRectI OpaqueCover(Graphic owner, in Blit blit, float alpha)
@@ -188,10 +215,12 @@ internal sealed class ImagePainter : IDisposable
             {
                 canvas.ResetMatrix();
                 canvas.DrawImage(blit.Copy, blit.Left, blit.Top, picture);
+                cache.RecordBlit(owner, oval ? null : blit.Copy, BlitRect(blit), m.M11, m.M22);
                 Finish(canvas, oval);
                 return;
             }
 
+            cache.RecordBlit(owner, null, default, 0, 0);
             DrawScaled(canvas, blit.Copy, source, src, dest, radius);
             Finish(canvas, oval);
             return;
