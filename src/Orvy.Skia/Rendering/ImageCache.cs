@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Orvy.Platform.Widgets;
 using SkiaSharp;
 
@@ -206,12 +208,17 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         var inset = 0;
         for (var y = 0; y < h; y++)
         {
-            var row = bytes.Slice(y * pixels.RowBytes, w * 4);
+            var row = MemoryMarshal.Cast<byte, uint>(bytes.Slice(y * pixels.RowBytes, w * 4));
+            if (Opaque(row))
+            {
+                continue;
+            }
+
             var edge = Math.Min(y, h - 1 - y);
             for (var x = 0; x < w; x++)
             {
                 // A pixel that is not opaque keeps the rectangle off it: beyond its nearest edge's distance.
-                if (row[x * 4 + 3] != 255)
+                if (row[x] < AlphaBits)
                 {
                     inset = Math.Max(inset, Math.Min(edge, Math.Min(x, w - 1 - x)) + 1);
                 }
@@ -219,6 +226,36 @@ internal sealed class ImageCache : GraphicCache<ImageCache.Entry>
         }
 
         return inset * 2 < Math.Min(w, h) ? inset : null;
+    }
+
+    // Alpha is the top byte of a 32-bit pixel in both byte orders this reads.
+    private const uint AlphaBits = 0xFF000000;
+
+    // A whole row at a time, most rows of a card being opaque: a copy of a growing card is looked at in every few frames.
+    private static bool Opaque(ReadOnlySpan<uint> row)
+    {
+        var i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var alpha = new Vector<uint>(AlphaBits);
+            for (; i + Vector<uint>.Count <= row.Length; i += Vector<uint>.Count)
+            {
+                if (!Vector.EqualsAll(new Vector<uint>(row.Slice(i)) & alpha, alpha))
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (; i < row.Length; i++)
+        {
+            if (row[i] < AlphaBits)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static void AdoptFinished(Entry e)

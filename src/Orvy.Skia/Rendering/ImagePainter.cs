@@ -137,7 +137,8 @@ internal sealed class ImagePainter : IDisposable
     }
 
     // The 1:1 blit of an axis-aligned picture: its copy (tinted; null for the source) and the whole device pixels it covers.
-    private readonly record struct Blit(bool Planned, SKImage? Copy, float Left, float Top, int Width, int Height)
+    // Untinted: the copy before its tint, whose alpha is the same (it is looked at once, not once per tint).
+    private readonly record struct Blit(bool Planned, SKImage? Copy, SKImage? Untinted, float Left, float Top, int Width, int Height)
     {
         public bool Exact => Copy != null && Copy.Width == Width && Copy.Height == Height;
     }
@@ -150,8 +151,8 @@ internal sealed class ImagePainter : IDisposable
         var top = MathF.Round(m.M42 + dest.Top * m.M22);
         var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
         var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-        var scaled = WithTint(owner, cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame), color);
-        return new Blit(true, scaled, left, top, pw, ph);
+        var copy = cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame);
+        return new Blit(true, WithTint(owner, copy, color), copy, left, top, pw, ph);
     }
 
     private static SKRectI BlitRect(in Blit blit) => SKRectI.Create((int)blit.Left, (int)blit.Top, blit.Width, blit.Height);
@@ -183,7 +184,7 @@ internal sealed class ImagePainter : IDisposable
     // there before it cannot show, so its shadow need not be.
     private SKRectI OpaqueCover(Graphic owner, in Blit blit, float alpha)
     {
-        if (!blit.Exact || SkiaConvert.Byte(alpha) != 255 || cache.OpaqueInset(owner, blit.Copy!) is not { } inset)
+        if (!blit.Exact || blit.Untinted == null || SkiaConvert.Byte(alpha) != 255 || cache.OpaqueInset(owner, blit.Untinted) is not { } inset)
         {
             return SKRectI.Empty;
         }
