@@ -146,13 +146,17 @@ internal sealed class ImagePainter : IDisposable
     // Sets the picture paint's colour filter to go with the copy (see WithTint).
     private Blit PlanBlit(Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, Color color, in Matrix4x4 m, long frame)
     {
-        // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
-        var left = MathF.Round(m.M41 + dest.Left * m.M11);
-        var top = MathF.Round(m.M42 + dest.Top * m.M22);
-        var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
-        var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-        var copy = cache.Get(owner, source, sourceKey, src, pw, ph, radius * m.M11, frame);
-        return new Blit(true, WithTint(owner, copy, color), copy, left, top, pw, ph);
+        var at = BlitPixels(dest, m);
+        var copy = cache.Get(owner, source, sourceKey, src, at.Width, at.Height, radius * m.M11, frame);
+        return new Blit(true, WithTint(owner, copy, color), copy, at.Left, at.Top, at.Width, at.Height);
+    }
+
+    // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
+    private static SKRectI BlitPixels(SKRect dest, in Matrix4x4 m)
+    {
+        var left = (int)MathF.Round(m.M41 + dest.Left * m.M11);
+        var top = (int)MathF.Round(m.M42 + dest.Top * m.M22);
+        return new SKRectI(left, top, (int)MathF.Round(m.M41 + dest.Right * m.M11), (int)MathF.Round(m.M42 + dest.Bottom * m.M22));
     }
 
     private static SKRectI BlitRect(in Blit blit) => SKRectI.Create((int)blit.Left, (int)blit.Top, blit.Width, blit.Height);
@@ -173,11 +177,7 @@ internal sealed class ImagePainter : IDisposable
         }
 
         var dest = image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : new SKRect(0, 0, w, h);
-        var left = MathF.Round(m.M41 + dest.Left * m.M11);
-        var top = MathF.Round(m.M42 + dest.Top * m.M22);
-        var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
-        var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-        return cache.BlittedAt(image, SKRectI.Create((int)left, (int)top, pw, ph), m.M11, m.M22);
+        return cache.BlittedAt(image, BlitPixels(dest, m), m.M11, m.M22);
     }
 
     // Device pixels the picture's blit will cover with opaque pixels (empty when it will not): what is drawn
