@@ -19,7 +19,8 @@ internal sealed class PerspectiveDraw : IDisposable
     private readonly SKPaint plain = new() { IsAntialias = true };
     private readonly SKPaint composite = new();
     private readonly SKPaint lowerPaint = new() { IsAntialias = true };
-    private readonly ConditionalWeakTable<object, StrongBox<Matrix4x4>> lastMatrix = new();
+    // The matrix of the last frame, and whether it was new then.
+    private readonly ConditionalWeakTable<object, StrongBox<(Matrix4x4 Matrix, bool Moved)>> lastMatrix = new();
     private readonly Action<int> drawBand;
     private TwoBands? bands;
     private SKBitmap? small;
@@ -50,12 +51,15 @@ internal sealed class PerspectiveDraw : IDisposable
         // A picture seen for the first time counts as at rest.
         if (!lastMatrix.TryGetValue(owner, out var last))
         {
-            lastMatrix.Add(owner, new StrongBox<Matrix4x4>(m));
+            lastMatrix.Add(owner, new StrongBox<(Matrix4x4, bool)>((m, false)));
             return false;
         }
 
-        var moving = last.Value != m;
-        last.Value = m;
+        // An eased turn's last frames can repeat a matrix (a tenth of a degree from its end, the float steps too
+        // fine to show): one frame still after moving is still in motion, and the card drawn sharp the frame after.
+        var moved = last.Value.Matrix != m;
+        var moving = moved || last.Value.Moved;
+        last.Value = (m, moved);
         if (!moving)
         {
             return false;
