@@ -18,9 +18,8 @@ internal static class SkiaConvert
     public static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
     /// <summary>
-    /// The matrix without its perspective where that moves no point of a w × h rectangle by a pixel (a card a tenth
-    /// of a degree off flat, as an eased turn's last frames leave it): Skia's perspective path costs many times the
-    /// plane one, a full-size card 15 to 20 ms.
+    /// The matrix without its perspective where that moves no point of a w × h rectangle by a sixteenth of a pixel
+    /// (a card come to rest a hair off flat): Skia's perspective path costs many times the plane one.
     /// </summary>
     public static Matrix4x4 WithoutSlightPerspective(in Matrix4x4 m, float w, float h)
     {
@@ -31,7 +30,7 @@ internal static class SkiaConvert
 
         var spread = (MathF.Abs(m.M14) * w + MathF.Abs(m.M24) * h) / m.M44;
         var extent = (MathF.Abs(m.M11) * w + MathF.Abs(m.M21) * h + MathF.Abs(m.M12) * w + MathF.Abs(m.M22) * h) / m.M44;
-        if (spread * extent >= 1)
+        if (spread * extent >= 1 / 16f)
         {
             return m;
         }

@@ -26,7 +26,6 @@ public class SlightPerspectiveTests
     [Theory]
     [InlineData(180.00001f, true)]
     [InlineData(0.00002f, true)]
-    [InlineData(179.95f, true)]
     [InlineData(0.5f, false)]
     [InlineData(45f, false)]
     [InlineData(170f, false)]
@@ -40,7 +39,7 @@ public class SlightPerspectiveTests
         Assert.Equal(flattened, drawn.M14 == 0 && drawn.M24 == 0);
         foreach (var (x, y) in new[] { (0f, 0f), (780f, 0f), (0f, 1170f), (780f, 1170f) })
         {
-            Assert.InRange(Vector2.Distance(Project(m, x, y), Project(drawn, x, y)), 0, 1);
+            Assert.InRange(Vector2.Distance(Project(m, x, y), Project(drawn, x, y)), 0, 1 / 16f);
         }
     }
 }
