@@ -39,8 +39,12 @@ internal sealed class FrameRig : IDisposable
         folder = new BenchFolder(name);
         Clock = new ManualClock(new DateTime(2026, 12, 18, 21, 0, 0, DateTimeKind.Local));
         Engine = new Engine(new EngineOptions(assets, new SkiaImageDecoder(), NoServices.Instance, PreferenceStore.InMemory(),
-            folder.Path, folder.Path, Clock, new SeededRandom(3), DeviceInfo.ForTests));
+            folder.Path, folder.Path, Clock, new SeededRandom(3), DeviceInfo.ForTests) { NewSession = OrvyApp.NewSession });
         OrvyApp.RegisterScreens(Engine);
+        // As the window sets them before each frame.
+        var box = Letterbox.Fit(Width, Height);
+        Engine.DisplayScale = box.Scale;
+        Engine.CanvasSize = box.Canvas;
         renderer = new SkiaRenderer(FontLibrary.FromAssets(assets), ownsFonts: true) { ScaleInBackground = true };
         Engine.TextMeasurer = renderer.TextMeasurer;
         bitmap = new SKBitmap(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));

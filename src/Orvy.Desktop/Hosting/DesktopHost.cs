@@ -156,12 +156,14 @@ public sealed unsafe class DesktopHost
         return wake;
     }
 
-    // Short waits pace frames and are kept to the microsecond; longer ones end early for any event.
+    // Short waits pace frames in one sleep, woken some tens of microseconds late at worst: a precise delay spins
+    // through its last millisecond, which costs more than a quiet screen's whole frame. Longer waits end early
+    // for any event.
     private static void Sleep(double seconds)
     {
         if (seconds < 0.03)
         {
-            SDL_DelayPrecise((ulong)(seconds * 1e9));
+            SDL_DelayNS((ulong)(seconds * 1e9));
         }
         else
         {

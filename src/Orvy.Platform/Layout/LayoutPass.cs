@@ -151,7 +151,7 @@ public static class LayoutPass
         if (r.WorldMatrix != world)
         {
             r.WorldMatrix = world;
-            node.InvalidatePaint();
+            node.InvalidateDrawnPlace();
         }
     }
 
@@ -193,11 +193,16 @@ public static class LayoutPass
         }
 
         var world = LocalMatrix(r, size, PivotIn(r, size, parentMin, parentSize, inMirrored), inMirrored) * parentWorld;
-        if (r.Size != size || r.WorldMatrix != world)
+        if (r.Size != size)
         {
             r.Size = size;
             r.WorldMatrix = world;
             node.InvalidatePaint();
+        }
+        else if (r.WorldMatrix != world)
+        {
+            r.WorldMatrix = world;
+            node.InvalidateDrawnPlace();
         }
 
         for (var i = 0; i < components.Count; i++)

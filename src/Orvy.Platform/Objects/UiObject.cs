@@ -253,6 +253,12 @@ public sealed class UiObject
     public long OwnPaintStamp { get; private set; }
 
     /// <summary>
+    /// The engine's paint clock when this object itself was last marked for what it looks like; a move, turn or
+    /// scale of it or above it that keeps its size leaves it (the renderer may find such an object drawn in place).
+    /// </summary>
+    public long OwnLookStamp { get; private set; }
+
+    /// <summary>
     /// Marks what decides this object's rectangle as changed: the next layout pass resolves it and what lies
     /// below it again. The mark bubbles up through the objects that size themselves from their content (layout
     /// groups, fitted objects), which measure again, to the first that does not: past it only the way down is
@@ -293,7 +299,7 @@ public sealed class UiObject
     public void InvalidatePlacement()
     {
         PlacementDirty = true;
-        InvalidatePaint();
+        InvalidateDrawnPlace();
         if (Engine.InLayoutPass)
         {
             return;
@@ -314,6 +320,13 @@ public sealed class UiObject
 
     /// <summary>Marks this object's pixels as changed, up to the root: a kept picture holding them is drawn again.</summary>
     public void InvalidatePaint()
+    {
+        OwnLookStamp = Engine.PaintClock;
+        InvalidateDrawnPlace();
+    }
+
+    /// <summary>Marks this object's pixels as drawn elsewhere: a new matrix, its size and look holding.</summary>
+    internal void InvalidateDrawnPlace()
     {
         var now = Engine.PaintClock;
         OwnPaintStamp = now;

@@ -37,24 +37,30 @@ internal static class DrawnBounds
     /// recorded is unknown: then the unit's last bounds (<paramref name="fallback"/>) stand in. What is seen is
     /// recorded at clock <paramref name="now"/>, and grows there with what changes below it later.
     /// </summary>
+    /// <param name="inPlace">
+    /// Whether an object only moved (its look unmarked) draws its own graphics on the very pixels it drew them last:
+    /// then only what changed below it counts.
+    /// </param>
     public static void AddChanges(UiObject node, in Matrix4x4 screen, SKRect clip, long since, long now,
-        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage) =>
-        Changes(node, screen, clip, 1f, since, now, last, fallback, damage);
+        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage, Func<UiObject, Matrix4x4, bool> inPlace) =>
+        Changes(node, screen, clip, 1f, since, now, last, fallback, damage, inPlace);
 
-    // Where the changes found below the object draw now.
+    // Where the changes found below the object draw now. A record's time is when its object was last drawn whole.
     private static SKRectI Changes(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha, long since, long now,
-        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage)
+        Dictionary<UiObject, (SKRectI Bounds, long At)> last, SKRectI fallback, DamageTracker damage, Func<UiObject, Matrix4x4, bool> inPlace)
     {
         if (node.PaintStamp <= since)
         {
             return SKRectI.Empty;
         }
 
-        if (node.OwnPaintStamp > since)
+        var moved = node.OwnPaintStamp > since;
+        if (moved && (node.OwnLookStamp > since || !inPlace(node, DrawMatrix(node.Rect, screen))))
         {
             var drawn = Of(node, screen, clip, alpha);
-            damage.Add(last.TryGetValue(node, out var seen) && !MarkedAbove(node, seen.At) ? seen.Bounds : fallback, drawn);
+            damage.Add(last.TryGetValue(node, out var seen) && !MarkedAbove(node, seen.At, last) ? seen.Bounds : fallback, drawn);
             last[node] = (drawn, now);
+            RecordBelow(node, screen, clip, alpha, now, last);
             return drawn;
         }
 
@@ -63,11 +69,17 @@ internal static class DrawnBounds
             return SKRectI.Empty;
         }
 
+        if (moved && !last.ContainsKey(node))
+        {
+            // Drawn in place: what it covers is known from now on, as drawn whole at no time since the records began.
+            last[node] = (Of(node, screen, clip, alpha), 0);
+        }
+
         var found = SKRectI.Empty;
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var changed = Changes(children[i], screen, clip, alpha, since, now, last, fallback, damage);
+            var changed = Changes(children[i], screen, clip, alpha, since, now, last, fallback, damage, inPlace);
             if (!changed.IsEmpty)
             {
                 found = found.IsEmpty ? changed : SKRectI.Union(found, changed);
@@ -82,17 +94,51 @@ internal static class DrawnBounds
         return found;
     }
 
-    private static bool MarkedAbove(UiObject node, long at)
+    // Whether an object above was drawn whole after the record was made (or, never recorded, marked since).
+    private static bool MarkedAbove(UiObject node, long at, Dictionary<UiObject, (SKRectI Bounds, long At)> last)
     {
         for (var p = node.Parent; p != null; p = p.Parent)
         {
-            if (p.OwnPaintStamp > at)
+            if (last.TryGetValue(p, out var seen) ? seen.At > at : p.OwnPaintStamp > at)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>Drops the records of the subtree: it was drawn whole without them (its pictures not final), so they may be out of date.</summary>
+    public static void Forget(UiObject node, Dictionary<UiObject, (SKRectI Bounds, long At)> last)
+    {
+        last.Remove(node);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Forget(children[i], last);
+        }
+    }
+
+    // An object drawn whole drew what is below it too: the records below it are made again where they draw now.
+    private static void RecordBelow(UiObject node, in Matrix4x4 screen, SKRect clip, float alpha, long now,
+        Dictionary<UiObject, (SKRectI Bounds, long At)> last)
+    {
+        if (!Enter(node, screen, ref clip, ref alpha, out _, out _, out _, out _))
+        {
+            return;
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (last.ContainsKey(child))
+            {
+                last[child] = (Of(child, screen, clip, alpha), now);
+            }
+
+            RecordBelow(child, screen, clip, alpha, now, last);
+        }
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ internal abstract class GraphicCache<TEntry> : IDisposable where TEntry : Graphi
     protected abstract void Free(TEntry entry);
 
     /// <summary>Frees the entries of graphics destroyed or not drawn in the last <paramref name="keepFrames"/> frames.</summary>
-    public void Sweep(long frame, long keepFrames)
+    public virtual void Sweep(long frame, long keepFrames)
     {
         stale.Clear();
         foreach (var (g, e) in entries)
@@ -65,7 +65,7 @@ internal abstract class GraphicCache<TEntry> : IDisposable where TEntry : Graphi
         }
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         foreach (var e in entries.Values)
         {

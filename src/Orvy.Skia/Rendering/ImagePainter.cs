@@ -41,6 +41,8 @@ internal sealed class ImagePainter : IDisposable
             return;
         }
 
+        // Found again below when the picture is blitted.
+        cache.RecordBlit(image, null, default, 0, 0);
         var sk = SkiaConvert.ToSkia(m);
         canvas.SetMatrix(sk);
         var full = new SKRect(0, 0, w, h);
@@ -48,9 +50,14 @@ internal sealed class ImagePainter : IDisposable
         var sprite = image.Sprite;
         var source = sprite?.Texture.Native as SKImage;
         var dest = sprite != null && image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : full;
+        var src = sprite == null ? SKRect.Empty : new SKRect(sprite.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
+        var blit = source != null && SkiaConvert.IsAxisAligned(m)
+            ? PlanBlit(image, source, sprite!.Texture.Key, src, dest, radius, color, m, frame)
+            : default;
         if (image.ShadowColor.A > 0 && image.ShadowBlur >= 0)
         {
-            DrawShadow(canvas, image, m, scale, dest, radius, oval, alpha * color.A, frame);
+            DrawShadow(canvas, image, m, scale, dest, radius, oval, alpha * color.A, frame, oval ? SKRectI.Empty : OpaqueCover(image, blit, color.A * alpha));
+            canvas.SetMatrix(sk);
         }
 
         if (source == null)
@@ -63,8 +70,7 @@ internal sealed class ImagePainter : IDisposable
         }
         else
         {
-            var src = new SKRect(sprite!.X, sprite.Y, sprite.X + sprite.Width, sprite.Y + sprite.Height);
-            DrawPicture(canvas, image, source, src, dest, radius, oval, color, alpha, m, scale, frame);
+            DrawPicture(canvas, image, source, sprite!.Texture.Key, src, dest, radius, oval, color, alpha, m, scale, frame, blit);
         }
 
         if (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
@@ -109,7 +115,7 @@ internal sealed class ImagePainter : IDisposable
         }
 
         var dest = raw.PreserveAspect ? Fit(source.Width, source.Height, w, h) : full;
-        DrawPicture(canvas, raw, source, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame);
+        DrawPicture(canvas, raw, source, raw.Texture.Key, new SKRect(0, 0, source.Width, source.Height), dest, radius, oval, color, alpha, m, scale, frame, default);
     }
 
     /// <summary>A plain rectangle, rounded rectangle or disc in the colour.</summary>
@@ -130,8 +136,66 @@ internal sealed class ImagePainter : IDisposable
         }
     }
 
-    private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, SKRect src, SKRect dest, float radius, bool oval,
-        Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame)
+    // The 1:1 blit of an axis-aligned picture: its copy (tinted; null for the source) and the whole device pixels it covers.
+    // Untinted: the copy before its tint, whose alpha is the same (it is looked at once, not once per tint).
+    private readonly record struct Blit(bool Planned, SKImage? Copy, SKImage? Untinted, float Left, float Top, int Width, int Height)
+    {
+        public bool Exact => Copy != null && Copy.Width == Width && Copy.Height == Height;
+    }
+
+    // Sets the picture paint's colour filter to go with the copy (see WithTint).
+    private Blit PlanBlit(Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, Color color, in Matrix4x4 m, long frame)
+    {
+        var at = BlitPixels(dest, m);
+        var copy = cache.Get(owner, source, sourceKey, src, at.Width, at.Height, radius * m.M11, frame);
+        return new Blit(true, WithTint(owner, copy, color), copy, at.Left, at.Top, at.Width, at.Height);
+    }
+
+    // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
+    private static SKRectI BlitPixels(SKRect dest, in Matrix4x4 m)
+    {
+        var left = (int)MathF.Round(m.M41 + dest.Left * m.M11);
+        var top = (int)MathF.Round(m.M42 + dest.Top * m.M22);
+        return new SKRectI(left, top, (int)MathF.Round(m.M41 + dest.Right * m.M11), (int)MathF.Round(m.M42 + dest.Bottom * m.M22));
+    }
+
+    private static SKRectI BlitRect(in Blit blit) => SKRectI.Create((int)blit.Left, (int)blit.Top, blit.Width, blit.Height);
+
+    /// <summary>
+    /// Whether the image, its look unchanged and its pictures final, draws now the very pixels it drew last: a picture
+    /// blitted 1:1 at the same whole pixels and scale, its shadow (a soft rectangle, snapped with it) and nothing else
+    /// (a float moving by fractions of a pixel).
+    /// </summary>
+    public bool DrawsInPlace(Image image, in Matrix4x4 m, float w, float h)
+    {
+        if (m.M12 != 0 || m.M21 != 0 || m.M14 != 0 || m.M24 != 0 || m.M44 != 1 || m.M11 <= 0 || m.M22 <= 0
+            || image.Sprite is not { Texture.Native: SKImage } sprite
+            || (image.OutlineWidth > 0 && image.OutlineColor.A > 0)
+            || (image.ShadowColor.A > 0 && (image.ShadowBlur <= 0 || image.CornerRadius > 0)))
+        {
+            return false;
+        }
+
+        var dest = image.PreserveAspect ? Fit(sprite.Width, sprite.Height, w, h) : new SKRect(0, 0, w, h);
+        return cache.BlittedAt(image, BlitPixels(dest, m), m.M11, m.M22);
+    }
+
+    // Device pixels the picture's blit will cover with opaque pixels (empty when it will not): what is drawn
+    // there before it cannot show, so its shadow need not be.
+    private SKRectI OpaqueCover(Graphic owner, in Blit blit, float alpha)
+    {
+        if (!blit.Exact || blit.Untinted == null || SkiaConvert.Byte(alpha) != 255 || cache.OpaqueInset(owner, blit.Untinted) is not { } inset)
+        {
+            return SKRectI.Empty;
+        }
+
+        var left = (int)blit.Left;
+        var top = (int)blit.Top;
+        return new SKRectI(left + inset, top + inset, left + blit.Width - inset, top + blit.Height - inset);
+    }
+
+    private void DrawPicture(SKCanvas canvas, Graphic owner, SKImage source, string sourceKey, SKRect src, SKRect dest, float radius, bool oval,
+        Color color, float alpha, in Matrix4x4 m, Vector2 scale, long frame, Blit blit)
     {
         picture.Color = SKColors.White.WithAlpha(SkiaConvert.Byte(color.A * alpha));
         if (oval)
@@ -143,30 +207,33 @@ internal sealed class ImagePainter : IDisposable
 
         if (SkiaConvert.IsAxisAligned(m))
         {
-            // Device pixels of the destination, rounded to whole pixels: a 1:1 blit of a pre-scaled copy.
-            var left = MathF.Round(m.M41 + dest.Left * m.M11);
-            var top = MathF.Round(m.M42 + dest.Top * m.M22);
-            var pw = (int)MathF.Round(m.M41 + dest.Right * m.M11) - (int)left;
-            var ph = (int)MathF.Round(m.M42 + dest.Bottom * m.M22) - (int)top;
-            var scaled = WithTint(owner, cache.Get(owner, source, src, pw, ph, radius * m.M11, frame), color);
-            if (scaled != null && scaled.Width == pw && scaled.Height == ph)
+            if (!blit.Planned)
+            {
+                blit = PlanBlit(owner, source, sourceKey, src, dest, radius, color, m, frame);
+            }
+
+            if (blit.Exact)
             {
                 canvas.ResetMatrix();
-                canvas.DrawImage(scaled, left, top, picture);
+                canvas.DrawImage(blit.Copy, blit.Left, blit.Top, picture);
+                cache.RecordBlit(owner, oval ? null : blit.Copy, BlitRect(blit), m.M11, m.M22);
                 Finish(canvas, oval);
                 return;
             }
 
-            DrawScaled(canvas, scaled, source, src, dest, radius);
+            cache.RecordBlit(owner, null, default, 0, 0);
+            DrawScaled(canvas, blit.Copy, source, src, dest, radius);
             Finish(canvas, oval);
             return;
         }
 
         var nw = (int)MathF.Ceiling(dest.Width * scale.X);
         var nh = (int)MathF.Ceiling(dest.Height * scale.Y);
-        var copy = WithTint(owner, cache.Get(owner, source, src, nw, nh, radius * scale.X, frame), color);
-        if (copy != null && !oval && PerspectiveDraw.Applies(m)
-            && perspective.Draw(owner, canvas, copy, new SKRect(0, 0, copy.Width, copy.Height), dest, m, picture, Linear))
+        var copy = WithTint(owner, cache.Get(owner, source, sourceKey, src, nw, nh, radius * scale.X, frame), color);
+        // While its copy is made (a card's other side just shown) a turning picture is drawn from its source, at the
+        // same half resolution: the source is larger, and in full it would cost several frames' time.
+        if (!oval && PerspectiveDraw.Applies(m)
+            && perspective.Draw(owner, canvas, copy ?? source, copy != null ? new SKRect(0, 0, copy.Width, copy.Height) : src, dest, m, picture, Linear))
         {
             return;
         }
@@ -233,6 +300,22 @@ internal sealed class ImagePainter : IDisposable
         {
             canvas.Restore();
         }
+    }
+
+    private void DrawShadow(SKCanvas canvas, Image image, in Matrix4x4 m, Vector2 scale, SKRect rect, float radius, bool oval, float alpha, long frame, SKRectI covered)
+    {
+        if (covered.IsEmpty)
+        {
+            DrawShadow(canvas, image, m, scale, rect, radius, oval, alpha, frame);
+            return;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(covered, SKClipOperation.Difference, false);
+        canvas.SetMatrix(SkiaConvert.ToSkia(m));
+        DrawShadow(canvas, image, m, scale, rect, radius, oval, alpha, frame);
+        canvas.Restore();
     }
 
     private void DrawShadow(SKCanvas canvas, Image image, in Matrix4x4 m, Vector2 scale, SKRect rect, float radius, bool oval, float alpha, long frame)

@@ -9,7 +9,8 @@ namespace Orvy.Skia.Rendering;
 /// scales the result up onto the canvas. Skia's raster path for a perspective picture costs about 18 ns a
 /// device pixel (4 ms for a card at 540 × 960), a plane scale a small part of that. Only a picture that
 /// moved since the last frame is drawn so: in motion half resolution does not show, and one at rest is
-/// drawn sharp.
+/// drawn sharp. The half-resolution picture is drawn in two bands at once (see <see cref="TwoBands"/>): a card
+/// on a 2× display costs about 4 ms there on one thread.
 /// </summary>
 internal sealed class PerspectiveDraw : IDisposable
 {
@@ -17,9 +18,26 @@ internal sealed class PerspectiveDraw : IDisposable
 
     private readonly SKPaint plain = new() { IsAntialias = true };
     private readonly SKPaint composite = new();
-    private readonly ConditionalWeakTable<object, StrongBox<Matrix4x4>> lastMatrix = new();
-    private SKSurface? surface;
-    private SKImageInfo info;
+    private readonly SKPaint lowerPaint = new() { IsAntialias = true };
+    // The matrix of the last frame, and whether it was new then.
+    private readonly ConditionalWeakTable<object, StrongBox<(Matrix4x4 Matrix, bool Moved)>> lastMatrix = new();
+    private readonly Action<int> drawBand;
+    private TwoBands? bands;
+    private SKBitmap? small;
+    private SKCanvas? upper;
+    private SKCanvas? lower;
+
+    // What the bands draw this time.
+    private SKImage? bandImage;
+    private SKRect bandSrc;
+    private SKRect bandDest;
+    private SKMatrix44 bandMatrix;
+    private SKSamplingOptions bandSampling;
+    private SKColorFilter? bandFilter;
+    private int bandWidth;
+    private int bandHeight;
+
+    public PerspectiveDraw() => drawBand = DrawBand;
 
     /// <summary>True when the matrix has a perspective term: only then is the slow path taken.</summary>
     public static bool Applies(in Matrix4x4 m) => MathF.Abs(m.M14) > 1e-7f || MathF.Abs(m.M24) > 1e-7f;
@@ -33,12 +51,15 @@ internal sealed class PerspectiveDraw : IDisposable
         // A picture seen for the first time counts as at rest.
         if (!lastMatrix.TryGetValue(owner, out var last))
         {
-            lastMatrix.Add(owner, new StrongBox<Matrix4x4>(m));
+            lastMatrix.Add(owner, new StrongBox<(Matrix4x4, bool)>((m, false)));
             return false;
         }
 
-        var moving = last.Value != m;
-        last.Value = m;
+        // An eased turn's last frames can repeat a matrix (a tenth of a degree from its end, the float steps too
+        // fine to show): one frame still after moving is still in motion, and the card drawn sharp the frame after.
+        var moved = last.Value.Matrix != m;
+        var moving = moved || last.Value.Moved;
+        last.Value = (m, moved);
         if (!moving)
         {
             return false;
@@ -59,19 +80,25 @@ internal sealed class PerspectiveDraw : IDisposable
 
         var w = (int)MathF.Ceiling(box.Width * Resolution) + 2;
         var h = (int)MathF.Ceiling(box.Height * Resolution) + 2;
-        var target = Surface(w, h);
-        var small = target.Canvas;
-        small.Clear(SKColors.Transparent);
+        Prepare(w, h);
         var fit = SKMatrix44.CreateTranslation(-box.Left, -box.Top, 0) * SKMatrix44.CreateScale(Resolution, Resolution, 1)
                   * SKMatrix44.CreateTranslation(1, 1, 0);
-        small.SetMatrix(SkiaConvert.ToSkia(m) * fit);
+        bandImage = image;
+        bandSrc = src;
+        bandDest = dest;
+        bandMatrix = SkiaConvert.ToSkia(m) * fit;
+        bandSampling = sampling;
         // The colour filter on the small picture: a blend filter on the full-size composite costs more than the turn.
-        plain.ColorFilter = paint.ColorFilter;
-        small.DrawImage(image, src, dest, sampling, plain);
-        plain.ColorFilter = null;
-        small.ResetMatrix();
+        bandFilter = paint.ColorFilter;
+        bandWidth = w;
+        bandHeight = h;
+        (bands ??= new TwoBands()).Run(drawBand);
+        bandImage = null;
+        bandFilter = null;
 
-        using var drawn = target.Snapshot(new SKRectI(0, 0, w, h));
+        using var pixels = small!.PeekPixels();
+        using var area = pixels.ExtractSubset(new SKRectI(0, 0, w, h));
+        using var drawn = SKImage.FromPixels(area);
         composite.Color = SKColors.White.WithAlpha(paint.Color.Alpha);
         canvas.Save();
         canvas.ResetMatrix();
@@ -81,24 +108,49 @@ internal sealed class PerspectiveDraw : IDisposable
         return true;
     }
 
+    // Band 0 the upper half of the rows, band 1 the lower, each on its own canvas over the one bitmap.
+    private void DrawBand(int band)
+    {
+        var canvas = band == 0 ? upper! : lower!;
+        var paint = band == 0 ? plain : lowerPaint;
+        var split = bandHeight / 2;
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(band == 0 ? new SKRect(0, 0, bandWidth, split) : new SKRect(0, split, bandWidth, bandHeight), SKClipOperation.Intersect, false);
+        canvas.Clear(SKColors.Transparent);
+        canvas.SetMatrix(bandMatrix);
+        paint.ColorFilter = bandFilter;
+        canvas.DrawImage(bandImage, bandSrc, bandDest, bandSampling, paint);
+        paint.ColorFilter = null;
+        canvas.Restore();
+    }
+
     public void Dispose()
     {
-        surface?.Dispose();
+        bands?.Dispose();
+        upper?.Dispose();
+        lower?.Dispose();
+        small?.Dispose();
         plain.Dispose();
+        lowerPaint.Dispose();
         composite.Dispose();
     }
 
-    // One surface, grown when a larger picture turns: a turn draws in every frame and must not allocate.
-    private SKSurface Surface(int w, int h)
+    // One bitmap, grown when a larger picture turns: a turn draws in every frame and must not allocate.
+    private void Prepare(int w, int h)
     {
-        if (surface == null || info.Width < w || info.Height < h)
+        if (small != null && small.Width >= w && small.Height >= h)
         {
-            surface?.Dispose();
-            info = new SKImageInfo(Math.Max(w, info.Width), Math.Max(h, info.Height), SKColorType.Bgra8888, SKAlphaType.Premul);
-            surface = SKSurface.Create(info);
+            return;
         }
 
-        return surface;
+        upper?.Dispose();
+        lower?.Dispose();
+        var info = new SKImageInfo(Math.Max(w, small?.Width ?? 0), Math.Max(h, small?.Height ?? 0), SKColorType.Bgra8888, SKAlphaType.Premul);
+        small?.Dispose();
+        small = new SKBitmap(info);
+        upper = new SKCanvas(small);
+        lower = new SKCanvas(small);
     }
 
     /// <summary>The device-pixel bounds of the rectangle under the matrix; null when a corner is at or behind the eye.</summary>

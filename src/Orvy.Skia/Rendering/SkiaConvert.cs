@@ -17,6 +17,32 @@ internal static class SkiaConvert
 
     public static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
+    /// <summary>
+    /// The matrix without its perspective where that moves no point of a w × h rectangle by a sixteenth of a pixel
+    /// (a card come to rest a hair off flat): Skia's perspective path costs many times the plane one.
+    /// </summary>
+    public static Matrix4x4 WithoutSlightPerspective(in Matrix4x4 m, float w, float h)
+    {
+        if ((m.M14 == 0 && m.M24 == 0) || m.M44 <= 0)
+        {
+            return m;
+        }
+
+        var spread = (MathF.Abs(m.M14) * w + MathF.Abs(m.M24) * h) / m.M44;
+        var extent = (MathF.Abs(m.M11) * w + MathF.Abs(m.M21) * h + MathF.Abs(m.M12) * w + MathF.Abs(m.M22) * h) / m.M44;
+        if (spread * extent >= 1 / 16f)
+        {
+            return m;
+        }
+
+        var flat = m * (1 / m.M44);
+        flat.M14 = 0;
+        flat.M24 = 0;
+        flat.M34 = 0;
+        flat.M44 = 1;
+        return flat;
+    }
+
     /// <summary>True when the matrix only scales (positively) and translates in the plane: a 1:1 blit is possible.</summary>
     public static bool IsAxisAligned(in Matrix4x4 m) =>
         MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M14) < 1e-7f && MathF.Abs(m.M24) < 1e-7f

@@ -33,6 +33,7 @@ public sealed class SkiaRenderer : IDisposable
     private readonly SKRegion damageRegion = new();
     // Where each object marked on its own drew when last seen (see DrawnBounds.AddChanges).
     private readonly Dictionary<UiObject, (SKRectI Bounds, long At)> seen = new();
+    private readonly Func<UiObject, Matrix4x4, bool> drawsInPlace;
     private SKCanvas? lastCanvas;
     private SKRectI lastRing = SKRectI.Empty;
     private readonly SKRoundRect clipShape = new();
@@ -47,6 +48,7 @@ public sealed class SkiaRenderer : IDisposable
 
     public SkiaRenderer(FontLibrary fonts, bool ownsFonts = false)
     {
+        drawsInPlace = DrawsInPlace;
         text = new SkiaTextMeasurer(fonts);
         this.ownsFonts = ownsFonts;
         texts = new TextPainter(text, images);
@@ -290,11 +292,15 @@ public sealed class SkiaRenderer : IDisposable
                 var before = damage.Place(i, now);
                 if (layer.Settled(i))
                 {
-                    DrawnBounds.AddChanges(node, screen, clip, since, paintedUpTo, seen, before, damage);
+                    DrawnBounds.AddChanges(node, screen, clip, since, paintedUpTo, seen, before, damage, drawsInPlace);
                 }
                 else
                 {
                     damage.Add(before, now);
+                    if (seen.Count > 0)
+                    {
+                        DrawnBounds.Forget(node, seen);
+                    }
                 }
             }
             else
@@ -440,7 +446,7 @@ public sealed class SkiaRenderer : IDisposable
         scale *= new Vector2(MathF.Abs(r.LocalScale.X), MathF.Abs(r.LocalScale.Y));
         var w = r.Size.X;
         var h = r.Size.Y;
-        var m = DrawMatrix(r);
+        var m = SkiaConvert.WithoutSlightPerspective(DrawMatrix(r), w, h);
         if (IsOutsideClip(canvas, node, m, w, h))
         {
             return;
@@ -518,6 +524,28 @@ public sealed class SkiaRenderer : IDisposable
                 texts.Draw(canvas, label, SkiaConvert.ToSkia(m), flat: m.M14 == 0 && m.M24 == 0, w, h, alpha);
                 break;
         }
+    }
+
+    // An object that only moved draws in place when each of its graphics does and nothing it has clips or fades
+    // by where it is (see ImagePainter.DrawsInPlace).
+    private bool DrawsInPlace(UiObject node, Matrix4x4 m)
+    {
+        var r = node.Rect;
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CircleMask or RectMask:
+                    return false;
+                case Image { Enabled: true } image when !images.DrawsInPlace(image, m, r.Size.X, r.Size.Y):
+                    return false;
+                case Graphic { Enabled: true } and not Image:
+                    return false;
+            }
+        }
+
+        return true;
     }
 
     private const float GroupOverhang = DrawnBounds.GroupOverhang;

@@ -202,6 +202,42 @@ public class StaticLayerTests : IDisposable
         Step("the child moved again", () => screen.Find("Wide")!.Rect.AnchoredPosition = new Vector2(-40, -60));
     }
 
+    [Fact]
+    public void APictureFloatingByFractionsOfAPixelIsRedrawnOnlyWhenItsPixelsMove()
+    {
+        UiObject card = null!, ring = null!;
+        var engine = TestEngines.WithScreen(root =>
+        {
+            root.AddChild("Backdrop").AddComponent(new Image { Color = new Color(0.1f, 0.1f, 0.2f, 1) }).Owner.Rect.Stretch();
+            card = root.AddChild("Card");
+            card.Rect.At(0.5f, 0.5f, 600, 900);
+            card.AddComponent(new Image { Sprite = new Sprite(Checker(SKColors.Red), 0, 0, 8, 8), ShadowColor = new Color(0, 0, 0, 0.5f), ShadowBlur = 60, ShadowOffset = new Vector2(0, -20) });
+            ring = card.AddChild("Ring");
+            ring.Rect.At(0.5f, 0.5f, 200, 200);
+            ring.AddComponent(new Image { Sprite = new Sprite(Checker(SKColors.Blue), 0, 0, 8, 8) });
+        }, layered.TextMeasurer);
+        var cardPixels = 150 * 225;
+        var small = 0;
+        for (var i = 0; i < 48; i++)
+        {
+            // A unit is a quarter of a pixel here: the card's pixels move every thirteenth frame, the ring turns in
+            // each. Off the half pixel, where rounding to even would make the card a pixel shorter.
+            card.Rect.AnchoredPosition = new Vector2(0, 0.1f + i * 0.3f);
+            ring.Rect.LocalEulerAngles = new Vector3(0, 0, i * 3);
+            engine.RunFrame(1 / 60.0);
+            AssertSame(engine, $"frame {i}").Dispose();
+            long area = 0;
+            foreach (var d in partial.Damage)
+            {
+                area += (long)d.Width * d.Height;
+            }
+
+            small += area < cardPixels / 2 ? 1 : 0;
+        }
+
+        Assert.True(small > 36, $"only {small} of 48 frames redrew less than the card");
+    }
+
     private static T Get<T>(UiObject screen, string name) where T : class => screen.Find(name)!.GetComponent<T>()!;
 
     private static Texture Checker(SKColor color)
