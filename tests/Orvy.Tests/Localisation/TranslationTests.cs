@@ -80,6 +80,17 @@ public class TranslationTests : IDisposable
         Assert.True(spilled.Count == 0, "spilled:\n" + string.Join("\n", spilled));
     }
 
+    // The pages past the welcome panel are reached by taps no screen route makes, so their words are checked here.
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryTutorialPagesWordsHaveATranslation(string language)
+    {
+        var texts = TextCatalogue.Load(TestPaths.Assets, CultureInfo.GetCultureInfo(language));
+        var missing = Orvy.Menu.TutorialPageWords.ByPicture.Values.SelectMany(p => new[] { p.Step, p.Title, p.Body })
+            .Where(t => !texts.Has(t)).ToList();
+        Assert.True(missing.Count == 0, "untranslated:\n" + string.Join("\n", missing));
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void EveryCardScienceTextAndAreaHasATranslation(string language)
