@@ -54,8 +54,20 @@ public sealed class DesktopCommandLine
             return Unreadable;
         }
 
+        // The window's options before a verb ("orvy --data-dir DIR save generate") would reach only the root and be
+        // dropped, and the verb would work on the user's own files instead of DIR's.
+        if (result.CommandResult != result.RootCommandResult && GivenToTheRoot(result) is { } option)
+        {
+            var verb = Verb(result);
+            error.WriteLine($"{verb}: \"{option}\" before the verb is not read; give the verb's options after it ({verb} --help lists what it takes)");
+            return Unreadable;
+        }
+
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
     }
+
+    private static string? GivenToTheRoot(ParseResult result) => result.RootCommandResult.Children
+        .OfType<OptionResult>().FirstOrDefault(o => !o.Implicit && o.IdentifierToken != null)?.IdentifierToken!.Value;
 
     /// <summary>The error for a word that looks like an option where an argument's value is read.</summary>
     public static bool RefuseOptionLike(ArgumentResult result)

@@ -91,6 +91,20 @@ public class CommandLineTests
         Assert.StartsWith($"orvy {string.Join(' ', verb)}: unknown option \"--frobnicate\" (orvy {string.Join(' ', verb)} --help lists", run.Error);
     }
 
+    // Dropped, such an option would leave the verb on the user's own files: "orvy --data-dir DIR save generate" would
+    // write over the real save file.
+    [Theory]
+    [InlineData("--data-dir", "/nowhere", "save generate", "save", "generate", "3", "1")]
+    [InlineData("--data-dir", "/nowhere", "backup", "backup", "/nowhere/b.orvy")]
+    [InlineData("--culture", "de-DE", "export", "export", "--pdf")]
+    [InlineData("--window", "800x600", "run", "run")]
+    public void AWindowOptionBeforeAVerbIsRefusedRatherThanDropped(string option, string value, string verb, params string[] rest)
+    {
+        var run = CommandLineRun.Of([option, value, .. rest]);
+        AssertRefused(run);
+        Assert.StartsWith($"orvy {verb}: \"{option}\" before the verb is not read", run.Error);
+    }
+
     [Fact]
     public void VersionIsTheAssemblyVersion()
     {
