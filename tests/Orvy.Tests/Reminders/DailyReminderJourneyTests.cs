@@ -100,7 +100,7 @@ public class DailyReminderJourneyTests
         var cache = TestPaths.NewTempFolder();
         using var host = OnReminderScreen(At(8, folder: folder) with
         {
-            Calendar = main => new DesktopCalendar(cache, documents, [("xdg-open", _ => Task.FromResult<string?>("no app"))], TimeProvider.System, main),
+            Calendar = main => new DesktopCalendar(cache, documents, [("xdg-open", _ => Task.FromResult(OpenAnswer.Failed("no app")))], TimeProvider.System, main),
         });
         if (withReminder)
         {
