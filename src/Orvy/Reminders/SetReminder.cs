@@ -298,7 +298,7 @@ public sealed class SetReminder : Component
             : null;
     }
 
-    private string DailyLabel(TimeOnly daily) => Engine.Texts.Format("Every day at {0}", daily.ToString("t", Engine.Culture));
+    private string DailyLabel(TimeOnly daily) => Engine.Texts.Format("Daily at {0}", daily.ToString("t", Engine.Culture));
 
     /// <summary>The button with no reminder for today: it names the daily one where that is on.</summary>
     private void ResetReminderButton()

@@ -95,11 +95,11 @@ public class DailyReminderJourneyTests
     public void TheReminderButtonSaysADailyReminderIsOnUntilItIsTurnedOff()
     {
         using var host = Open();
-        Assert.Equal("Every day at 6:00\u202FPM", SaveEveningEveryDay(host).ButtonLabel());
-        Assert.Equal("Every day at 6:00\u202FPM", Reopen(host).ButtonLabel());
+        Assert.Equal("Daily at 6:00\u202FPM", SaveEveningEveryDay(host).ButtonLabel());
+        Assert.Equal("Daily at 6:00\u202FPM", Reopen(host).ButtonLabel());
 
         // A later save keeps the toggle on, and moves the daily reminder with it; turned off, today's remains.
-        Assert.Equal("Every day at 1:00\u202FPM", host.SaveEntry(1).ButtonLabel());
+        Assert.Equal("Daily at 1:00\u202FPM", host.SaveEntry(1).ButtonLabel());
         host.Tap("ReminderButton").Tap("EveryDayToggle").Tap("CloseScheduleButton");
         Assert.Equal("Today, 1:00\u202FPM", host.ButtonLabel());
         Assert.Equal("Today, 1:00\u202FPM", Reopen(host).ButtonLabel());
@@ -109,7 +109,7 @@ public class DailyReminderJourneyTests
     public void ADailyReminderWithNoneForTodayShowsOnTheButtonUntilItIsTurnedOff()
     {
         using var host = Open(dailyAlready: new TimeOnly(7, 30));
-        Assert.Equal("Every day at 7:30\u202FAM", host.ButtonLabel());
+        Assert.Equal("Daily at 7:30\u202FAM", host.ButtonLabel());
         host.Tap("ReminderButton");
         Assert.Equal("Add Reminder", host.Get<TextLabel>("TitleText").Text);
         host.Tap("EveryDayToggle").Tap("CloseScheduleButton");
