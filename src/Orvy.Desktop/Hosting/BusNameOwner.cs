@@ -38,8 +38,10 @@ public sealed class BusNameOwner : IDisposable
     public static async Task<BusNameOwner> FollowAsync(DBusConnection connection, string name)
     {
         var follow = new BusNameOwner(name);
-        // Watched before asking, so a change while the answer is on its way is not missed.
-        follow.watch = await connection.WatchSignalAsync(null, "/org/freedesktop/DBus", Bus, "NameOwnerChanged",
+        // Watched before asking, so a change while the answer is on its way is not missed; only this name's
+        // changes are asked for, not every connection's on a busy system bus.
+        var rule = new MatchRule { Type = MessageType.Signal, Path = "/org/freedesktop/DBus", Interface = Bus, Member = "NameOwnerChanged", Arg0 = name };
+        follow.watch = await connection.AddMatchAsync(rule,
             static (Message m, object? _) =>
             {
                 var reader = m.GetBodyReader();
@@ -51,7 +53,7 @@ public sealed class BusNameOwner : IDisposable
                 {
                     follow.Changed(c.New);
                 }
-            }, ObserverFlags.None, emitOnCapturedContext: false);
+            }, emitOnCapturedContext: false, ObserverFlags.None);
         int before;
         lock (follow.gate)
         {
