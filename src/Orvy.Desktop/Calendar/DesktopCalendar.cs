@@ -9,12 +9,15 @@ namespace Orvy.Desktop.Calendar;
 /// <summary>
 /// Hands the day's task to the user's calendar as an .ics file: through the desktop portal where one answers,
 /// else through xdg-open, else the file is saved into the user's documents folder and the user is told where.
-/// The file is written first into the app's cache, which is the user's alone.
+/// The file is written first into the app's cache, which is the user's alone. A user who cancels the portal's app
+/// chooser has said no: nothing else is tried.
 /// </summary>
 public sealed class DesktopCalendar : ICalendar
 {
-    /// <summary>Tries to open a written file; null when it was taken, else why not.</summary>
-    public delegate Task<string?> Opener(string path);
+    /// <summary>Tries to open a written file.</summary>
+    public delegate Task<OpenAnswer> Opener(string path);
+
+    public const string NotAdded = "The task was not added to a calendar.";
 
     private readonly string cacheFolder;
     private readonly string documentsFolder;
@@ -37,7 +40,7 @@ public sealed class DesktopCalendar : ICalendar
 
     public static DesktopCalendar ForFolders(AppFolders folders, SynchronizationContext mainThread) =>
         new(folders.Cache, folders.Documents,
-            [("the desktop portal", path => PortalOpenFile.TryOpenAsync(path)), (XdgOpenFile.Opener, path => XdgOpenFile.TryOpenAsync(path))],
+            [("the desktop portal", path => PortalOpenFile.TryOpenAsync(path)), (XdgOpenFile.Opener, async path => OpenAnswer.From(await XdgOpenFile.TryOpenAsync(path)))],
             TimeProvider.System, mainThread, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     public void Add(CalendarEntry entry, Action<string?> told)
@@ -77,7 +80,14 @@ public sealed class DesktopCalendar : ICalendar
 
         foreach (var (opener, open) in openers)
         {
-            if (await open(written) is not { } why)
+            var answer = await open(written);
+            if (answer.Cancelled)
+            {
+                Log.Trace($"[calendar] the user cancelled {opener}'s choice of app for {written}");
+                return NotAdded;
+            }
+
+            if (answer.NotTaken is not { } why)
             {
                 Log.Trace($"[calendar] {written} handed to {opener}");
                 return null;

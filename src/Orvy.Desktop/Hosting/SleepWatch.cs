@@ -11,12 +11,18 @@ namespace Orvy.Desktop.Hosting;
 /// PropertiesChanged, sent when the time zone is changed, is heard the same way: the clock reads another
 /// day without being set, which <see cref="ClockWatch"/> cannot hear. Without a system bus, logind or
 /// timedated nothing is heard, and the app's own look at the date once a minute still finds the new day.
+/// Each signal counts only from the connection that owns its service's name, so another program cannot fake one.
 /// </summary>
 public sealed class SleepWatch : IDisposable
 {
     private readonly DBusConnection connection;
+    private const string Logind = "org.freedesktop.login1";
+    private const string Timedated = "org.freedesktop.timedate1";
+
     private IDisposable? watch;
     private IDisposable? zoneWatch;
+    private BusNameOwner? logind;
+    private BusNameOwner? timedated;
 
     private SleepWatch(DBusConnection connection) => this.connection = connection;
 
@@ -40,22 +46,25 @@ public sealed class SleepWatch : IDisposable
         try
         {
             await connection.ConnectAsync();
-            // From any sender: a false signal costs one look at the date, and a private bus can stand in for logind in tests.
+            logind = await BusNameOwner.FollowAsync(connection, Logind);
+            timedated = await BusNameOwner.FollowAsync(connection, Timedated);
+            var sleepOwner = logind;
+            var zoneOwner = timedated;
             watch = await connection.WatchSignalAsync(null, "/org/freedesktop/login1", "org.freedesktop.login1.Manager", "PrepareForSleep",
-                static (Message m, object? _) => m.GetBodyReader().ReadBool(),
-                sleeping =>
+                static (Message m, object? _) => (From: m.SenderAsString, Sleeping: m.GetBodyReader().ReadBool()),
+                signal =>
                 {
-                    if (sleeping is { HasValue: true, Value: false })
+                    if (signal is { HasValue: true, Value: { Sleeping: false } resumed } && Believed(sleepOwner, resumed.From))
                     {
                         Log.Trace("[desktop] resumed from suspend");
                         engine.Enqueue(new InputEvent(InputEventKind.ClockChanged));
                     }
                 }, ObserverFlags.None, emitOnCapturedContext: false);
             zoneWatch = await connection.WatchSignalAsync(null, "/org/freedesktop/timedate1", "org.freedesktop.DBus.Properties", "PropertiesChanged",
-                static (Message m, object? _) => m.GetBodyReader().ReadString(),
-                changed =>
+                static (Message m, object? _) => (From: m.SenderAsString, Service: m.GetBodyReader().ReadString()),
+                signal =>
                 {
-                    if (changed is { HasValue: true, Value: "org.freedesktop.timedate1" })
+                    if (signal is { HasValue: true, Value: { Service: Timedated } changed } && Believed(zoneOwner, changed.From))
                     {
                         Log.Trace("[desktop] the time zone or the clock's settings changed");
                         engine.Enqueue(new InputEvent(InputEventKind.ClockChanged));
@@ -70,10 +79,23 @@ public sealed class SleepWatch : IDisposable
         }
     }
 
+    private static bool Believed(BusNameOwner owner, string? sender)
+    {
+        if (owner.Owns(sender))
+        {
+            return true;
+        }
+
+        Log.Trace($"[desktop] a signal under {owner.Name}'s name from {sender}, which does not own it, is ignored");
+        return false;
+    }
+
     public void Dispose()
     {
         watch?.Dispose();
         zoneWatch?.Dispose();
+        logind?.Dispose();
+        timedated?.Dispose();
         connection.Dispose();
     }
 }

@@ -89,6 +89,7 @@ public sealed class SetReminder : Component
             }
         }
 
+        ShowDailyReminder();
         LogFlipSidesEvent(cardPath, "Side 2", "Task");
         BackgroundPanelRule.Apply(BackgroundPanel);
         RefreshSaveButton();
@@ -143,6 +144,14 @@ public sealed class SetReminder : Component
         {
             Engine.Services.DailyReminder.TurnOff();
             Log.Trace("Daily reminder turned off");
+            if (editReminder)
+            {
+                ReminderLabel.Text = Engine.Texts.Format("Today, {0}", Engine.Preferences.GetString(playerPrefKey));
+            }
+            else if (pendingSave == null)
+            {
+                ResetReminderButton();
+            }
         }
     }
 
@@ -202,6 +211,7 @@ public sealed class SetReminder : Component
         pendingSave = ShortTime;
         pendingInvariantCopy = ReminderTime.InvariantCopy(scheduledTime);
         ReminderLabel.Text = Engine.Texts.Format("Today, {0}", pendingSave);
+        ShowDailyReminder();
         if (look != null)
         {
             look.Completed += FinishSave;
@@ -255,9 +265,45 @@ public sealed class SetReminder : Component
         });
     }
 
+    /// <summary>
+    /// A daily reminder shows on the button: alone, or in place of today's once-only one, which it repeats. Today's
+    /// at another time keeps the button, since it is the next to come.
+    /// </summary>
+    private void ShowDailyReminder()
+    {
+        if (Engine.Services.DailyReminder.Time is not { } daily)
+        {
+            return;
+        }
+
+        var todayIsSet = pendingSave != null || editReminder;
+        if (!todayIsSet || TodaysTime() == daily)
+        {
+            ReminderLabel.Text = DailyLabel(daily);
+        }
+    }
+
+    // Today's once-only reminder, being saved or kept; null when its kept time cannot be read.
+    private TimeOnly? TodaysTime()
+    {
+        if (pendingSave != null)
+        {
+            return TimeOnly.FromDateTime(scheduledTime);
+        }
+
+        var prefs = Engine.Preferences;
+        var copy = prefs.HasKey(InvariantTimeKey) ? prefs.GetString(InvariantTimeKey) : null;
+        return ReminderTime.TryReadStored(prefs.GetString(playerPrefKey), copy, Engine.Culture, Engine.Clock.Now, out var time)
+            ? TimeOnly.FromDateTime(time)
+            : null;
+    }
+
+    private string DailyLabel(TimeOnly daily) => Engine.Texts.Format("Daily at {0}", daily.ToString("t", Engine.Culture));
+
+    /// <summary>The button with no reminder for today: it names the daily one where that is on.</summary>
     private void ResetReminderButton()
     {
-        ReminderLabel.Text = setReminderText;
+        ReminderLabel.Text = Engine.Services.DailyReminder.Time is { } daily ? DailyLabel(daily) : setReminderText;
         Scheduler.WhenLoaded(Engine.Assets.LoadSprite("Buttons/Set_Reminder.png"), h =>
         {
             if (h.Result != null)

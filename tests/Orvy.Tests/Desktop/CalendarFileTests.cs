@@ -125,32 +125,36 @@ public class CalendarFileTests
         Assert.Equal(uid, Assert.Single(Ical.Net.Calendar.Load(CalendarFile.Write(Entry(null), Berlin, Now))!.Events).Uid);
     }
 
-    // Which openers take the file, and what the user is told.
+    // Which openers take the file, and what the user is told. A cancel in the portal's chooser is the user's no.
     [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    [InlineData(false, false, true)]
-    public async Task ThePortalThenXdgOpenThenTheDocumentsFolder(bool portalTakes, bool xdgOpenTakes, bool savedInDocuments)
+    [InlineData("taken", "", new[] { "portal" }, false, null)]
+    [InlineData("failed", "taken", new[] { "portal", "xdg-open" }, false, null)]
+    [InlineData("failed", "failed", new[] { "portal", "xdg-open" }, true, "No calendar opened it. Saved in ~/Documents as orvy-task-2027-03-28.ics")]
+    [InlineData("cancelled", "", new[] { "portal" }, false, DesktopCalendar.NotAdded)]
+    public async Task ThePortalThenXdgOpenThenTheDocumentsFolder(string portal, string xdgOpen, string[] expectedAsked, bool savedInDocuments, string? said)
     {
         var cache = TestPaths.NewTempFolder();
         var home = TestPaths.NewTempFolder();
         var documents = Path.Combine(home, "Documents");
         var asked = new List<string>();
-        DesktopCalendar.Opener Opener(string name, bool takes) => path =>
+        DesktopCalendar.Opener Opener(string name, string answer) => path =>
         {
             asked.Add(name);
             Assert.Equal(Path.Combine(cache, "orvy-task-2027-03-28.ics"), path);
-            return Task.FromResult(takes ? null : $"{name} is not there");
+            return Task.FromResult(answer switch
+            {
+                "taken" => OpenAnswer.Taken,
+                "cancelled" => OpenAnswer.UserCancelled,
+                _ => OpenAnswer.Failed($"{name} is not there"),
+            });
         };
-        var calendar = new DesktopCalendar(cache, documents, [("portal", Opener("portal", portalTakes)), ("xdg-open", Opener("xdg-open", xdgOpenTakes))],
+        var calendar = new DesktopCalendar(cache, documents, [("portal", Opener("portal", portal)), ("xdg-open", Opener("xdg-open", xdgOpen))],
             TimeProvider.System, new SynchronizationContext(), home);
 
-        var said = await calendar.HandOverAsync("orvy-task-2027-03-28.ics", Encoding.UTF8.GetBytes("BEGIN:VCALENDAR\r\n"));
+        Assert.Equal(said, await calendar.HandOverAsync("orvy-task-2027-03-28.ics", Encoding.UTF8.GetBytes("BEGIN:VCALENDAR\r\n")));
 
-        Assert.Equal(portalTakes ? ["portal"] : ["portal", "xdg-open"], asked);
-        var saved = Path.Combine(documents, "orvy-task-2027-03-28.ics");
-        Assert.Equal(savedInDocuments, File.Exists(saved));
-        Assert.Equal(savedInDocuments ? "No calendar opened it. Saved in ~/Documents as orvy-task-2027-03-28.ics" : null, said);
+        Assert.Equal(expectedAsked, asked);
+        Assert.Equal(savedInDocuments, File.Exists(Path.Combine(documents, "orvy-task-2027-03-28.ics")));
     }
 
     [Fact]
@@ -159,7 +163,7 @@ public class CalendarFileTests
         var blocked = Path.Combine(TestPaths.NewTempFolder(), "file");
         File.WriteAllText(blocked, "");
         var calendar = new DesktopCalendar(TestPaths.NewTempFolder(), Path.Combine(blocked, "Documents"),
-            [("xdg-open", _ => Task.FromResult<string?>("no app"))], TimeProvider.System, new SynchronizationContext());
+            [("xdg-open", _ => Task.FromResult(OpenAnswer.Failed("no app")))], TimeProvider.System, new SynchronizationContext());
         using var log = new LogCapture();
         Assert.Equal("The calendar file could not be saved.", await calendar.HandOverAsync("a.ics", [1]));
         Assert.StartsWith("The calendar file could not be saved in ", Assert.Single(log.Errors));
@@ -173,8 +177,8 @@ public class CalendarFileTests
         Assert.StartsWith("orvy-no-such-opener did not start", await XdgOpenFile.TryOpenAsync(file, "orvy-no-such-opener"));
         Assert.StartsWith("false ended with code 1", await XdgOpenFile.TryOpenAsync(file, "false"));
         Assert.Null(await XdgOpenFile.TryOpenAsync(file, "true"));
-        Assert.Equal("there is no session bus", await PortalOpenFile.TryOpenAsync(file, ""));
-        Assert.StartsWith("the desktop portal refused it", await PortalOpenFile.TryOpenAsync(file, "unix:path=/nonexistent/bus"));
+        Assert.Equal("there is no session bus", (await PortalOpenFile.TryOpenAsync(file, "")).NotTaken);
+        Assert.StartsWith("the desktop portal refused it", (await PortalOpenFile.TryOpenAsync(file, "unix:path=/nonexistent/bus")).NotTaken);
     }
 
     [Theory]

@@ -54,8 +54,11 @@ public class ClockWatchTests
         Assert.False(timer.WaitForSet());
     }
 
-    [SkippableFact]
-    public void TimedatedsChangeOfTimeZoneIsAClockJumpAndOtherServicesChangesAreNot()
+    public static TheoryData<string> Services() => new() { "org.freedesktop.login1", "org.freedesktop.timedate1" };
+
+    [SkippableTheory]
+    [MemberData(nameof(Services))]
+    public void ASignalIsAClockJumpOnlyFromTheCurrentOwnerOfItsServicesName(string service)
     {
         Skip.IfNot(File.Exists("/usr/bin/dbus-daemon"), "needs dbus-daemon for a private bus");
         using var daemon = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1")
@@ -70,16 +73,28 @@ public class ClockWatchTests
             using var host = FaceUpAtTenInTheEvening();
             var jumps = 0;
             host.Engine.ClockChanged += () => jumps++;
+            using var first = Connect(address);
+            first.RequestNameAsync(service).GetAwaiter().GetResult();
             using var watch = SleepWatch.Start(host.Engine, address);
             Assert.True(host.RunUntil(() => host.Logs.Traces.Any(l => l.Contains("and for a change of time zone"))));
 
-            using var timedated = new DBusConnection(address);
-            timedated.ConnectAsync().AsTask().GetAwaiter().GetResult();
-            PropertiesChanged(timedated, "org.freedesktop.hostname1", "Hostname");
-            PropertiesChanged(timedated, "org.freedesktop.timedate1", "Timezone");
-            Assert.True(host.RunUntil(() => jumps > 0));
+            using var forger = Connect(address);
+            Jump(forger, service);
+            Jump(first, "org.freedesktop.hostname1");
+            Jump(first, service);
+            Assert.True(host.RunUntil(() => jumps > 0 && host.Logs.Traces.Any(l => l.Contains("does not own it, is ignored"))));
             host.Frames(2);
             Assert.Equal(1, jumps);
+
+            // The name passes to another connection: from then on only the new owner is believed.
+            first.ReleaseNameAsync(service).GetAwaiter().GetResult();
+            using var second = Connect(address);
+            second.RequestNameAsync(service).GetAwaiter().GetResult();
+            Jump(first, service);
+            Jump(second, service);
+            Assert.True(host.RunUntil(() => jumps > 1));
+            host.Frames(2);
+            Assert.Equal(2, jumps);
         }
         finally
         {
@@ -87,17 +102,34 @@ public class ClockWatchTests
         }
     }
 
-    private static void PropertiesChanged(DBusConnection connection, string service, string property)
+    private static DBusConnection Connect(string address)
+    {
+        var connection = new DBusConnection(address);
+        connection.ConnectAsync().AsTask().GetAwaiter().GetResult();
+        return connection;
+    }
+
+    /// <summary>What the service sends when the clock may have jumped: a wake from sleep, or a settings change.</summary>
+    private static void Jump(DBusConnection connection, string service)
     {
         using var writer = connection.GetMessageWriter();
-        writer.WriteSignalHeader(null, "/" + service.Replace('.', '/'), "org.freedesktop.DBus.Properties", "PropertiesChanged", "sa{sv}as");
-        writer.WriteString(service);
-        var changed = writer.WriteDictionaryStart();
-        writer.WriteDictionaryEntryStart();
-        writer.WriteString(property);
-        writer.WriteVariantString("Europe/Berlin");
-        writer.WriteDictionaryEnd(changed);
-        writer.WriteArray(Array.Empty<string>());
+        if (service == "org.freedesktop.login1")
+        {
+            writer.WriteSignalHeader(null, "/org/freedesktop/login1", "org.freedesktop.login1.Manager", "PrepareForSleep", "b");
+            writer.WriteBool(false);
+        }
+        else
+        {
+            writer.WriteSignalHeader(null, "/" + service.Replace('.', '/'), "org.freedesktop.DBus.Properties", "PropertiesChanged", "sa{sv}as");
+            writer.WriteString(service);
+            var changed = writer.WriteDictionaryStart();
+            writer.WriteDictionaryEntryStart();
+            writer.WriteString("Timezone");
+            writer.WriteVariantString("Europe/Berlin");
+            writer.WriteDictionaryEnd(changed);
+            writer.WriteArray(Array.Empty<string>());
+        }
+
         connection.TrySendMessage(writer.CreateMessage());
     }
 

@@ -1,16 +1,30 @@
 using System.Diagnostics;
 using Microsoft.Win32.SafeHandles;
 using Orvy.Desktop.Calendar;
+using Orvy.Desktop.Hosting;
 using Orvy.Tests.Hosting;
 using Tmds.DBus.Protocol;
 
 namespace Orvy.Tests.Desktop;
 
-/// <summary>The portal's OpenFile on a private bus of its own: first with no portal there, then with a stand-in for one.</summary>
+/// <summary>
+/// The portal's OpenFile on a private bus of its own: first with no portal there, then with a stand-in for one
+/// whose app chooser answers a moment after the call, as the Response signal on the request object.
+/// </summary>
 public class PortalOpenFileTests
 {
-    [SkippableFact]
-    public async Task ThePortalIsHandedTheFileAsADescriptorAndABusWithoutOneIsARefusal()
+    public static TheoryData<uint?, bool, bool> Answers() => new()
+    {
+        // response (none: the chooser never answers), taken, cancelled
+        { 0, true, false },
+        { 1, false, true },
+        { 2, false, false },
+        { null, false, false },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Answers))]
+    public async Task ThePortalIsHandedTheFileAsADescriptorAndItsLaterAnswerIsAwaited(uint? response, bool taken, bool cancelled)
     {
         Skip.IfNot(File.Exists("/usr/bin/dbus-daemon"), "needs dbus-daemon for a private bus");
         using var bus = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1")
@@ -24,15 +38,17 @@ public class PortalOpenFileTests
             var file = Path.Combine(TestPaths.NewTempFolder(), "orvy-task-2027-03-28.ics");
             File.WriteAllText(file, "BEGIN:VCALENDAR\r\n");
 
-            Assert.StartsWith("the desktop portal refused it", await PortalOpenFile.TryOpenAsync(file, address));
+            Assert.StartsWith("the desktop portal refused it", (await PortalOpenFile.TryOpenAsync(file, address)).NotTaken);
 
             using var connection = new DBusConnection(address);
             await connection.ConnectAsync();
-            var portal = new StandInPortal();
+            var portal = new StandInPortal(connection, response);
             connection.AddMethodHandler(portal);
             await connection.RequestNameAsync("org.freedesktop.portal.Desktop");
 
-            Assert.Null(await PortalOpenFile.TryOpenAsync(file, address));
+            var answer = await PortalOpenFile.TryOpenAsync(file, address, TimeSpan.FromSeconds(2));
+
+            Assert.Equal((taken, cancelled), (answer == OpenAnswer.Taken, answer.Cancelled));
             Assert.Equal(("org.freedesktop.portal.OpenURI", "OpenFile", "", "BEGIN:VCALENDAR\r\n"), (portal.Interface, portal.Member, portal.ParentWindow, portal.Read));
         }
         finally
@@ -41,8 +57,11 @@ public class PortalOpenFileTests
         }
     }
 
-    /// <summary>Answers OpenFile as the portal does, with a request's path, and keeps what it was sent.</summary>
-    private sealed class StandInPortal : IPathMethodHandler
+    /// <summary>
+    /// Answers OpenFile as the portal does: at once with the request's path, then, as a user choosing an app
+    /// would, with the Response signal on it (none when the response is null). Keeps what it was sent.
+    /// </summary>
+    private sealed class StandInPortal(DBusConnection connection, uint? response) : IPathMethodHandler
     {
         public string Path => "/org/freedesktop/portal/desktop";
 
@@ -70,10 +89,26 @@ public class PortalOpenFileTests
                 Read = text.ReadToEnd();
             }
 
+            var options = reader.ReadDictionaryOfStringToVariantValue();
+            var path = PortalRequest.Path(request.SenderAsString!, options["handle_token"].GetString());
             var writer = context.CreateReplyWriter("o");
-            writer.WriteObjectPath("/org/freedesktop/portal/desktop/request/1_1/orvy");
+            writer.WriteObjectPath(path);
             context.Reply(writer.CreateMessage());
+            if (response is { } code)
+            {
+                _ = Task.Delay(300).ContinueWith(_ => Respond(path, code));
+            }
+
             return ValueTask.CompletedTask;
+        }
+
+        private void Respond(string path, uint code)
+        {
+            using var writer = connection.GetMessageWriter();
+            writer.WriteSignalHeader(null, path, "org.freedesktop.portal.Request", "Response", "ua{sv}");
+            writer.WriteUInt32(code);
+            writer.WriteDictionary(new Dictionary<string, VariantValue>());
+            connection.TrySendMessage(writer.CreateMessage());
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Orvy.Desktop.Documents;
+using Orvy.Desktop.Hosting;
 using Orvy.Tests.Hosting;
 using Tmds.DBus.Protocol;
 
@@ -76,7 +77,7 @@ public class PortalSaveFileTests
             Title = reader.ReadString();
             var options = reader.ReadDictionaryOfStringToVariantValue();
             CurrentName = options["current_name"].GetString();
-            var request = PortalSaveFile.RequestPath(context.Request.SenderAsString!, options["handle_token"].GetString());
+            var request = PortalRequest.Path(context.Request.SenderAsString!, options["handle_token"].GetString());
             var reply = context.CreateReplyWriter("o");
             reply.WriteObjectPath(request);
             context.Reply(reply.CreateMessage());

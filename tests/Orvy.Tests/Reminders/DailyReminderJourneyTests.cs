@@ -2,11 +2,13 @@ using Orvy.Core;
 using Orvy.Desktop.Calendar;
 using Orvy.Desktop.Reminders;
 using Orvy.Desktop.Services;
+using Orvy.Navigation;
 using Orvy.Platform.Widgets;
 using Orvy.Reminders;
 using Orvy.Screens;
 using Orvy.Tests.Desktop;
 using Orvy.Tests.Hosting;
+using static Orvy.Tests.Navigation.Journeys;
 using static Orvy.Tests.Reminders.ReminderFixture;
 
 namespace Orvy.Tests.Reminders;
@@ -22,10 +24,15 @@ public class DailyReminderJourneyTests
 
     private ScheduleFile Schedule => new(DataFolder, clock);
 
-    private HeadlessHost Open()
+    private HeadlessHost Open(TimeOnly? dailyAlready = null)
     {
         Directory.CreateDirectory(DataFolder);
         var daily = new DesktopNotifications(Schedule, () => { }, _ => { }, clock);
+        if (dailyAlready is { } time)
+        {
+            daily.TurnOn(time, new DateOnly(2026, 3, 6), SetReminder.ReminderTitle, SetReminder.ReminderColor);
+        }
+
         return OnReminderScreen(At(8, folder: folder) with { DailyReminder = daily });
     }
 
@@ -82,6 +89,34 @@ public class DailyReminderJourneyTests
         Assert.False(host.Get<Toggle>("EveryDayToggle").IsOn);
     }
 
+    private static HeadlessHost Reopen(HeadlessHost host) => host.Walk(SceneNames.CardDetail, SceneNames.SetReminderScreen).Settle();
+
+    [Fact]
+    public void TheReminderButtonSaysADailyReminderIsOnUntilItIsTurnedOff()
+    {
+        using var host = Open();
+        Assert.Equal("Daily at 6:00\u202FPM", SaveEveningEveryDay(host).ButtonLabel());
+        Assert.Equal("Daily at 6:00\u202FPM", Reopen(host).ButtonLabel());
+
+        // A later save keeps the toggle on, and moves the daily reminder with it; turned off, today's remains.
+        Assert.Equal("Daily at 1:00\u202FPM", host.SaveEntry(1).ButtonLabel());
+        host.Tap("ReminderButton").Tap("EveryDayToggle").Tap("CloseScheduleButton");
+        Assert.Equal("Today, 1:00\u202FPM", host.ButtonLabel());
+        Assert.Equal("Today, 1:00\u202FPM", Reopen(host).ButtonLabel());
+    }
+
+    [Fact]
+    public void ADailyReminderWithNoneForTodayShowsOnTheButtonUntilItIsTurnedOff()
+    {
+        using var host = Open(dailyAlready: new TimeOnly(7, 30));
+        Assert.Equal("Daily at 7:30\u202FAM", host.ButtonLabel());
+        host.Tap("ReminderButton");
+        Assert.Equal("Add Reminder", host.Get<TextLabel>("TitleText").Text);
+        host.Tap("EveryDayToggle").Tap("CloseScheduleButton");
+        Assert.Equal("Set reminder", host.ButtonLabel());
+        Assert.Equal("Set reminder", Reopen(host).ButtonLabel());
+    }
+
     [Fact]
     public void WithoutTheToggleASaveLeavesTheDailyReminderAsItWas()
     {
@@ -100,7 +135,7 @@ public class DailyReminderJourneyTests
         var cache = TestPaths.NewTempFolder();
         using var host = OnReminderScreen(At(8, folder: folder) with
         {
-            Calendar = main => new DesktopCalendar(cache, documents, [("xdg-open", _ => Task.FromResult<string?>("no app"))], TimeProvider.System, main),
+            Calendar = main => new DesktopCalendar(cache, documents, [("xdg-open", _ => Task.FromResult(OpenAnswer.Failed("no app")))], TimeProvider.System, main),
         });
         if (withReminder)
         {
