@@ -26,13 +26,15 @@ publish src/Orvy.Desktop "$out/app"
 publish bench/Orvy.BareWindow "$out/bare"
 rm -f "$out"/app/*.dbg "$out"/app/*.pdb
 median() { sort -n | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-# "MS KIB": the app's own first-frame line, and the child's peak RSS read in the same virtual display.
+# "MS KIB RUN_KIB" from the program's own first-frame line: the time, and the peak RSS by that frame; then the
+# child's peak RSS over the whole run, read in the same virtual display, which adds what work still running
+# (a picture decoding) takes while the process ends.
 first_frame() {
   xvfb-run -a -s "-screen 0 1280x1024x24" python3 -c '
 import resource, subprocess, sys
 out = subprocess.run(sys.argv[1:], capture_output=True, text=True).stdout
-ms = next(l.split()[3] for l in out.splitlines() if "ms after process start" in l)
-print(ms, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss)' "$@"
+line = next(l.split() for l in out.splitlines() if "ms after process start" in l)
+print(line[3], line[line.index("peak") + 1], resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss)' "$@"
 }
 # Interleaved, so a busy machine slows all alike.
 for _ in $(seq "$runs"); do
@@ -43,12 +45,14 @@ for _ in $(seq "$runs"); do
 done
 bare_ms=$(cut -d' ' -f1 <"$out/bare.txt" | median)
 bare_kib=$(cut -d' ' -f2 <"$out/bare.txt" | median)
-echo "$build: bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS (medians of $runs runs)"
+bare_run_kib=$(cut -d' ' -f3 <"$out/bare.txt" | median)
+echo "$build: bare window: ${bare_ms} ms, $((bare_kib / 1024)) MiB RSS by its first frame, $((bare_run_kib / 1024)) MiB over the run (medians of $runs runs)"
 # The second row: the OpenGL texture path, which the window surface replaced as the anchor on a virtual display.
-echo "bare window (GL): $(cut -d' ' -f1 <"$out/bare-gl.txt" | median) ms, $(( $(cut -d' ' -f2 <"$out/bare-gl.txt" | median) / 1024 )) MiB RSS"
+echo "bare window (GL): $(cut -d' ' -f1 <"$out/bare-gl.txt" | median) ms, $(( $(cut -d' ' -f2 <"$out/bare-gl.txt" | median) / 1024 )) MiB RSS by its first frame"
 for screen in splash gallery; do
   ms=$(cut -d' ' -f1 <"$out/$screen.txt" | median)
   kib=$(cut -d' ' -f2 <"$out/$screen.txt" | median)
-  echo "app ($screen): ${ms} ms ($(awk -v a="$ms" -v b="$bare_ms" 'BEGIN { printf "%.2f", a / b }')x), $((kib / 1024)) MiB RSS ($(awk -v a="$kib" -v b="$bare_kib" 'BEGIN { printf "%.2f", a / b }')x)"
+  run_kib=$(cut -d' ' -f3 <"$out/$screen.txt" | median)
+  echo "app ($screen): ${ms} ms ($(awk -v a="$ms" -v b="$bare_ms" 'BEGIN { printf "%.2f", a / b }')x), $((kib / 1024)) MiB RSS by its first frame ($(awk -v a="$kib" -v b="$bare_kib" 'BEGIN { printf "%.2f", a / b }')x), $((run_kib / 1024)) MiB over the run ($(awk -v a="$run_kib" -v b="$bare_run_kib" 'BEGIN { printf "%.2f", a / b }')x)"
 done
 echo "published app: $(du -sm "$out/app" | cut -f1) MiB, of which content $(du -sm "$out/app/assets" | cut -f1) MiB"

@@ -33,7 +33,7 @@ public static unsafe class Program
 
         path.Present();
         var ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        Console.WriteLine($"first frame presented {ms:0} ms after process start ({path.Name})");
+        Console.WriteLine($"first frame presented {ms:0} ms after process start ({path.Name}), peak {PeakResidentKiB()} KiB");
         if (args.Contains("--stay"))
         {
             while (SDL_WaitEvent(&e) && e.Type is not (SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED))
@@ -56,6 +56,13 @@ public static unsafe class Program
     {
         var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
         return SDL_GetCurrentVideoDriver() == "x11" && (mode == null || mode->refresh_rate <= 0);
+    }
+
+    // Read as the app reads it at its first frame.
+    private static long PeakResidentKiB()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+        return line != null && long.TryParse(line["VmHWM:".Length..].Trim().Split(' ')[0], out var kib) ? kib : -1;
     }
 
     internal static void Clear(SKBitmap bitmap)

@@ -155,13 +155,16 @@ public static class Program
 
         using (renderer)
         using (window)
-        using (SleepWatch.Start(engine))
-        using (ClockWatch.Start(engine))
-        using (instance != null && RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
-            ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null)
         {
-            using var accessibility = AtSpiBridge.Start(engine, window, "Orvy");
-            var code = new DesktopHost(engine, window, renderer, options, script).Run();
+            using var services = new DeferredServices(
+            [
+                () => SleepWatch.Start(engine),
+                () => ClockWatch.Start(engine),
+                () => instance != null && RaiseChannel.PathFor(folders.Data, Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")) is { } socket
+                    ? RaiseChannel.Listen(socket, SdlWindow.PostRaise) : null,
+                () => AtSpiBridge.Start(engine, window, "Orvy"),
+            ]);
+            var code = new DesktopHost(engine, window, renderer, options, script, services).Run();
             if (readOnly == null)
             {
                 engine.Preferences.Save();

@@ -36,14 +36,15 @@ public sealed unsafe class DesktopHost
     // A window event (shown, uncovered, resized) asks for the whole window to be put again.
     private bool presentWhole = true;
 
-    public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script)
+    /// <param name="services">Started after the first frame is presented.</param>
+    public DesktopHost(Engine engine, SdlWindow window, SkiaRenderer renderer, CommandLine options, ScriptRunner? script, IFrameHook services)
     {
         this.engine = engine;
         this.window = window;
         this.renderer = renderer;
         // ORVY_SHOW_DAMAGE=1 tints what each frame redraws and puts, to see it.
         renderer.ShowsDamage = Environment.GetEnvironmentVariable("ORVY_SHOW_DAMAGE") == "1";
-        hooks = FrameHooks.For(options, script, Save);
+        hooks = FrameHooks.For(options, script, Save, services);
     }
 
     public int Run()

@@ -6,7 +6,8 @@ namespace Orvy.Desktop.Hosting;
 public static class FrameHooks
 {
     /// <param name="saveFrame">Saves the frame last presented as a PNG at the path.</param>
-    public static IReadOnlyList<IFrameHook> For(CommandLine options, ScriptRunner? script, Action<string> saveFrame)
+    /// <param name="services">Acts after the others, so a run the timer ends on its first frame never starts them.</param>
+    public static IReadOnlyList<IFrameHook> For(CommandLine options, ScriptRunner? script, Action<string> saveFrame, IFrameHook? services = null)
     {
         var hooks = new List<IFrameHook>();
         if (options.ExitAfterFirstFrame)
@@ -22,6 +23,11 @@ public static class FrameHooks
         if (options.Screenshot != null)
         {
             hooks.Add(new ScreenshotFrameHook(options.Screenshot, options.After, saveFrame));
+        }
+
+        if (services != null)
+        {
+            hooks.Add(services);
         }
 
         hooks.Add(new ScreenChangeCollection());

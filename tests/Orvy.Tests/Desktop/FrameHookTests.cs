@@ -45,4 +45,33 @@ public class FrameHookTests
         Assert.IsType<ScreenChangeCollection>(hooks[^1]);
         Assert.Single(FrameHooks.For(new CommandLine(), null, _ => { }));
     }
+
+    [Fact]
+    public void TheServicesStartOnceAfterTheFirstPresentAndStopLastStartedFirst()
+    {
+        var engine = TestEngines.WithScreen(_ => { });
+        var events = new List<string>();
+        IDisposable? Service(string name)
+        {
+            events.Add($"start {name}");
+            return new Stopping(() => events.Add($"stop {name}"));
+        }
+
+        var services = new DeferredServices([() => Service("a"), () => null, () => Service("b")]);
+        var hooks = FrameHooks.For(new CommandLine(), null, _ => { }, services);
+        Assert.Contains(services, hooks);
+        Assert.IsType<ScreenChangeCollection>(hooks[^1]);
+
+        Assert.True(((IFrameHook)services).BeforeFrame(engine));
+        Assert.Empty(events);
+        Assert.True(services.AfterPresent(engine));
+        Assert.True(services.AfterPresent(engine));
+        services.Dispose();
+        Assert.Equal(["start a", "start b", "stop b", "stop a"], events);
+    }
+
+    private sealed class Stopping(Action stop) : IDisposable
+    {
+        public void Dispose() => stop();
+    }
 }
