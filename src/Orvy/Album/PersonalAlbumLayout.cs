@@ -44,23 +44,10 @@ public sealed class PersonalAlbumLayout : ScreenLayout
 
         var scroll = listArea.AddChild("AlbumScroll");
         scroll.Rect.Stretch();
-        // Takes the drags and the wheel everywhere in the list, between the cards too.
-        scroll.AddComponent(new Image { Color = Color.Clear });
-        scroll.AddComponent(new RectMask());
-        var content = scroll.AddChild("ContentArea");
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = new Vector2(1, 1);
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = Vector2.Zero;
+        VirtualList list = null!;
         // Cards are made as far ahead as their pictures are fetched, so a flick finds them decoded.
-        var list = content.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing, Reach = Thumbnail.UsualReach });
-        content.AddComponent(new ContentSizeFitter());
-        var scrollView = scroll.AddComponent(new ScrollView { Content = content });
-        var thumb = scroll.AddChild("ScrollIndicator");
-        thumb.Rect.SizeDelta = new Vector2(10, 100);
-        thumb.Rect.AnchoredPosition = new Vector2(-12, 0);
-        thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
-        thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
+        var (scrollView, content) = LayoutKit.ScrollingList(scroll, c =>
+            list = c.AddComponent(new VirtualList { Padding = new Padding(45, 45, 10, 160), Spacing = ListSpacing, Reach = Thumbnail.UsualReach }));
 
         // Hung a share of the list's height below its top: a little above the screen's middle at 9:16, and inside the
         // list however far a larger heading pushes it down; larger text grows the note downward.

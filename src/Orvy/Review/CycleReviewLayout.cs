@@ -55,24 +55,12 @@ public sealed class CycleReviewLayout : ScreenLayout
 
         var scroll = column.AddChild("ReviewScroll");
         scroll.AddComponent(new LayoutElement { FlexibleHeight = true });
-        // Takes the drags and the wheel everywhere in the list, between the rows too.
-        scroll.AddComponent(new Image { Color = Color.Clear });
-        scroll.AddComponent(new RectMask());
-        var content = scroll.AddChild("ContentArea");
-        content.Rect.AnchorMin = new Vector2(0, 1);
-        content.Rect.AnchorMax = new Vector2(1, 1);
-        content.Rect.Pivot = new Vector2(0.5f, 1);
-        content.Rect.SizeDelta = Vector2.Zero;
-        // The end padding lets the last card scroll clear of "Export" at the foot.
-        content.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 10, 200), Spacing = 24 });
-        content.AddComponent(new ContentSizeFitter());
-        content.AddComponent(new Accessible { Role = AccessibleRole.List, Name = "Cards of the cycle" });
-        var scrollView = scroll.AddComponent(new ScrollView { Content = content });
-        var thumb = scroll.AddChild("ScrollIndicator");
-        thumb.Rect.SizeDelta = new Vector2(10, 100);
-        thumb.Rect.AnchoredPosition = new Vector2(-12, 0);
-        thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
-        thumb.AddComponent(new ScrollIndicator { Scroll = scrollView });
+        var (_, content) = LayoutKit.ScrollingList(scroll, c =>
+        {
+            // The end padding lets the last card scroll clear of "Export" at the foot.
+            c.AddComponent(new VerticalLayoutGroup { Padding = new Padding(60, 60, 10, 200), Spacing = 24 });
+            c.AddComponent(new Accessible { Role = AccessibleRole.List, Name = "Cards of the cycle" });
+        });
 
         var review = new LoadCycleReview
         {

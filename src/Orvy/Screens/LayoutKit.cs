@@ -7,6 +7,31 @@ namespace Orvy.Screens;
 /// <summary>Small builders for the pieces every layout uses, so screens share one look.</summary>
 public static class LayoutKit
 {
+    /// <summary>
+    /// Makes <paramref name="scroll"/> a scrolling list: it takes drags and the wheel everywhere in it, between the
+    /// rows too, clips to itself and shows a thumb at its edge. Its content, hung from the top and as wide as the
+    /// list, gets its layout from <paramref name="fill"/> and is sized to what it holds.
+    /// </summary>
+    public static (ScrollView View, UiObject Content) ScrollingList(UiObject scroll, Action<UiObject> fill)
+    {
+        scroll.AddComponent(new Image { Color = Color.Clear });
+        scroll.AddComponent(new RectMask());
+        var content = scroll.AddChild("ContentArea");
+        content.Rect.AnchorMin = new Vector2(0, 1);
+        content.Rect.AnchorMax = new Vector2(1, 1);
+        content.Rect.Pivot = new Vector2(0.5f, 1);
+        content.Rect.SizeDelta = Vector2.Zero;
+        fill(content);
+        content.AddComponent(new ContentSizeFitter());
+        var view = scroll.AddComponent(new ScrollView { Content = content });
+        var thumb = scroll.AddChild("ScrollIndicator");
+        thumb.Rect.SizeDelta = new Vector2(10, 100);
+        thumb.Rect.AnchoredPosition = new Vector2(-12, 0);
+        thumb.AddComponent(new Image { Color = Palette.MoonCream, CornerRadius = 5 });
+        thumb.AddComponent(new ScrollIndicator { Scroll = view });
+        return (view, content);
+    }
+
     /// <summary>A full-screen background panel, anchored at the centre column and stretched in height (the background panel rule sizes its width).</summary>
     public static UiObject BackgroundPanel(UiObject parent, string name = "BackgroundPanel")
     {
