@@ -41,7 +41,8 @@ public static class ScreenPictures
         }
 
         var picture = node.GetComponent<Image>() is { Enabled: true, Sprite: not null, FillsWindow: false } image && image.Color.A * alpha > 0.01f
-            || node.GetComponent<RawImage>() is { Enabled: true, Texture: not null } raw && raw.Color.A * alpha > 0.01f;
+            || node.GetComponent<RawImage>() is { Enabled: true, Texture: not null } raw && raw.Color.A * alpha > 0.01f
+            || IsRoundButton(node, alpha);
         if (picture && Clipped(node) is { Width: > 0 } box)
         {
             into.Add((node, box));
@@ -52,6 +53,12 @@ public static class ScreenPictures
             Collect(child, alpha, into);
         }
     }
+
+    // A round button drawn without a sprite (the corner buttons' discs with their icons) is a picture too.
+    private static bool IsRoundButton(UiObject node, float alpha) =>
+        node.GetComponent<Button>() is { Enabled: true }
+        && node.GetComponent<Image>() is { Enabled: true, Sprite: null } disc && disc.Color.A * alpha > 0.01f
+        && disc.CornerRadius * 2 >= Math.Min(node.Rect.Size.X, node.Rect.Size.Y);
 
     private static TextBounds Clipped(UiObject node)
     {
