@@ -103,9 +103,17 @@ public static class HitTester
     /// <summary>The corners of the object's rectangle as drawn, in canvas units (y down): smallest and largest.</summary>
     public static (Vector2 Min, Vector2 Max) BoundsOf(UiObject node)
     {
+        // All four corners: a turned rect's opposite two need not be its extremes.
         var r = node.Rect;
-        var a = LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin);
-        var b = LayoutPass.ToCanvas(r.WorldMatrix, r.RectMin + r.Size);
-        return (Vector2.Min(a, b), Vector2.Max(a, b));
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { r.RectMin, r.RectMin + r.Size, r.RectMin + new Vector2(r.Size.X, 0), r.RectMin + new Vector2(0, r.Size.Y) })
+        {
+            var p = LayoutPass.ToCanvas(r.WorldMatrix, corner);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        return (min, max);
     }
 }

@@ -17,6 +17,13 @@ public static class CornerButtons
     /// <summary>Centre of the corner buttons from the top-left corner of the canvas.</summary>
     public static readonly Vector2 Offset = new(110, -110);
 
+    /// <summary>
+    /// How far a title hung <paramref name="top"/> units below the canvas's top moves down at the given text
+    /// scale: at twice the size a long title reaches the corners, so it comes down clear of the buttons' foot.
+    /// </summary>
+    public static float TitleDrop(float top, float textScale) =>
+        Math.Max(0, -Offset.Y + Size / 2 + 10 - top) * (Math.Clamp(textScale, 1, 2) - 1);
+
     /// <summary>Adds the menu button and the component that opens the menu from it.</summary>
     public static LoadMenu Menu(UiObject root)
     {

@@ -16,6 +16,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
 {
     public const float CardWidth = 680;
     private const float KeepHeight = 132;
+    private const float HeadingTop = 102;
 
     public override string Name => SceneNames.HomeScreenFlipped;
 
@@ -25,7 +26,7 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
 
         // The title and the date take the lines they need, hung from the top.
         var top = root.AddChild("Heading");
-        top.Rect.At(0.5f, 1, 900, 0, 0, -102);
+        top.Rect.At(0.5f, 1, 900, 0, 0, -HeadingTop - CornerButtons.TitleDrop(HeadingTop, root.Engine.TextScale));
         top.Rect.Pivot = new Vector2(0.5f, 1);
         top.AddComponent(new VerticalLayoutGroup { Spacing = 14 });
         top.AddComponent(new ContentSizeFitter());
@@ -79,8 +80,9 @@ public sealed class HomeScreenFlippedLayout : ScreenLayout
         HomeScreenFlippedWide.Arrange(root);
     }
 
-    // The title's and the date's lines.
-    private static float HeadingGrowth(float textScale) => (64 + 38) * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1);
+    // The title's and the date's lines, and the title's way down clear of the menu button.
+    private static float HeadingGrowth(float textScale) =>
+        (64 + 38) * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1) + CornerButtons.TitleDrop(HeadingTop, textScale);
 
     // The name's line, and the keep button's caption on two lines once it is larger (a pill's caption is
     // 0.38 of its height, with a quarter of the height above and below it).

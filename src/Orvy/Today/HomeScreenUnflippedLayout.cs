@@ -18,6 +18,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
     public const float CardRestY = 150;
 
     public const float CardWidth = 780;
+    private const float HeaderTop = 114;
 
     public override string Name => SceneNames.HomeScreenUnflipped;
 
@@ -27,7 +28,7 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
 
         var header = TodayLayoutKit.ShadedLabel(root, "HeaderPanel", "Today's card", 68, Palette.LightText, TextLabel.SerifFamily);
         // As tall as its text, hung from the top, so larger text pushes the ornament down rather than shrinking.
-        header.Owner.Rect.At(0.5f, 1, 900, 100, 0, -114);
+        header.Owner.Rect.At(0.5f, 1, 900, 100, 0, -HeaderTop - CornerButtons.TitleDrop(HeaderTop, root.Engine.TextScale));
         header.Owner.Rect.Pivot = new Vector2(0.5f, 1);
         header.Owner.AddComponent(new ContentSizeFitter());
         header.Owner.AddComponent(new Accessible { Role = AccessibleRole.Heading });
@@ -94,8 +95,9 @@ public sealed class HomeScreenUnflippedLayout : ScreenLayout
         HomeScreenUnflippedWide.Arrange(root);
     }
 
-    // The title's line.
-    private static float HeadingGrowth(float textScale) => 68 * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1);
+    // The title's line, and its way down clear of the menu button.
+    private static float HeadingGrowth(float textScale) =>
+        68 * TodayLayoutKit.LineHeight * (Math.Clamp(textScale, 1, 2) - 1) + CornerButtons.TitleDrop(HeaderTop, textScale);
 
     // The prompt's two lines, and the hint on two lines once it is larger; more where the language's longer
     // words, as measured, take more lines than that.

@@ -6,6 +6,7 @@ using Orvy.Skia.Text;
 using Orvy.Tests.Hosting;
 using Orvy.Tests.Localisation;
 using Orvy.Tests.Menu;
+using Orvy.Tests.Reminders;
 using Orvy.Tests.Today;
 using static Orvy.Tests.Navigation.Journeys;
 
@@ -38,12 +39,14 @@ public class LargerTextTests : IDisposable
     private const string ReflectionDone = "Reflection Screen, done";
     private const string EmptyAlbum = "Personal Album, nothing kept yet";
     private const string ExportChoice = "Home Screen Flipped, the journal's export";
+    private const string ReminderToday = "Set Reminder Screen, a reminder set for today";
+    private const string ReminderDaily = "Set Reminder Screen, a reminder set every day";
 
     // The views whose texts all make room for larger text, in a portrait window and a wide one.
     public static TheoryData<string, float, bool> ViewsAndScales()
     {
         var data = new TheoryData<string, float, bool>();
-        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.PersonalAlbum, EmptyAlbum, SceneNames.CycleReview, ExportChoice })
+        foreach (var view in new[] { SceneNames.TutorialScreen, TutorialPage, SceneNames.StarterScreen, ComingSoon, SceneNames.HomeScreenUnflipped, SceneNames.HomeScreenFlipped, SceneNames.CardDetail, SceneNames.SetReminderScreen, ReminderToday, ReminderDaily, SceneNames.ScienceScreen, ScienceArea, SceneNames.ScienceDetailScreen, ArtistOverlay, SceneNames.ReflectionScreen, ReflectionCounting, ReflectionDone, SceneNames.PackCustomisationScreen, SceneNames.AppearanceMainScreen, SceneNames.AppearanceSelectionScreen, SceneNames.VotingScreen, SceneNames.PersonalAlbum, EmptyAlbum, SceneNames.CycleReview, ExportChoice })
         {
             data.Add(view, 1.5f, false);
             data.Add(view, 2f, false);
@@ -84,6 +87,10 @@ public class LargerTextTests : IDisposable
         { SceneNames.StarterScreen, "ar-SA", true },
         { TutorialPage, "ar-SA", false },
         { TutorialPage, "ar-SA", true },
+        { SceneNames.SetReminderScreen, "ar-SA", false },
+        { ReminderToday, "ar-SA", false },
+        { ReminderToday, "ar-SA", true },
+        { ReminderDaily, "ar-SA", true },
     };
 
     [Theory]
@@ -196,6 +203,17 @@ public class LargerTextTests : IDisposable
                 GameManager.instance.CurrentCardNumber = 12;
                 host.Walk(SceneNames.HomeScreenFlipped).Settle().Seconds(2);
                 return host.Tap("ArtistCardButton").Seconds(1.5);
+            case ReminderToday or ReminderDaily:
+                // The evening's entry, today and, for the daily view, every day.
+                var reminder = On(SceneNames.SetReminderScreen, scale, size, culture, daily: new KeptDailyReminder()).Tap("ReminderButton");
+                if (view == ReminderDaily)
+                {
+                    reminder.Tap("EveryDayToggle");
+                }
+
+                reminder.Tap("ScheduledTimeDropdown").Frames(1);
+                reminder.Tap(reminder.Get("Dropdown List").Children[2].Name).Frames(1);
+                return reminder.Tap("SaveButton").Settle().Seconds(1);
             case EmptyAlbum:
                 return On(SceneNames.PersonalAlbum, scale, size, keep: false);
             default:
@@ -221,10 +239,10 @@ public class LargerTextTests : IDisposable
     private static List<TextLabel> ShownLabels(HeadlessHost host) =>
         ScreenText.Shown(host.Engine.Lifecycle.Roots).Select(s => s.Label).Where(l => l.Text.Trim().Length > 0).Distinct().ToList();
 
-    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null, string culture = "en-US", bool keep = true)
+    private HeadlessHost On(string screen, float scale, System.Numerics.Vector2? window = null, string culture = "en-US", bool keep = true, KeptDailyReminder? daily = null)
     {
         // The app's own pictures, so a text over one is seen.
-        var host = OnTutorial(TodayFixture.Options(culture) with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets, TextCulture = culture });
+        var host = OnTutorial(TodayFixture.Options(culture) with { TextMeasurer = measurer, AssetRoot = TestPaths.Assets, TextCulture = culture, DailyReminder = daily });
         host.Engine.TextScale = scale;
         if (window is { } w)
         {

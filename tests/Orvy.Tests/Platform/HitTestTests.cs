@@ -52,6 +52,16 @@ public class HitTestTests
         Assert.Same(turned, HitTester.Pick(engine.Lifecycle.Roots, centre));
     }
 
+    // A square spun in its own plane: its bounds hold all four corners, not only the two it started with.
+    [Fact]
+    public void BoundsOfASpunObjectHoldAllItsCorners()
+    {
+        var engine = TestEngines.WithScreen(root => Square(root, "Spun", 400, 400, 200, 200).Rect.LocalEulerAngles = new Vector3(0, 0, 45));
+        var (min, max) = HitTester.BoundsOf(engine.Find("Spun")!);
+        // 500 ± 100√2
+        Assert.Equal((359f, 359f, 641f, 641f), (MathF.Round(min.X), MathF.Round(min.Y), MathF.Round(max.X), MathF.Round(max.Y)));
+    }
+
     private static void Build(UiObject root)
     {
         Square(root, "Scaled", 100, 100, 200, 200).Rect.LocalScale = new Vector3(2, 2, 1);
