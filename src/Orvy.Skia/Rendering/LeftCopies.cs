@@ -10,14 +10,16 @@ namespace Orvy.Skia.Rendering;
 /// </summary>
 internal sealed class LeftCopies : IDisposable
 {
-    private const int MostCopies = 6;
+    // The pixels bound the memory; the count only the list. A round trip through another screen leaves that
+    // screen's copies (a dozen small buttons) over the first one's, which must not push a card's copy out.
+    private const int MostCopies = 32;
     private const long MostPixels = 8L * 1024 * 1024;
 
     internal readonly record struct Source(string Key, SKRect Rect, int Width, int Height, float Radius);
 
     private readonly List<(Source Of, SKImage From, SKImage Copy, long Left)> copies = new();
 
-    /// <summary>Keeps the copy (now owned here) of <paramref name="from"/> from this frame on; the oldest go beyond a few.</summary>
+    /// <summary>Keeps the copy (now owned here) of <paramref name="from"/> from this frame on; the oldest go beyond the bounds.</summary>
     public void Keep(Source of, SKImage from, SKImage copy, long frame)
     {
         if (of.Key.Length == 0 || (long)copy.Width * copy.Height > MostPixels)
