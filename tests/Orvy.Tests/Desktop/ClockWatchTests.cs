@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvy.Core;
 using Orvy.Desktop.Hosting;
 using Orvy.Navigation;
@@ -60,46 +59,34 @@ public class ClockWatchTests
     [MemberData(nameof(Services))]
     public void ASignalIsAClockJumpOnlyFromTheCurrentOwnerOfItsServicesName(string service)
     {
-        Skip.IfNot(File.Exists("/usr/bin/dbus-daemon"), "needs dbus-daemon for a private bus");
-        using var daemon = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            // Blocking, not awaited: the host's frames must all run on this one thread.
-            var address = daemon.StandardOutput.ReadLine()!.Trim();
-            using var host = FaceUpAtTenInTheEvening();
-            var jumps = 0;
-            host.Engine.ClockChanged += () => jumps++;
-            using var first = Connect(address);
-            first.RequestNameAsync(service).GetAwaiter().GetResult();
-            using var watch = SleepWatch.Start(host.Engine, address);
-            Assert.True(host.RunUntil(() => host.Logs.Traces.Any(l => l.Contains("and for a change of time zone"))));
+        Skip.IfNot(PrivateBus.Installed, "needs dbus-daemon for a private bus");
+        using var daemon = PrivateBus.Start();
+        var address = daemon.Address;
+        using var host = FaceUpAtTenInTheEvening();
+        var jumps = 0;
+        host.Engine.ClockChanged += () => jumps++;
+        using var first = Connect(address);
+        first.RequestNameAsync(service).GetAwaiter().GetResult();
+        using var watch = SleepWatch.Start(host.Engine, address);
+        Assert.True(host.RunUntil(() => host.Logs.Traces.Any(l => l.Contains("and for a change of time zone"))));
 
-            using var forger = Connect(address);
-            Jump(forger, service);
-            Jump(first, "org.freedesktop.hostname1");
-            Jump(first, service);
-            Assert.True(host.RunUntil(() => jumps > 0 && host.Logs.Traces.Any(l => l.Contains("does not own it, is ignored"))));
-            host.Frames(2);
-            Assert.Equal(1, jumps);
+        using var forger = Connect(address);
+        Jump(forger, service);
+        Jump(first, "org.freedesktop.hostname1");
+        Jump(first, service);
+        Assert.True(host.RunUntil(() => jumps > 0 && host.Logs.Traces.Any(l => l.Contains("does not own it, is ignored"))));
+        host.Frames(2);
+        Assert.Equal(1, jumps);
 
-            // The name passes to another connection: from then on only the new owner is believed.
-            first.ReleaseNameAsync(service).GetAwaiter().GetResult();
-            using var second = Connect(address);
-            second.RequestNameAsync(service).GetAwaiter().GetResult();
-            Jump(first, service);
-            Jump(second, service);
-            Assert.True(host.RunUntil(() => jumps > 1));
-            host.Frames(2);
-            Assert.Equal(2, jumps);
-        }
-        finally
-        {
-            daemon.Kill();
-        }
+        // The name passes to another connection: from then on only the new owner is believed.
+        first.ReleaseNameAsync(service).GetAwaiter().GetResult();
+        using var second = Connect(address);
+        second.RequestNameAsync(service).GetAwaiter().GetResult();
+        Jump(first, service);
+        Jump(second, service);
+        Assert.True(host.RunUntil(() => jumps > 1));
+        host.Frames(2);
+        Assert.Equal(2, jumps);
     }
 
     private static DBusConnection Connect(string address)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Win32.SafeHandles;
 using Orvy.Desktop.Calendar;
 using Orvy.Desktop.Hosting;
@@ -26,35 +25,24 @@ public class PortalOpenFileTests
     [MemberData(nameof(Answers))]
     public async Task ThePortalIsHandedTheFileAsADescriptorAndItsLaterAnswerIsAwaited(uint? response, bool taken, bool cancelled)
     {
-        Skip.IfNot(File.Exists("/usr/bin/dbus-daemon"), "needs dbus-daemon for a private bus");
-        using var bus = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        try
-        {
-            var address = (await bus.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
-            var file = Path.Combine(TestPaths.NewTempFolder(), "orvy-task-2027-03-28.ics");
-            File.WriteAllText(file, "BEGIN:VCALENDAR\r\n");
+        Skip.IfNot(PrivateBus.Installed, "needs dbus-daemon for a private bus");
+        using var bus = PrivateBus.Start();
+        var address = bus.Address;
+        var file = Path.Combine(TestPaths.NewTempFolder(), "orvy-task-2027-03-28.ics");
+        File.WriteAllText(file, "BEGIN:VCALENDAR\r\n");
 
-            Assert.StartsWith("the desktop portal refused it", (await PortalOpenFile.TryOpenAsync(file, address)).NotTaken);
+        Assert.StartsWith("the desktop portal refused it", (await PortalOpenFile.TryOpenAsync(file, address)).NotTaken);
 
-            using var connection = new DBusConnection(address);
-            await connection.ConnectAsync();
-            var portal = new StandInPortal(connection, response);
-            connection.AddMethodHandler(portal);
-            await connection.RequestNameAsync("org.freedesktop.portal.Desktop");
+        using var connection = new DBusConnection(address);
+        await connection.ConnectAsync();
+        var portal = new StandInPortal(connection, response);
+        connection.AddMethodHandler(portal);
+        await connection.RequestNameAsync("org.freedesktop.portal.Desktop");
 
-            var answer = await PortalOpenFile.TryOpenAsync(file, address, TimeSpan.FromSeconds(2));
+        var answer = await PortalOpenFile.TryOpenAsync(file, address, TimeSpan.FromSeconds(2));
 
-            Assert.Equal((taken, cancelled), (answer == OpenAnswer.Taken, answer.Cancelled));
-            Assert.Equal(("org.freedesktop.portal.OpenURI", "OpenFile", "", "BEGIN:VCALENDAR\r\n"), (portal.Interface, portal.Member, portal.ParentWindow, portal.Read));
-        }
-        finally
-        {
-            bus.Kill();
-        }
+        Assert.Equal((taken, cancelled), (answer == OpenAnswer.Taken, answer.Cancelled));
+        Assert.Equal(("org.freedesktop.portal.OpenURI", "OpenFile", "", "BEGIN:VCALENDAR\r\n"), (portal.Interface, portal.Member, portal.ParentWindow, portal.Read));
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Orvy.Desktop.Documents;
 using Orvy.Desktop.Hosting;
 using Orvy.Tests.Hosting;
@@ -26,27 +25,20 @@ public class PortalSaveFileTests
     [MemberData(nameof(Answers))]
     public async Task TheChoiceIsTheResponseSignalAwaitedAfterTheCall(uint? response, string? uri, bool cancelled, string? chosen)
     {
-        Skip.IfNot(File.Exists("/usr/bin/dbus-daemon"), "needs dbus-daemon for a private bus");
-        using var bus = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1") { RedirectStandardOutput = true, UseShellExecute = false })!;
-        try
-        {
-            var address = (await bus.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
-            using var connection = new DBusConnection(address);
-            await connection.ConnectAsync();
-            var portal = new StandInChooser(connection, response, uri);
-            connection.AddMethodHandler(portal);
-            await connection.RequestNameAsync("org.freedesktop.portal.Desktop");
+        Skip.IfNot(PrivateBus.Installed, "needs dbus-daemon for a private bus");
+        using var bus = PrivateBus.Start();
+        var address = bus.Address;
+        using var connection = new DBusConnection(address);
+        await connection.ConnectAsync();
+        var portal = new StandInChooser(connection, response, uri);
+        connection.AddMethodHandler(portal);
+        await connection.RequestNameAsync("org.freedesktop.portal.Desktop");
 
-            var answer = await PortalSaveFile.ChooseAsync("My Orvy journal", "orvy-journal-2027-01-04.pdf", address, TimeSpan.FromSeconds(2));
+        var answer = await PortalSaveFile.ChooseAsync("My Orvy journal", "orvy-journal-2027-01-04.pdf", address, TimeSpan.FromSeconds(2));
 
-            Assert.Equal((chosen, cancelled), (answer.Path, answer.Cancelled));
-            Assert.Equal(chosen == null && !cancelled, answer.Unavailable != null);
-            Assert.Equal(("My Orvy journal", "orvy-journal-2027-01-04.pdf"), (portal.Title, portal.CurrentName));
-        }
-        finally
-        {
-            bus.Kill();
-        }
+        Assert.Equal((chosen, cancelled), (answer.Path, answer.Cancelled));
+        Assert.Equal(chosen == null && !cancelled, answer.Unavailable != null);
+        Assert.Equal(("My Orvy journal", "orvy-journal-2027-01-04.pdf"), (portal.Title, portal.CurrentName));
     }
 
     [Fact]

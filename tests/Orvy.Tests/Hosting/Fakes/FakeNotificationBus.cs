@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tmds.DBus.Protocol;
 
 namespace Orvy.Tests.Hosting.Fakes;
@@ -12,12 +11,12 @@ public sealed class FakeNotificationBus : IDisposable
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private const string Interface = "org.freedesktop.Notifications";
 
-    private readonly Process daemon;
+    private readonly PrivateBus daemon;
     private readonly DBusConnection connection;
     private readonly List<ReceivedNotification> received = new();
     private uint nextId = 7;
 
-    private FakeNotificationBus(Process daemon, string address, DBusConnection connection)
+    private FakeNotificationBus(PrivateBus daemon, string address, DBusConnection connection)
     {
         this.daemon = daemon;
         Address = address;
@@ -41,12 +40,8 @@ public sealed class FakeNotificationBus : IDisposable
 
     public static async Task<FakeNotificationBus> StartAsync()
     {
-        var daemon = Process.Start(new ProcessStartInfo("dbus-daemon", "--session --nofork --print-address=1")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        })!;
-        var address = (await daemon.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10)))!.Trim();
+        var daemon = PrivateBus.Start();
+        var address = daemon.Address;
         var connection = new DBusConnection(address);
         await connection.ConnectAsync();
         var bus = new FakeNotificationBus(daemon, address, connection);
@@ -75,8 +70,6 @@ public sealed class FakeNotificationBus : IDisposable
     public void Dispose()
     {
         connection.Dispose();
-        daemon.Kill();
-        daemon.WaitForExit();
         daemon.Dispose();
     }
 
